@@ -1,0 +1,37 @@
+namespace Kickmaze.Game.Core;
+
+/// <summary>What an entity or item is. Saved data and item tables use these numbers.</summary>
+public enum EntityType
+{
+    None = 0,
+    Box = 1,
+    BombBox = 2,
+    GiftBox = 3,
+    BallBox = 4,
+    Enemy = 5,
+    Player = 6,
+    ItemLife = 20,
+    ItemAngry = 21,
+    ItemInvisible = 22,
+    ItemFreeze = 23,
+    ItemTimer5 = 24,
+    ItemTimer10 = 25,
+    ItemTimer20 = 26,
+    ItemCoin100 = 27,
+    ItemCoin200 = 28,
+    ItemCoin500 = 29,
+    ItemCoin1000 = 30,
+    ItemCoin2000 = 31,
+    ItemCoinRewardEndGameX2 = 32,
+    ItemCoinRewardEndGameX3 = 33,
+    ItemSpeed = 34,
+    ItemGun = 35,
+    ItemKillAll = 36,
+    ItemCoin = 37,
+    ItemTimer = 38,
+    ItemCoinRewardEndGameX = 39,
+    Mario2Bomb = 40,
+    BoxKey = 41,
+    BoxKey1 = 42,
+    GroundKeyUnLock = 43,
+}

@@ -1,0 +1,19 @@
+namespace Kickmaze.Game.Core;
+
+/// <summary>Events posted on the scene's event bus.</summary>
+public enum EventID
+{
+    None = 0,
+    EnemyDie = 1,
+    PlayerDie = 2,
+    UpdateGem = 3,
+    UpdateCoin = 4,
+    SelectCharInList = 5,
+    PickChar = 6,
+    UpdateController = 7,
+    EndScoreLine = 11,
+    CompleteQuest = 12,
+    UpdateQuest = 13,
+    EndPartOfMap = 14,
+    CompleteQuestInGame = 15,
+}
