@@ -1,0 +1,8 @@
+namespace Kickmaze.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

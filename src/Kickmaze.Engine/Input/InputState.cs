@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Kickmaze.Engine.Input;
+
+/// <summary>
+/// Keys, pointer and the first gamepad as of this frame, with the previous frame kept for
+/// "pressed this frame" and "released this frame". Sources set the held state; the rest follows.
+/// A press and release inside one frame still counts as pressed that frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] _keys = new bool[(int)Key.Count];
+    private readonly bool[] _prevKeys = new bool[(int)Key.Count];
+    private readonly bool[] _tapped = new bool[(int)Key.Count];
+    private readonly bool[] _buttons = new bool[(int)PointerButton.Count];
+    private readonly bool[] _prevButtons = new bool[(int)PointerButton.Count];
+    private readonly bool[] _pad = new bool[(int)GamepadButton.Count];
+    private readonly bool[] _prevPad = new bool[(int)GamepadButton.Count];
+    private readonly float[] _axes = new float[(int)GamepadAxis.Count];
+
+    /// <summary>Pointer position in framebuffer pixels, origin top left.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    public float WheelDelta { get; set; }
+
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>Characters typed this frame (for text fields).</summary>
+    public string TypedText { get; set; } = "";
+
+    internal void BeginFrame()
+    {
+        Array.Copy(_keys, _prevKeys, _keys.Length);
+        Array.Clear(_tapped);
+        Array.Copy(_buttons, _prevButtons, _buttons.Length);
+        Array.Copy(_pad, _prevPad, _pad.Length);
+        WheelDelta = 0f;
+        TypedText = "";
+    }
+
+    public void SetKey(Key key, bool down)
+    {
+        if (down && !_keys[(int)key])
+        {
+            _tapped[(int)key] = true;
+        }
+
+        _keys[(int)key] = down;
+    }
+
+    public void SetPointerButton(PointerButton button, bool down) => _buttons[(int)button] = down;
+
+    public void SetGamepadButton(GamepadButton button, bool down) => _pad[(int)button] = down;
+
+    public void SetAxis(GamepadAxis axis, float value) => _axes[(int)axis] = Math.Clamp(value, -1f, 1f);
+
+    /// <summary>Held now.</summary>
+    public bool GetKey(Key key) => _keys[(int)key];
+
+    /// <summary>Went down this frame (also when it went up again within the frame).</summary>
+    public bool GetKeyDown(Key key) => _tapped[(int)key] || (_keys[(int)key] && !_prevKeys[(int)key]);
+
+    /// <summary>Went up this frame.</summary>
+    public bool GetKeyUp(Key key) => !_keys[(int)key] && (_prevKeys[(int)key] || _tapped[(int)key]);
+
+    public bool GetPointer(PointerButton button) => _buttons[(int)button];
+
+    public bool GetPointerDown(PointerButton button) => _buttons[(int)button] && !_prevButtons[(int)button];
+
+    public bool GetPointerUp(PointerButton button) => !_buttons[(int)button] && _prevButtons[(int)button];
+
+    public bool GetGamepadButton(GamepadButton button) => _pad[(int)button];
+
+    public bool GetGamepadButtonDown(GamepadButton button) => _pad[(int)button] && !_prevPad[(int)button];
+
+    public bool GetGamepadButtonUp(GamepadButton button) => !_pad[(int)button] && _prevPad[(int)button];
+
+    public float GetAxis(GamepadAxis axis) => _axes[(int)axis];
+
+    /// <summary>Everything up, as when the window loses focus.</summary>
+    public void ReleaseAll()
+    {
+        for (var i = 0; i < _keys.Length; i++)
+        {
+            _keys[i] = false;
+        }
+
+        Array.Clear(_buttons);
+        Array.Clear(_pad);
+        Array.Clear(_axes);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Kickmaze.Engine.Input;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+    Count,
+}

@@ -1,0 +1,84 @@
+using Kickmaze.Engine.Core;
+
+namespace Kickmaze.Engine.Rendering;
+
+/// <summary>Collects the live renderers of a world and builds its draw list once per frame.</summary>
+public sealed class RenderSystem
+{
+    private readonly World _world;
+    private readonly SlotList<Renderer> _renderers = new(static (r, s) => r.renderSlot = s);
+    private readonly List<IDrawSource> _sources = [];
+
+    internal RenderSystem(World world) => _world = world;
+
+    public DrawList DrawList { get; } = new();
+
+    public SortingLayers Layers { get; } = new();
+
+    public SpriteLibrary Sprites { get; set; } = new();
+
+    public ScreenInfo Screen { get; set; } = new(1280, 720);
+
+    public Camera? MainCamera { get; set; }
+
+    public int RendererCount => _renderers.Live;
+
+    public void AddSource(IDrawSource source)
+    {
+        if (!_sources.Contains(source))
+        {
+            _sources.Add(source);
+        }
+    }
+
+    public void RemoveSource(IDrawSource source) => _sources.Remove(source);
+
+    internal void Add(Renderer r)
+    {
+        if (r.renderSlot < 0)
+        {
+            _renderers.Add(r);
+        }
+    }
+
+    internal void Remove(Renderer r)
+    {
+        if (r.renderSlot >= 0)
+        {
+            _renderers.RemoveAt(r.renderSlot);
+        }
+    }
+
+    internal void Compact() => _renderers.Compact();
+
+    /// <summary>Builds and sorts the draw list of this frame.</summary>
+    public void BuildFrame()
+    {
+        var list = DrawList;
+        list.Clear();
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (r is null || !r.live)
+            {
+                continue;
+            }
+
+            try
+            {
+                r.Draw(list);
+            }
+            catch (Exception ex) when (!_world.ThrowOnError)
+            {
+                _world.Log.Exception("Draw of " + r, ex);
+            }
+        }
+
+        for (var i = 0; i < _sources.Count; i++)
+        {
+            _sources[i].Draw(list);
+        }
+
+        list.Sort();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Kickmaze.Engine.Rendering;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

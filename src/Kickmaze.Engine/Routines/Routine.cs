@@ -1,0 +1,54 @@
+using System.Collections;
+using Kickmaze.Engine.Core;
+
+namespace Kickmaze.Engine.Routines;
+
+/// <summary>
+/// Handle of a running routine. It stops when its code ends, when it is stopped, or when its
+/// owner's object is deactivated or destroyed. Yielding a handle waits for that routine to end.
+/// </summary>
+public sealed class Routine
+{
+    internal IEnumerator[] stack = new IEnumerator[4];
+    internal int depth;
+    internal WaitKind wait;
+    internal double waitEnd;
+    internal Func<bool>? condition;
+    internal Routine? waitFor;
+    internal int yieldFrame;
+    internal int slot = -1;
+
+    internal Routine(Component owner) => Owner = owner;
+
+    public Component Owner { get; }
+
+    public bool IsRunning { get; internal set; }
+
+    internal void Push(IEnumerator e)
+    {
+        if (depth == stack.Length)
+        {
+            Array.Resize(ref stack, stack.Length * 2);
+        }
+
+        stack[depth++] = e;
+    }
+
+    internal void Clear()
+    {
+        Array.Clear(stack, 0, depth);
+        depth = 0;
+        condition = null;
+        waitFor = null;
+    }
+}
+
+internal enum WaitKind
+{
+    NextFrame,
+    Scaled,
+    Unscaled,
+    Until,
+    While,
+    Routine,
+}

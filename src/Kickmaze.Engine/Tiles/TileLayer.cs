@@ -1,0 +1,137 @@
+using System.Numerics;
+using Kickmaze.Engine.Rendering;
+
+namespace Kickmaze.Engine.Tiles;
+
+/// <summary>
+/// A grid of tiles on the object's position, one world unit per cell: cell (x, y) covers
+/// [x, x + 1) × [y, y + 1). Drawn cell by cell (only what the camera sees) unless hidden.
+/// </summary>
+public sealed class TileLayer : Renderer
+{
+    private Tile?[] _tiles = [];
+    private CellBounds _bounds;
+
+    /// <summary>The rectangle that holds every tile set so far.</summary>
+    public CellBounds cellBounds => _bounds;
+
+    /// <summary>Hidden layers keep their tiles but draw nothing.</summary>
+    public bool hidden { get; set; }
+
+    public int TileCount { get; private set; }
+
+    public Tile? GetTile(int x, int y) => _bounds.Contains(x, y) ? _tiles[Index(x, y)] : null;
+
+    public bool HasTile(int x, int y) => GetTile(x, y) is not null;
+
+    public void SetTile(int x, int y, Tile? tile)
+    {
+        if (tile is null && !_bounds.Contains(x, y))
+        {
+            return;
+        }
+
+        Grow(x, y);
+        var i = Index(x, y);
+        if (_tiles[i] is null && tile is not null)
+        {
+            TileCount++;
+        }
+        else if (_tiles[i] is not null && tile is null)
+        {
+            TileCount--;
+        }
+
+        _tiles[i] = tile;
+    }
+
+    /// <summary>The cell of a world position.</summary>
+    public (int X, int Y) WorldToCell(Vector3 position)
+    {
+        var p = transform.position;
+        return ((int)MathF.Floor(position.X - p.X), (int)MathF.Floor(position.Y - p.Y));
+    }
+
+    /// <summary>The world centre of a cell.</summary>
+    public Vector3 GetCellCenterWorld(int x, int y)
+    {
+        var p = transform.position;
+        return new Vector3(p.X + x + 0.5f, p.Y + y + 0.5f, 0f);
+    }
+
+    private int Index(int x, int y) => ((y - _bounds.yMin) * _bounds.sizeX) + (x - _bounds.xMin);
+
+    private void Grow(int x, int y)
+    {
+        if (_bounds.Contains(x, y))
+        {
+            return;
+        }
+
+        CellBounds nb;
+        if (_bounds.sizeX == 0 || _bounds.sizeY == 0)
+        {
+            nb = new CellBounds(x, y, 1, 1);
+        }
+        else
+        {
+            var x0 = Math.Min(_bounds.xMin, x);
+            var y0 = Math.Min(_bounds.yMin, y);
+            var x1 = Math.Max(_bounds.xMax, x + 1);
+            var y1 = Math.Max(_bounds.yMax, y + 1);
+            nb = new CellBounds(x0, y0, x1 - x0, y1 - y0);
+        }
+
+        var next = new Tile?[nb.sizeX * nb.sizeY];
+        for (var yy = _bounds.yMin; yy < _bounds.yMax; yy++)
+        {
+            for (var xx = _bounds.xMin; xx < _bounds.xMax; xx++)
+            {
+                next[((yy - nb.yMin) * nb.sizeX) + (xx - nb.xMin)] = _tiles[Index(xx, yy)];
+            }
+        }
+
+        _tiles = next;
+        _bounds = nb;
+    }
+
+    protected internal override void Draw(DrawList list)
+    {
+        if (hidden || TileCount == 0 || color.a <= 0f)
+        {
+            return;
+        }
+
+        var origin = transform.position;
+        var x0 = _bounds.xMin;
+        var y0 = _bounds.yMin;
+        var x1 = _bounds.xMax - 1;
+        var y1 = _bounds.yMax - 1;
+        var cam = world.Rendering.MainCamera;
+        if (cam is not null)
+        {
+            var v = cam.ViewBounds;
+            // One cell of margin for sprites that rise above their cell.
+            x0 = Math.Max(x0, (int)MathF.Floor(v.minX - origin.X) - 1);
+            y0 = Math.Max(y0, (int)MathF.Floor(v.minY - origin.Y) - 1);
+            x1 = Math.Min(x1, (int)MathF.Floor(v.maxX - origin.X) + 1);
+            y1 = Math.Min(y1, (int)MathF.Floor(v.maxY - origin.Y) + 1);
+        }
+
+        var layer = LayerIndex;
+        for (var y = y0; y <= y1; y++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                var tile = _tiles[Index(x, y)];
+                if (tile?.sprite is null)
+                {
+                    continue;
+                }
+
+                var centre = new Vector3(origin.X + x + 0.5f, origin.Y + y + 0.5f, origin.Z);
+                list.AddSprite(tile.sprite, layer, sortingOrder, centre, 0f, Vector2.One, color);
+            }
+        }
+    }
+}
