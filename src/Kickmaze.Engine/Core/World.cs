@@ -30,8 +30,22 @@ public sealed class World
     private int _constructionDepth;
     private double _fixedAccumulator;
 
+    [ThreadStatic]
+    private static World? _current;
+
+    /// <summary>
+    /// The world whose frame runs on this thread (or the last one made on it). Game singletons that
+    /// make their own objects on first use find their world here.
+    /// </summary>
+    public static World? Current
+    {
+        get => _current;
+        set => _current = value;
+    }
+
     public World(int seed = 0, IClock? clock = null)
     {
+        _current = this;
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
@@ -298,6 +312,7 @@ public sealed class World
     /// <summary>Runs one frame of the given unscaled length (1/60 s in play).</summary>
     public void Step(float frameSeconds = GameTime.FrameSeconds)
     {
+        _current = this;
         var t = Time;
         t.frameCount++;
         t.unscaledDeltaTime = frameSeconds;

@@ -1,0 +1,93 @@
+using Kickmaze.Engine.Core;
+
+namespace Kickmaze.Game.Core;
+
+/// <summary>
+/// The scene's publish/subscribe bus: any component posts an <see cref="EventID"/> with one optional
+/// payload and every callback registered for it runs at once, in registration order. One bus lives
+/// per scene; it is made on first use and goes with its scene.
+/// </summary>
+public sealed class EventDispatcher : Component
+{
+    private static EventDispatcher? s_instance;
+
+    private readonly Dictionary<EventID, Action<object?>?> _listeners = [];
+
+    /// <summary>The live bus; made in the current world when there is none.</summary>
+    public static EventDispatcher Instance
+    {
+        get
+        {
+            if (!IsLive(s_instance))
+            {
+                var world = World.Current ?? throw new InvalidOperationException("The event bus needs a running world.");
+                var holder = world.CreateObject(nameof(EventDispatcher));
+                s_instance = holder.AddComponent<EventDispatcher>();
+            }
+
+            return s_instance!;
+        }
+    }
+
+    public static bool HasInstance() => IsLive(s_instance);
+
+    private static bool IsLive(EventDispatcher? bus) =>
+        bus is not null && !bus.IsDestroyed && !bus.sceneObject.IsDestroying && ReferenceEquals(bus.world, World.Current);
+
+    protected override void Awake()
+    {
+        if (IsLive(s_instance) && !ReferenceEquals(s_instance, this))
+        {
+            // A second bus in the same scene gives way to the first.
+            world.Destroy(sceneObject);
+            return;
+        }
+
+        s_instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(s_instance, this))
+        {
+            ClearAllListener();
+            s_instance = null;
+        }
+    }
+
+    public void RegisterListener(EventID id, Action<object?> callback)
+    {
+        _listeners.TryGetValue(id, out var existing);
+        _listeners[id] = existing + callback;
+    }
+
+    public void RemoveListener(EventID id, Action<object?> callback)
+    {
+        if (_listeners.TryGetValue(id, out var existing))
+        {
+            _listeners[id] = existing - callback;
+        }
+    }
+
+    /// <summary>Runs every callback of the event in order; a failing callback stops the rest and reaches the poster.</summary>
+    public void PostEvent(EventID id, object? param)
+    {
+        if (!_listeners.TryGetValue(id, out var callback))
+        {
+            return;
+        }
+
+        if (callback is null)
+        {
+            _listeners.Remove(id);
+            return;
+        }
+
+        callback(param);
+    }
+
+    public void ClearAllListener() => _listeners.Clear();
+
+    /// <summary>Events that have an entry now (registered at least once and not cleaned away).</summary>
+    public bool HasEntry(EventID id) => _listeners.ContainsKey(id);
+}

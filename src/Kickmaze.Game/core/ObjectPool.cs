@@ -1,0 +1,128 @@
+using System.Numerics;
+using Kickmaze.Engine.Core;
+
+namespace Kickmaze.Game.Core;
+
+/// <summary>
+/// The one object pool of the program: one list of copies per template, handing out an inactive
+/// copy when it has one and making a new one when not. Copies given back wait, inactive, under the
+/// pool's object. Made with the first scene and kept across scene loads.
+/// </summary>
+public sealed class ObjectPool : Component
+{
+    public static ObjectPool? instance;
+
+    /// <summary>What to make in advance (scene data).</summary>
+    public List<ObjectCategory> objectCates = [];
+
+    /// <summary>Copies by template; lists only grow.</summary>
+    public readonly Dictionary<Template, List<SceneObject>> cache = [];
+
+    protected override void Awake()
+    {
+        if (instance is not null && !instance.IsDestroyed && ReferenceEquals(instance.world, world) && !ReferenceEquals(instance, this))
+        {
+            world.Destroy(sceneObject);
+            return;
+        }
+
+        instance = this;
+        sceneObject.DontDestroyOnLoad();
+        for (var c = 0; c < objectCates.Count; c++)
+        {
+            var amounts = objectCates[c].objectAmounts;
+            for (var a = 0; a < amounts.Count; a++)
+            {
+                var list = ListOf(amounts[a].pf);
+                for (var i = 0; i < amounts[a].amount; i++)
+                {
+                    list.Add(MakeCopy(amounts[a].pf, Vector3.Zero, 0f, active: false));
+                }
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>A copy of the template at the position and rotation, active when enable.</summary>
+    public SceneObject GetPooledObject(Template pf, Vector3 position, float rotation = 0f, bool enable = true)
+    {
+        var list = ListOf(pf);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var copy = list[i];
+            if (copy.IsDestroyed || copy.IsDestroying || copy.activeSelf)
+            {
+                continue;
+            }
+
+            copy.transform.position = position;
+            copy.transform.rotation = rotation;
+            if (enable)
+            {
+                copy.SetActive(true);
+            }
+
+            return copy;
+        }
+
+        var made = MakeCopy(pf, position, rotation, enable);
+        list.Add(made);
+        return made;
+    }
+
+    /// <summary>Gives a copy back: inactive and under the pool again. Null is ignored.</summary>
+    public void Disable(SceneObject? go)
+    {
+        if (go is null || go.IsDestroyed)
+        {
+            return;
+        }
+
+        go.SetActive(false);
+        if (!ReferenceEquals(go.transform.parent, transform))
+        {
+            go.transform.SetParent(transform, true);
+        }
+    }
+
+    /// <summary>Gives back every copy of every template.</summary>
+    public void DisableAll()
+    {
+        foreach (var list in cache.Values)
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                Disable(list[i]);
+            }
+        }
+    }
+
+    private List<SceneObject> ListOf(Template pf)
+    {
+        if (!cache.TryGetValue(pf, out var list))
+        {
+            list = [];
+            cache.Add(pf, list);
+        }
+
+        return list;
+    }
+
+    private SceneObject MakeCopy(Template pf, Vector3 position, float rotation, bool active)
+    {
+        // Built inside one scope so that a copy made inactive never wakes until it is used.
+        using (world.Construct())
+        {
+            var copy = world.Instantiate(pf, position, rotation, transform);
+            copy.SetActive(active);
+            return copy;
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using Kickmaze.Engine.Core;
+
+namespace Kickmaze.Game.Core;
+
+/// <summary>The templates code asks for by kind: enemies, characters, boxes, items, effects.</summary>
+public sealed class PrefabCache : Component
+{
+    public static PrefabCache? instance;
+
+    public List<EnemyTypePrefab> enemyTypePrefabs = [];
+    public List<PlayerTypePrefab> playerTypePrefabs = [];
+    public Template? boxPf;
+    public Template? bombBoxPf;
+    public Template? giftBoxPf;
+    public Template? ballBoxPf;
+    public Template? stonePf;
+    public Template? balloonPf;
+    public Template? itemSpritePf;
+    public Template? iceEffectPf;
+    public Template? itemOnmapPf;
+    public Template? boxKeyPf;
+    public Template? boxKey1Pf;
+    public Template? groundKeyPf;
+    public Template? boxTreePf;
+    public Template? boxWaterMelon;
+    public Template? coinFlyUp;
+    public Template? poisonPf;
+
+    protected override void Awake()
+    {
+        if (instance is not null && !instance.IsDestroyed && ReferenceEquals(instance.world, world) && !ReferenceEquals(instance, this))
+        {
+            world.Destroy(sceneObject);
+            return;
+        }
+
+        instance = this;
+        sceneObject.DontDestroyOnLoad();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>The template of an enemy kind; null (and a log line) when the scene data lacks it.</summary>
+    public Template? GetEnemyPrefab(EnemyType type)
+    {
+        for (var i = 0; i < enemyTypePrefabs.Count; i++)
+        {
+            if (enemyTypePrefabs[i].enemyType == type)
+            {
+                return enemyTypePrefabs[i].pf;
+            }
+        }
+
+        world.Log.Error("PrefabCache has no enemy template for " + type);
+        return null;
+    }
+
+    /// <summary>The template of a character; null (and a log line) when the scene data lacks it.</summary>
+    public Template? GetPlayerPrefab(PlayerType type)
+    {
+        for (var i = 0; i < playerTypePrefabs.Count; i++)
+        {
+            if (playerTypePrefabs[i].enemyType == type)
+            {
+                return playerTypePrefabs[i].pf;
+            }
+        }
+
+        world.Log.Error("PrefabCache has no character template for " + type);
+        return null;
+    }
+}
