@@ -1,13 +1,14 @@
-// Saves the profile over and over until it is killed. Each step saves one big list whose every
-// element carries the step number, then prints that number: a printed number is a finished save.
-// Usage: Kickmaze.SaveCrashChild <data folder> [elements per save]
+// Saves the profile over and over until it is killed. At start it saves a big list whose every
+// element carries the number of this run's first save, so that every later save writes a large
+// file; then it saves an ever-growing counter and prints each number once that save is done.
+// Usage: Kickmaze.SaveCrashChild <data folder> [elements in the list]
 using System.Globalization;
 using Kickmaze.Game.Platform;
 using Kickmaze.Game.Progress;
 
 if (args.Length < 1)
 {
-    Console.Error.WriteLine("usage: Kickmaze.SaveCrashChild <data folder> [elements per save]");
+    Console.Error.WriteLine("usage: Kickmaze.SaveCrashChild <data folder> [elements in the list]");
     return 2;
 }
 
@@ -20,26 +21,23 @@ var store = new JsonFileSaveStore(args[0], line =>
 });
 if (failed) return 3;
 
-List<LevelEndGameInfo> last = store.Load(CrashPayload.Key, new List<LevelEndGameInfo>());
-int step = last.Count > 0 ? last[0].levelAmount : 0;
+int step = store.Load(CrashProfile.CounterKey, 0);
 var payload = new List<LevelEndGameInfo>(elements);
-for (int i = 0; i < elements; i++) payload.Add(new LevelEndGameInfo());
+for (int i = 0; i < elements; i++) payload.Add(new LevelEndGameInfo { levelAmount = step + 1, starAmount = i });
+store.Save(CrashProfile.PayloadKey, payload);
 
-while (true)
+while (!failed)
 {
     step++;
-    for (int i = 0; i < elements; i++)
-    {
-        payload[i].levelAmount = step;
-        payload[i].starAmount = i;
-    }
-
-    store.Save(CrashPayload.Key, payload);
-    if (failed) return 4;
+    store.Save(CrashProfile.CounterKey, step);
+    if (failed) break;
     Console.Out.WriteLine(step.ToString(CultureInfo.InvariantCulture));
 }
 
-internal static class CrashPayload
+return 4;
+
+internal static class CrashProfile
 {
-    public const string Key = "Payload";
+    public const string CounterKey = "Counter";
+    public const string PayloadKey = "Payload";
 }

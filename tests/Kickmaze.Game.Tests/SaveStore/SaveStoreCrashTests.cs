@@ -8,13 +8,16 @@ namespace Kickmaze.Game.Tests.SaveStore;
 
 /// <summary>
 /// A game killed at a random moment of saving must leave a whole profile: the last save it
-/// finished, or the one it was writing. A child process saves a big profile in a loop and is
-/// killed (SIGKILL on Unix) again and again; after every kill the profile is read back.
+/// finished, or the one it was writing. A child process keeps saving a big profile and is killed
+/// (SIGKILL on Unix) again and again; after every kill the profile is read back. Each run of the
+/// child first saves a big list tagged with the run, then saves a counter in a loop.
 /// </summary>
 public sealed class SaveStoreCrashTests
 {
-    private const int Kills = 24;
-    private const int Elements = 20000;
+    private const int Kills = 40;
+    private const int Elements = 3000;
+    private const int WarmUpSaves = 3;
+    private const string CounterKey = "Counter";
     private const string PayloadKey = "Payload";
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
 
@@ -24,39 +27,43 @@ public sealed class SaveStoreCrashTests
         string child = ChildProgram();
         using var folder = new TempFolder();
         var random = new Random(4711);
-        int cutMidSave = 0;
-        int lastFinished = 0;
+        int cutMidWrite = 0;
+        int counter = 0;
 
         for (int run = 0; run < Kills; run++)
         {
-            lastFinished = RunAndKill(child, folder.Path, random.Next(0, 60), lastFinished, out bool leftTemporary);
-            if (leftTemporary) cutMidSave++;
+            int lastFinished = RunAndKill(child, folder.Path, random.Next(0, 40), counter, out bool leftTemporary);
+            if (leftTemporary) cutMidWrite++;
 
             var log = new List<string>();
             var store = new JsonFileSaveStore(folder.Path, log.Add);
+            int saved = store.Load(CounterKey, -1);
             List<LevelEndGameInfo> payload = store.Load(PayloadKey, new List<LevelEndGameInfo>());
 
             Assert.Empty(log);
+            Assert.True(saved == lastFinished || saved == lastFinished + 1,
+                $"Run {run}: the profile holds save {saved}, but the last finished save was {lastFinished}.");
             Assert.Equal(Elements, payload.Count);
-            int saved = payload[0].levelAmount;
             for (int i = 0; i < payload.Count; i++)
             {
-                if (payload[i].levelAmount != saved || payload[i].starAmount != i)
+                // The list this run saved first, whole: tagged with the run's first counter value.
+                if (payload[i].levelAmount != counter + 1 || payload[i].starAmount != i)
                 {
-                    Assert.Fail($"Run {run}: element {i} holds ({payload[i].levelAmount}, {payload[i].starAmount}), a mix of two saves.");
+                    Assert.Fail($"Run {run}: element {i} holds ({payload[i].levelAmount}, {payload[i].starAmount}).");
                 }
             }
 
-            Assert.True(saved == lastFinished || saved == lastFinished + 1,
-                $"Run {run}: the profile holds save {saved}, but the last finished save was {lastFinished}.");
-            lastFinished = saved;
+            counter = saved;
         }
 
-        // The kills must really have landed inside saves, or the test proved nothing.
-        Assert.True(cutMidSave > 0, "No kill interrupted a save.");
+        // Some kills must have landed while the file was being written, or the test proved little.
+        Assert.True(cutMidWrite > 0, "No kill landed while the profile was being written.");
     }
 
-    /// <summary>Runs the child until it has finished a save, waits a little more, and kills it.</summary>
+    /// <summary>
+    /// Runs the child until it has finished a few saves (so its code runs at full speed and most of
+    /// a save is spent writing), waits a little more, and kills it.
+    /// </summary>
     /// <returns>The number of the last save the child reported finished.</returns>
     private static int RunAndKill(string child, string folder, int extraMilliseconds, int before, out bool leftTemporary)
     {
@@ -71,14 +78,15 @@ public sealed class SaveStoreCrashTests
         start.ArgumentList.Add(Elements.ToString(CultureInfo.InvariantCulture));
 
         int last = before;
-        var firstSave = new ManualResetEventSlim();
+        int finished = 0;
+        var warmedUp = new ManualResetEventSlim();
         var errors = new System.Text.StringBuilder();
         using var process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) =>
         {
             if (e.Data is null) return;
             Volatile.Write(ref last, int.Parse(e.Data, CultureInfo.InvariantCulture));
-            firstSave.Set();
+            if (Interlocked.Increment(ref finished) == WarmUpSaves) warmedUp.Set();
         };
         process.ErrorDataReceived += (_, e) =>
         {
@@ -90,7 +98,7 @@ public sealed class SaveStoreCrashTests
         {
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
-            if (!firstSave.Wait(StartTimeout) || process.HasExited)
+            if (!warmedUp.Wait(StartTimeout) || process.HasExited)
             {
                 Assert.Fail($"The saving child did not save (exited: {process.HasExited}). {errors}");
             }

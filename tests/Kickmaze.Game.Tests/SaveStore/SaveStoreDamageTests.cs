@@ -148,6 +148,27 @@ public sealed class SaveStoreDamageTests
     }
 
     [Fact]
+    public void A_damaged_profile_that_cannot_be_moved_aside_never_becomes_the_backup()
+    {
+        using var folder = new TempFolder();
+        SaveTwice(folder);
+        File.WriteAllBytes(folder.File(Main), Damage["garbage bytes"]);
+        string stem = folder.File($"{Main}.damaged-{Stamp}");
+        File.WriteAllText(stem, "taken");
+        for (int n = 2; n <= Config.LimitWhile; n++) File.WriteAllText($"{stem}-{n}", "taken");
+        var log = new List<string>();
+
+        JsonFileSaveStore store = Open(folder, log);
+
+        Assert.Equal(100, store.Load(StringDefine.Coin, 0));
+        Assert.Contains("could not be moved aside", Assert.Single(log));
+        store.Save(StringDefine.Coin, 300);
+        Assert.Equal(300, Open(folder, []).Load(StringDefine.Coin, 0));
+        File.Delete(folder.File(Main));
+        Assert.Equal(100, Open(folder, []).Load(StringDefine.Coin, 0)); // the good backup is still there
+    }
+
+    [Fact]
     public void A_save_cut_short_leaves_the_profile_whole_and_its_temporary_file_is_cleared()
     {
         using var folder = new TempFolder();
