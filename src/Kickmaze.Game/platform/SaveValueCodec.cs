@@ -1,0 +1,253 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using Kickmaze.Game.Core;
+using Kickmaze.Game.Progress;
+
+namespace Kickmaze.Game.Platform;
+
+/// <summary>
+/// Turns profile values into immutable JSON elements and back. Reading never throws: a value of
+/// the wrong shape reads as "no value", and an unreadable list element is left out and reported.
+/// </summary>
+internal static class SaveValueCodec
+{
+    /// <summary>
+    /// Date-times are stored as the local wall-clock time with all seven fraction digits and no
+    /// offset, so every tick comes back and a change of time zone never moves a saved day.
+    /// </summary>
+    private const string DateTimeFormat = "yyyy'-'MM'-'dd'T'HH':'mm':'ss'.'fffffff";
+
+    // ---- Writing ----------------------------------------------------------------------------
+
+    public static JsonElement Encode<T>(string key, T value, SaveValueKind kind)
+    {
+        if (value is null) throw new ArgumentNullException(nameof(value), $"Cannot save nothing under key '{key}'.");
+
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            switch (kind)
+            {
+                case SaveValueKind.Int:
+                    writer.WriteNumberValue((int)(object)value);
+                    break;
+                case SaveValueKind.Bool:
+                    writer.WriteBooleanValue((bool)(object)value);
+                    break;
+                case SaveValueKind.DateTime:
+                    writer.WriteStringValue(ToStoredText((DateTime)(object)value));
+                    break;
+                case SaveValueKind.PlayerSaver:
+                    JsonSerializer.Serialize(writer, (PlayerSaver)(object)value, SaveJsonContext.Default.PlayerSaver);
+                    break;
+                case SaveValueKind.PlayerSaverList:
+                    WriteList(writer, key, (List<PlayerSaver>)(object)value, SaveJsonContext.Default.PlayerSaver);
+                    break;
+                case SaveValueKind.LevelEndGameInfoList:
+                    WriteList(writer, key, (List<LevelEndGameInfo>)(object)value, SaveJsonContext.Default.LevelEndGameInfo);
+                    break;
+                case SaveValueKind.QuestList:
+                    WriteQuests(writer, key, (List<QuestModel>)(object)value);
+                    break;
+                default:
+                    throw new NotSupportedException($"The profile cannot keep a {typeof(T)} (key '{key}').");
+            }
+        }
+
+        using JsonDocument document = JsonDocument.Parse(buffer.WrittenMemory);
+        return document.RootElement.Clone();
+    }
+
+    /// <summary>The stored text of a date-time: local wall-clock time, every tick, no offset.</summary>
+    public static string ToStoredText(DateTime value)
+    {
+        DateTime local = value.Kind == DateTimeKind.Utc ? value.ToLocalTime() : value;
+        return local.ToString(DateTimeFormat, CultureInfo.InvariantCulture);
+    }
+
+    private static void WriteList<TItem>(Utf8JsonWriter writer, string key, List<TItem> list, JsonTypeInfo<TItem> info)
+        where TItem : class
+    {
+        writer.WriteStartArray();
+        for (int i = 0; i < list.Count; i++)
+        {
+            TItem item = list[i] ?? throw new ArgumentException($"Element {i} of the list saved under key '{key}' is null.");
+            JsonSerializer.Serialize(writer, item, info);
+        }
+
+        writer.WriteEndArray();
+    }
+
+    private static void WriteQuests(Utf8JsonWriter writer, string key, List<QuestModel> quests)
+    {
+        writer.WriteStartArray();
+        for (int i = 0; i < quests.Count; i++)
+        {
+            QuestModel quest = quests[i] ?? throw new ArgumentException($"Quest {i} of the list saved under key '{key}' is null.");
+            string tag = QuestRecordKinds.TagOf(quest) ?? throw new NotSupportedException(
+                $"Quest {i} of the list saved under key '{key}' is a {quest.GetType()}; the profile keeps " +
+                "QuestModel, QuestKill and QuestUseItem.");
+
+            JsonElement fields = quest switch
+            {
+                QuestKill kill => JsonSerializer.SerializeToElement(kill, SaveJsonContext.Default.QuestKill),
+                QuestUseItem useItem => JsonSerializer.SerializeToElement(useItem, SaveJsonContext.Default.QuestUseItem),
+                _ => JsonSerializer.SerializeToElement(quest, SaveJsonContext.Default.QuestModel),
+            };
+
+            writer.WriteStartObject();
+            writer.WriteString(QuestRecordKinds.TagProperty, tag);
+            foreach (JsonProperty field in fields.EnumerateObject()) field.WriteTo(writer);
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndArray();
+    }
+
+    // ---- Reading ----------------------------------------------------------------------------
+
+    public static bool TryReadInt(JsonElement element, out int value)
+    {
+        if (element.ValueKind == JsonValueKind.Number) return element.TryGetInt32(out value);
+        value = 0;
+        return false;
+    }
+
+    public static bool TryReadBool(JsonElement element, out bool value)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.True:
+                value = true;
+                return true;
+            case JsonValueKind.False:
+                value = false;
+                return true;
+            default:
+                value = false;
+                return false;
+        }
+    }
+
+    /// <summary>
+    /// Reads a stored date-time as local time. Besides the stored form, an ISO 8601 text (an offset
+    /// or "Z" is turned into local time) and the game's display format are accepted.
+    /// </summary>
+    public static bool TryReadDateTime(JsonElement element, out DateTime value)
+    {
+        value = default;
+        if (element.ValueKind != JsonValueKind.String) return false;
+        if (element.TryGetDateTime(out DateTime parsed))
+        {
+            value = parsed.Kind == DateTimeKind.Utc ? parsed.ToLocalTime() : DateTime.SpecifyKind(parsed, DateTimeKind.Local);
+            return true;
+        }
+
+        if (DateTime.TryParseExact(element.GetString(), Config.DatetimeFormat, CultureInfo.InvariantCulture,
+                DateTimeStyles.AssumeLocal, out parsed))
+        {
+            value = DateTime.SpecifyKind(parsed, DateTimeKind.Local);
+            return true;
+        }
+
+        return false;
+    }
+
+    public static PlayerSaver? TryReadPlayerSaver(JsonElement element, out string? reason) =>
+        TryReadRecord(element, SaveJsonContext.Default.PlayerSaver, out reason);
+
+    public static List<PlayerSaver>? TryReadPlayerSavers(JsonElement element, ref SkippedElements skipped)
+    {
+        if (element.ValueKind != JsonValueKind.Array) return null;
+        var list = new List<PlayerSaver>(element.GetArrayLength());
+        int index = 0;
+        foreach (JsonElement item in element.EnumerateArray())
+        {
+            PlayerSaver? record = TryReadRecord(item, SaveJsonContext.Default.PlayerSaver, out string? reason);
+            if (record is null) skipped.Add(index, reason!);
+            else list.Add(record);
+            index++;
+        }
+
+        return list;
+    }
+
+    public static List<LevelEndGameInfo>? TryReadLevelEndGameInfos(JsonElement element, ref SkippedElements skipped)
+    {
+        if (element.ValueKind != JsonValueKind.Array) return null;
+        var list = new List<LevelEndGameInfo>(element.GetArrayLength());
+        int index = 0;
+        foreach (JsonElement item in element.EnumerateArray())
+        {
+            LevelEndGameInfo? record = TryReadRecord(item, SaveJsonContext.Default.LevelEndGameInfo, out string? reason);
+            if (record is null) skipped.Add(index, reason!);
+            else list.Add(record);
+            index++;
+        }
+
+        return list;
+    }
+
+    public static List<QuestModel>? TryReadQuests(JsonElement element, ref SkippedElements skipped)
+    {
+        if (element.ValueKind != JsonValueKind.Array) return null;
+        var list = new List<QuestModel>(element.GetArrayLength());
+        int index = 0;
+        foreach (JsonElement item in element.EnumerateArray())
+        {
+            QuestModel? quest = TryReadQuest(item, out string? reason);
+            if (quest is null) skipped.Add(index, reason!);
+            else list.Add(quest);
+            index++;
+        }
+
+        return list;
+    }
+
+    /// <summary>One quest, made as the record kind its tag names; an unknown or missing tag reads as nothing.</summary>
+    private static QuestModel? TryReadQuest(JsonElement element, out string? reason)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            reason = $"not an object but {element.ValueKind}";
+            return null;
+        }
+
+        if (!element.TryGetProperty(QuestRecordKinds.TagProperty, out JsonElement tag) || tag.ValueKind != JsonValueKind.String)
+        {
+            reason = $"no \"{QuestRecordKinds.TagProperty}\" tag";
+            return null;
+        }
+
+        if (tag.ValueEquals(QuestRecordKinds.KillTag)) return TryReadRecord(element, SaveJsonContext.Default.QuestKill, out reason);
+        if (tag.ValueEquals(QuestRecordKinds.UseItemTag)) return TryReadRecord(element, SaveJsonContext.Default.QuestUseItem, out reason);
+        if (tag.ValueEquals(QuestRecordKinds.BaseTag)) return TryReadRecord(element, SaveJsonContext.Default.QuestModel, out reason);
+
+        reason = $"unknown quest kind \"{LogText.Clean(tag.GetString(), 40)}\"";
+        return null;
+    }
+
+    private static TRecord? TryReadRecord<TRecord>(JsonElement element, JsonTypeInfo<TRecord> info, out string? reason)
+        where TRecord : class
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            reason = $"not an object but {element.ValueKind}";
+            return null;
+        }
+
+        try
+        {
+            TRecord? record = element.Deserialize(info);
+            reason = record is null ? "empty" : null;
+            return record;
+        }
+        catch (JsonException e)
+        {
+            reason = LogText.Clean(e.Message);
+            return null;
+        }
+    }
+}

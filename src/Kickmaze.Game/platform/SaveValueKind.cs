@@ -1,0 +1,14 @@
+namespace Kickmaze.Game.Platform;
+
+/// <summary>The kinds of value the profile keeps.</summary>
+internal enum SaveValueKind
+{
+    Unsupported,
+    Int,
+    Bool,
+    DateTime,
+    PlayerSaver,
+    PlayerSaverList,
+    LevelEndGameInfoList,
+    QuestList,
+}
