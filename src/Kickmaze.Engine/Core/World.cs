@@ -8,13 +8,14 @@ using Kickmaze.Engine.Routines;
 using Kickmaze.Engine.Scenes;
 using Kickmaze.Engine.Time;
 using Kickmaze.Engine.Tweens;
+using Kickmaze.Engine.UI;
 
 namespace Kickmaze.Engine.Core;
 
 /// <summary>
 /// One running game: its objects, clock, routines, contacts, tweens, input and draw list.
 /// <see cref="Step"/> runs one fixed frame of 1/60 s in this order: input, fixed steps (FixedUpdate
-/// then trigger contacts), Start, Update, routines, tweens, LateUpdate, the draw list, and the end of
+/// then trigger contacts), Start, UI events, Update, routines, tweens, LateUpdate, the draw list, and the end of
 /// the frame (deferred destroys, a requested scene load). The window and the headless host run the
 /// very same frames, so the same seed and input give the same game.
 /// </summary>
@@ -52,6 +53,7 @@ public sealed class World
         Physics = new TriggerWorld(this);
         Tweens = new TweenRunner(this);
         Rendering = new RenderSystem(this);
+        UI = new EventSystem(this);
         Random = new GameRandom(seed);
         LooksRandom = new GameRandom(unchecked((seed * 31) + 7));
         Clock = clock ?? new SystemClock();
@@ -83,6 +85,9 @@ public sealed class World
     public TweenRunner Tweens { get; }
 
     public RenderSystem Rendering { get; }
+
+    /// <summary>Canvases, pointer events and keyboard focus of the screen UI.</summary>
+    public EventSystem UI { get; }
 
     internal Lifecycle Lifecycle { get; }
 
@@ -328,6 +333,7 @@ public sealed class World
         t.deltaTime = scaled;
 
         Lifecycle.RunStarts();
+        UI.Run();
         RunList(Lifecycle.UpdateList, "Update", static c => c.CallUpdate());
         Routines.Run();
         Tweens.Run();
