@@ -160,13 +160,20 @@ public class PathFinderTests
             finder.Search(free[i], free[^(i + 1)], i % 2 == 0, path);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        // The runtime may allocate while it recompiles hot code; a search that allocates does so every round.
+        var fewest = long.MaxValue;
+        for (var round = 0; round < 5; round++)
         {
-            finder.Search(free[i % free.Count], free[(i * 37) % free.Count], i % 2 == 0, path);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 200; i++)
+            {
+                finder.Search(free[i % free.Count], free[(i * 37) % free.Count], i % 2 == 0, path);
+            }
+
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, fewest);
     }
 
     internal static PathGrid Corridor(int length)
