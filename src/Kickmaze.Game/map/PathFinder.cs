@@ -91,7 +91,7 @@ public sealed class PathFinder
         var height = grid.Height;
         var targetCol = t % width;
         var targetRow = t / width;
-        EnsureBuckets(limit + width + height + 1);
+        EnsureBuckets(Math.Max(limit, 0) + width + height + 1);
         var id = NextSearchId();
 
         Push(s, 0, id);
