@@ -181,6 +181,16 @@ public sealed class TiledLoaderTests : IDisposable
         Assert.Equal((2, 0), map.CellToTile(new Cell(2, 1)));
     }
 
+    [Fact]
+    public void Tile_names_by_game_cell_put_the_top_row_at_the_top()
+    {
+        var layer = Load(MapOf(TileLayer("Front", [2, 0, 0, 0, 0, 3]))).FindTileLayer("Front")!;
+        var names = layer.StringsByCell("name");
+        Assert.Equal("wall", names[0, 1]);
+        Assert.Equal("box", names[2, 0]);
+        Assert.Null(names[0, 0]);
+    }
+
     [Theory]
     [InlineData("infinite", "bad.tmj", "infinite maps are not supported")]
     [InlineData("isometric", "bad.tmj", "orientation \"isometric\" is not supported")]

@@ -43,4 +43,22 @@ public static class TiledCells
         var bottomRight = map.PixelToWorld(obj.X + obj.Width + layer.OffsetX, obj.Y + obj.Height + layer.OffsetY);
         return (new Vector2(topLeft.X, bottomRight.Y), new Vector2(bottomRight.X, topLeft.Y));
     }
+
+    /// <summary>
+    /// A string property of every cell's tile, as a grid over game cells: [x, y] with y up, so
+    /// [x, y] is column x, row (height − 1 − y). Empty cells, and tiles without the property, give null.
+    /// </summary>
+    public static string?[,] StringsByCell(this TiledTileLayer layer, string property)
+    {
+        var grid = new string?[layer.Width, layer.Height];
+        for (var row = 0; row < layer.Height; row++)
+        {
+            for (var column = 0; column < layer.Width; column++)
+            {
+                grid[column, layer.Height - 1 - row] = layer.GetTileString(column, row, property);
+            }
+        }
+
+        return grid;
+    }
 }

@@ -28,6 +28,9 @@ public readonly struct TiledTileRef
     /// <summary>The tile's description (image, properties); null for an empty cell or an undescribed atlas tile.</summary>
     public TiledTile? Tile { get; }
 
+    /// <summary>The tile's custom properties; null when there is no described tile.</summary>
+    public TiledProperties? Properties => Tile?.Properties;
+
     /// <summary>A string property of the tile, or null.</summary>
     public string? GetString(string property) => Tile?.GetString(property);
 }
