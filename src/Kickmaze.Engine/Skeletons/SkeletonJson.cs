@@ -113,9 +113,9 @@ public static partial class SkeletonJson
                     throw Fault(where + " must be an object");
                 }
 
-                Allow(b, where, "name", "parent", "x", "y", "rotation", "scaleX", "scaleY");
                 var name = ReqString(b, "name", where);
                 where = "bone \"" + name + "\"";
+                Allow(b, where, "name", "parent", "x", "y", "rotation", "scaleX", "scaleY");
                 if (byName.ContainsKey(name))
                 {
                     throw Fault("two bones are named \"" + name + "\"");
@@ -177,9 +177,9 @@ public static partial class SkeletonJson
                     throw Fault(where + " must be an object");
                 }
 
-                Allow(s, where, "name", "bone", "attachment", "color", "x", "y", "rotation", "scaleX", "scaleY");
                 var name = ReqString(s, "name", where);
                 where = "slot \"" + name + "\"";
+                Allow(s, where, "name", "bone", "attachment", "color", "x", "y", "rotation", "scaleX", "scaleY");
                 if (!names.Add(name))
                 {
                     throw Fault("two slots are named \"" + name + "\"");
