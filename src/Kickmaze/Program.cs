@@ -1,1 +1,29 @@
-return 0;
+using System.CommandLine;
+using System.Diagnostics;
+using Kickmaze.Cli;
+using Kickmaze.Engine.Raylib.Diagnostics;
+using Kickmaze.Windowed;
+
+var started = Stopwatch.GetTimestamp();
+var root = new RootCommand("Kickmaze: kick boxes through a maze");
+WindowOptions.AddTo(root);
+root.SetAction(result =>
+{
+    var check = result.GetValue(WindowOptions.CheckImage);
+    if (check is not null)
+    {
+        var verdict = ImageCheck.Check(check);
+        (verdict.Ok ? Console.Out : Console.Error).WriteLine(verdict.Message);
+        return verdict.Ok ? 0 : 1;
+    }
+
+    var settings = WindowOptions.ToSettings(result, started, out var error);
+    if (settings is null)
+    {
+        Console.Error.WriteLine(error);
+        return 2;
+    }
+
+    return WindowedRunner.Run(settings);
+});
+return root.Parse(args).Invoke();

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Kickmaze.Engine.Audio;
+using Kickmaze.Engine.Core;
+using Kickmaze.Engine.Mathematics;
+using Kickmaze.Engine.Rendering;
+
+namespace Kickmaze.Gallery;
+
+/// <summary>
+/// The gallery's screen panels, drawn straight into the draw list in canvas units: labels on the
+/// left (with a fill bar, a turning and a mirrored sprite), every sprite of the art set on the right.
+/// </summary>
+public sealed class GalleryPanel : Component, IDrawSource
+{
+    public const float Margin = 16f;
+    public const float LeftWidth = 340f;
+    public const float RightWidth = 404f;
+    public const float Cell = 66f;
+    public const int Columns = 6;
+
+    /// <summary>Canvas y where the left panel has room for widgets.</summary>
+    public const float WidgetTop = 470f;
+
+    private static readonly Color PanelColor = new(0.07f, 0.08f, 0.11f, 0.82f);
+    private static readonly Color TileColor = new(1f, 1f, 1f, 0.06f);
+    private static readonly Color Ink = new(0.95f, 0.93f, 0.88f);
+    private static readonly Color Dim = new(0.7f, 0.72f, 0.78f);
+    private static readonly Color Accent = new(1f, 0.77f, 0.25f);
+
+    private static readonly string[] Labels =
+    [
+        "Arrows, WASD or the pad: walk",
+        "1 or A: blip    2 or B: hum on / off",
+        "M: mute    F11 or Alt+Enter: fullscreen",
+        "F12: screenshot into the data folder",
+        "Coins ×2 ×4 ×8 … Ünïcödé àéîõü ß ½ ©",
+        "This sentence is much too long for its little box, so it shrinks until it fits",
+    ];
+
+    public IAudioOutput? audio;
+
+    private string[] _names = [];
+    private int[] _ids = [];
+    private string _countLabel = "";
+    private int _layer;
+
+    protected override void Start()
+    {
+        var sprites = world.Rendering.Sprites;
+        var names = new List<string>();
+        var ids = new List<int>();
+        for (var id = 0; id < sprites.Count; id++)
+        {
+            names.Add(sprites[id].Name);
+            ids.Add(id);
+        }
+
+        _names = names.ToArray();
+        _ids = ids.ToArray();
+        _countLabel = "Art set: " + sprites.Count + " sprites";
+        _layer = world.Rendering.Layers.IndexOf("UI");
+    }
+
+    protected override void OnEnable() => world.Rendering.AddSource(this);
+
+    protected override void OnDisable() => world.Rendering.RemoveSource(this);
+
+    public void Draw(DrawList list)
+    {
+        if (_ids.Length == 0)
+        {
+            return;
+        }
+
+        var canvas = CanvasScaler.Size(world.Rendering.Screen);
+        DrawLeft(list, canvas);
+        DrawRight(list, canvas);
+    }
+
+    private void DrawLeft(DrawList list, Vector2 canvas)
+    {
+        var x = Margin;
+        Rect(list, new Vector2(x, Margin), new Vector2(LeftWidth, canvas.Y - (2 * Margin)), PanelColor, 0);
+        Text(list, "Kickmaze — art gallery", new Vector2(x + 16, Margin + 14), new Vector2(LeftWidth - 32, 40), 30f, Accent, TextAlign.Left);
+        Text(list, _countLabel, new Vector2(x + 16, Margin + 54), new Vector2(LeftWidth - 32, 24), 18f, Dim, TextAlign.Left);
+        var y = Margin + 92f;
+        for (var i = 0; i < Labels.Length; i++)
+        {
+            Text(list, Labels[i], new Vector2(x + 16, y), new Vector2(LeftWidth - 32, 28), 19f, Ink, TextAlign.Left);
+            y += 32f;
+        }
+
+        // Alignment of one line in the same box.
+        y += 6f;
+        Rect(list, new Vector2(x + 16, y), new Vector2(LeftWidth - 32, 26), TileColor, 1);
+        Text(list, "left", new Vector2(x + 16, y), new Vector2(LeftWidth - 32, 26), 17f, Dim, TextAlign.Left);
+        Text(list, "centre", new Vector2(x + 16, y), new Vector2(LeftWidth - 32, 26), 17f, Dim, TextAlign.Center);
+        Text(list, "right", new Vector2(x + 16, y), new Vector2(LeftWidth - 32, 26), 17f, Dim, TextAlign.Right);
+        y += 40f;
+
+        // A fill bar, a turning box and a mirrored box: sprite features in the UI.
+        var t = Time.unscaledTime;
+        var fill = 0.5f + (0.5f * MathF.Sin(t * 1.5f));
+        var bar = world.Rendering.Sprites.Get("floor_path");
+        ref var b = ref Sprite(list, bar.Id, new Vector2(x + 16, y), new Vector2(180, 36), Vector2.Zero);
+        b.fill = fill;
+        Text(list, "fill", new Vector2(x + 204, y), new Vector2(60, 36), 17f, Dim, TextAlign.Left);
+        var box = world.Rendering.Sprites.Get("box02_wood_01");
+        ref var turn = ref Sprite(list, box.Id, new Vector2(x + 270, y + 18), box.Size * 40f, new Vector2(0.5f, 0.5f));
+        turn.rotation = t * 60f;
+        y += 56f;
+        var gift = world.Rendering.Sprites.Get("giftbox");
+        Sprite(list, gift.Id, new Vector2(x + 40, y + 26), gift.Size * 44f, new Vector2(0.5f, 0.5f));
+        ref var mirrored = ref Sprite(list, gift.Id, new Vector2(x + 100, y + 26), gift.Size * 44f, new Vector2(0.5f, 0.5f));
+        mirrored.flipX = true;
+        ref var tinted = ref Sprite(list, gift.Id, new Vector2(x + 160, y + 26), gift.Size * 44f, new Vector2(0.5f, 0.5f));
+        tinted.color = new Color(0.55f, 0.8f, 1f, 0.85f);
+        Text(list, "plain, mirrored, tinted", new Vector2(x + 196, y), new Vector2(LeftWidth - 212, 52), 15f, Dim, TextAlign.Left);
+
+        if (audio is not null)
+        {
+            var status = !audio.HasDevice ? "Sound: no device, silent" : audio.Muted ? "Sound: muted" : "Sound: on";
+            Text(list, status, new Vector2(x + 16, canvas.Y - Margin - 40), new Vector2(LeftWidth - 32, 26), 17f, Dim, TextAlign.Left);
+        }
+    }
+
+    private void DrawRight(DrawList list, Vector2 canvas)
+    {
+        var left = canvas.X - Margin - RightWidth;
+        Rect(list, new Vector2(left, Margin), new Vector2(RightWidth, canvas.Y - (2 * Margin)), PanelColor, 0);
+        var sprites = world.Rendering.Sprites;
+        var top = Margin + 8f;
+        var pad = (RightWidth - (Columns * Cell)) * 0.5f;
+        for (var i = 0; i < _ids.Length; i++)
+        {
+            var col = i % Columns;
+            var row = i / Columns;
+            var cellPos = new Vector2(left + pad + (col * Cell), top + (row * (Cell + 12f)));
+            Rect(list, cellPos + new Vector2(2, 2), new Vector2(Cell - 4, Cell - 4), TileColor, 1);
+            var s = sprites[_ids[i]];
+            var fit = (Cell - 14f) / MathF.Max(s.Size.X, s.Size.Y);
+            Sprite(list, s.Id, cellPos + new Vector2(Cell * 0.5f, Cell * 0.5f), s.Size * fit, new Vector2(0.5f, 0.5f));
+            Text(list, _names[i], cellPos + new Vector2(0, Cell - 2), new Vector2(Cell, 13), 11f, Dim, TextAlign.Center);
+        }
+    }
+
+    private void Rect(DrawList list, Vector2 at, Vector2 size, Color color, int order)
+    {
+        ref var r = ref list.Add(DrawKind.Rect, _layer, order, 0f);
+        r.screenSpace = true;
+        r.position = at;
+        r.size = size;
+        r.color = color;
+    }
+
+    private ref DrawItem Sprite(DrawList list, int sprite, Vector2 at, Vector2 size, Vector2 pivot)
+    {
+        ref var s = ref list.Add(DrawKind.Sprite, _layer, 2, 0f);
+        s.screenSpace = true;
+        s.sprite = sprite;
+        s.position = at;
+        s.size = size;
+        s.pivot = pivot;
+        return ref s;
+    }
+
+    private void Text(DrawList list, string text, Vector2 at, Vector2 box, float size, Color color, TextAlign align)
+    {
+        ref var t = ref list.Add(DrawKind.Text, _layer, 3, 0f);
+        t.screenSpace = true;
+        t.text = text;
+        t.position = at;
+        t.size = box;
+        t.fontSize = size;
+        t.color = color;
+        t.align = align;
+    }
+}
