@@ -28,17 +28,17 @@ public sealed class AtlasBuilder(SpriteManifest manifest, AtlasCache? cache)
     {
         var clock = Stopwatch.StartNew();
         var entries = manifest.Entries;
-        var files = new List<(string Name, byte[] Bytes)>(entries.Count);
+        var files = new List<(string Name, bool Ui, byte[] Bytes)>(entries.Count);
         var problems = new List<string>();
         foreach (var e in entries)
         {
             try
             {
-                files.Add((e.Name, File.ReadAllBytes(Path.Combine(manifest.Folder, e.RelativePath))));
+                files.Add((e.Name, e.Ui, File.ReadAllBytes(Path.Combine(manifest.Folder, e.RelativePath))));
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                files.Add((e.Name, []));
+                files.Add((e.Name, e.Ui, []));
             }
         }
 

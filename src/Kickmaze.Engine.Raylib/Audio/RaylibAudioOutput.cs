@@ -33,6 +33,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     {
         _log = log;
         _silent = new SilentAudioOutput(time);
+        AlsaQuiet.Install();
         Rl.SetAudioStreamBufferSizeDefault(StreamFrames);
         Rl.InitAudioDevice();
         _device = Rl.IsAudioDeviceReady();

@@ -83,6 +83,12 @@ public sealed unsafe class DrawListPainter(FontBank fonts)
             return;
         }
 
+        if (item.slice != Vector4.Zero)
+        {
+            DrawSliced(in item, view, sprites, texture, source, fill);
+            return;
+        }
+
         var w = item.size.X * view.Scale;
         var h = item.size.Y * view.Scale;
         var flipX = item.flipX ^ (w < 0f);
@@ -106,6 +112,75 @@ public sealed unsafe class DrawListPainter(FontBank fonts)
         var dest = new Rectangle(at.X, at.Y, w * fill, h);
         Rl.DrawTexturePro(texture, src, dest, origin, -item.rotation, ToNative(item.color));
     }
+
+    /// <summary>Nine pieces: corners at their own size, edges stretched along, the middle stretched both ways.</summary>
+    private static void DrawSliced(in DrawItem item, View view, SpriteLibrary sprites, Texture2D texture, Rectangle source, float fill)
+    {
+        if ((uint)item.sprite >= (uint)sprites.Count)
+        {
+            return;
+        }
+
+        var units = sprites[item.sprite].Size * SpriteManifestUnits;
+        if (units.X <= 0f || units.Y <= 0f)
+        {
+            return;
+        }
+
+        var box = view.Box(item.position, item.size, item.pivot);
+        var perUnit = view.YUp ? view.Scale / SpriteManifestUnits : view.Scale;
+        var b = Vector4.Max(item.slice, Vector4.Zero);
+        // Destination borders (left, top, right, bottom), shrunk together when the box is smaller than they are.
+        var dl = b.X * perUnit;
+        var dt = b.Y * perUnit;
+        var dr = b.Z * perUnit;
+        var db = b.W * perUnit;
+        var w = MathF.Max(box.Width * fill, MathF.Min(box.Width, dl + dr));
+        var h = box.Height;
+        if (dl + dr > w && dl + dr > 0f)
+        {
+            var k = w / (dl + dr);
+            dl *= k;
+            dr *= k;
+        }
+
+        if (dt + db > h && dt + db > 0f)
+        {
+            var k = h / (dt + db);
+            dt *= k;
+            db *= k;
+        }
+
+        var sxu = source.Width / units.X;
+        var syu = source.Height / units.Y;
+        var sl = b.X * sxu;
+        var st = b.Y * syu;
+        var sr = b.Z * sxu;
+        var sb = b.W * syu;
+        var tint = ToNative(item.color);
+        ReadOnlySpan<float> srcX = [source.X, source.X + sl, source.X + source.Width - sr, source.X + source.Width];
+        ReadOnlySpan<float> srcY = [source.Y, source.Y + st, source.Y + source.Height - sb, source.Y + source.Height];
+        ReadOnlySpan<float> dstX = [box.X, box.X + dl, box.X + w - dr, box.X + w];
+        ReadOnlySpan<float> dstY = [box.Y, box.Y + dt, box.Y + h - db, box.Y + h];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                var sw = srcX[col + 1] - srcX[col];
+                var sh = srcY[row + 1] - srcY[row];
+                var dw = dstX[col + 1] - dstX[col];
+                var dh = dstY[row + 1] - dstY[row];
+                if (sw <= 0f || sh <= 0f || dw <= 0f || dh <= 0f)
+                {
+                    continue;
+                }
+
+                Rl.DrawTexturePro(texture, new Rectangle(srcX[col], srcY[row], sw, sh), new Rectangle(dstX[col], dstY[row], dw, dh), Vector2.Zero, 0f, tint);
+            }
+        }
+    }
+
+    private const float SpriteManifestUnits = SpriteManifest.UnitsPerCell;
 
     private static void DrawLine(in DrawItem item, View view, ReadOnlySpan<Vector2> points)
     {

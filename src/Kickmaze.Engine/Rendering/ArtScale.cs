@@ -36,10 +36,10 @@ public static class ArtScale
         Math.Clamp((int)MathF.Ceiling(canvasScale * 100f / Step) * Step, MinCellPixels, MaxCellPixels);
 
     /// <summary>
-    /// A key over every sprite's name and file bytes, the pixel sizes and the format version: the
+    /// A key over every sprite's name, kind (world or UI) and file bytes, the pixel sizes and the format version: the
     /// same art at the same size always gives the same key, any change gives another.
     /// </summary>
-    public static string CacheKey(IReadOnlyList<(string Name, byte[] Bytes)> files, int cellPixels, int uiPixelsPerHundred)
+    public static string CacheKey(IReadOnlyList<(string Name, bool Ui, byte[] Bytes)> files, int cellPixels, int uiPixelsPerHundred)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         void AddInt(int v)
@@ -53,9 +53,10 @@ public static class ArtScale
         AddInt(cellPixels);
         AddInt(uiPixelsPerHundred);
         AddInt(files.Count);
-        foreach (var (name, bytes) in files)
+        foreach (var (name, ui, bytes) in files)
         {
             var nameBytes = System.Text.Encoding.UTF8.GetBytes(name);
+            AddInt(ui ? 1 : 0);
             AddInt(nameBytes.Length);
             hash.AppendData(nameBytes);
             AddInt(bytes.Length);

@@ -31,7 +31,10 @@ public struct DrawItem
     /// <summary>Sprite id for sprites; -1 for none.</summary>
     public int sprite;
 
-    /// <summary>Where the pivot sits (sprites), the box's lower-left corner in the world or upper-left on screen (text, rects).</summary>
+    /// <summary>
+    /// Where the pivot sits. Sprites turn about it; text and rects place their box so that the pivot
+    /// point of the box lies here (pivot 0, 0: the box's lower-left corner in the world, upper-left on screen).
+    /// </summary>
     public Vector2 position;
 
     /// <summary>Degrees about the pivot, counter-clockwise as seen (world and screen alike). Sprites only.</summary>
@@ -49,6 +52,15 @@ public struct DrawItem
 
     /// <summary>Part of the sprite shown, 0..1 from the left (fill amount of UI images).</summary>
     public float fill;
+
+    /// <summary>
+    /// Nine-slice borders of a sprite as (left, top, right, bottom) of the picture, in its SVG units;
+    /// all zero draws the picture whole. The corners keep their size (on screen one SVG unit is one
+    /// canvas unit; in the world 100 SVG units are one cell), the edges stretch along and the middle
+    /// both ways. Sliced sprites are not rotated or mirrored, and <see cref="fill"/> shortens the box
+    /// from the right instead of cutting the picture (keep it at least left + right wide).
+    /// </summary>
+    public Vector4 slice;
 
     /// <summary>Line width in units.</summary>
     public float width;

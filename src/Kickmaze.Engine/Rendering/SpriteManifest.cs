@@ -8,7 +8,8 @@ namespace Kickmaze.Engine.Rendering;
 /// The art set as the game knows it without drawing anything: every SVG under the art folder
 /// (searched recursively; the sprite's name is the file name without ".svg"), its size read from
 /// the root element (100 SVG units = one grid cell) and its pivot from <c>sprites.json</c>
-/// (<c>{ "name": { "pivot": [fromLeft, fromBottom], "ui": false } }</c>). The window and headless runs
+/// (<c>{ "name": { "pivot": [fromLeft, fromBottom] } }</c>). Sprites of the <c>ui</c> group folder (or
+/// marked <c>"ui": true</c>) are UI pieces, rasterised at the canvas scale. The window and headless runs
 /// register the very same sprites from it, so sizes and pivots never differ between them.
 /// A file that cannot be read is left out (its name then answers the "missing" sprite) and noted
 /// in <see cref="Problems"/>, naming the file and the fault.
@@ -17,6 +18,9 @@ public sealed class SpriteManifest
 {
     /// <summary>SVG units per grid cell.</summary>
     public const float UnitsPerCell = 100f;
+
+    /// <summary>Sprites in this group folder (or marked "ui": true) are UI pieces: one SVG unit is one canvas unit.</summary>
+    public const string UiGroup = "ui";
 
     /// <summary>The file beside the SVGs that holds pivots.</summary>
     public const string IndexFileName = "sprites.json";
@@ -84,7 +88,8 @@ public sealed class SpriteManifest
             }
 
             var index = pivots.TryGetValue(name, out var e) ? e : new IndexEntry(DefaultPivot, false);
-            manifest._entries.Add(new SpriteManifestEntry(name, relative, units, index.Pivot, index.Ui));
+            var ui = index.Ui || relative.StartsWith(UiGroup + "/", StringComparison.Ordinal);
+            manifest._entries.Add(new SpriteManifestEntry(name, relative, units, index.Pivot, ui));
         }
 
         foreach (var name in pivots.Keys)

@@ -15,8 +15,9 @@ public sealed class GalleryPanel : Component, IDrawSource
     public const float Margin = 16f;
     public const float LeftWidth = 340f;
     public const float RightWidth = 404f;
-    public const float Cell = 66f;
-    public const int Columns = 6;
+    public const float MaxCell = 66f;
+    public const float LabelHeight = 12f;
+    public const int Columns = 7;
 
     /// <summary>Canvas y where the left panel has room for widgets.</summary>
     public const float WidgetTop = 470f;
@@ -26,6 +27,7 @@ public sealed class GalleryPanel : Component, IDrawSource
     private static readonly Color Ink = new(0.95f, 0.93f, 0.88f);
     private static readonly Color Dim = new(0.7f, 0.72f, 0.78f);
     private static readonly Color Accent = new(1f, 0.77f, 0.25f);
+    private static readonly Color DarkInk = new(0.17f, 0.12f, 0.14f);
 
     private static readonly string[] Labels =
     [
@@ -98,20 +100,33 @@ public sealed class GalleryPanel : Component, IDrawSource
         Text(list, "right", new Vector2(x + 16, y), new Vector2(LeftWidth - 32, 26), 17f, Dim, TextAlign.Right);
         y += 40f;
 
-        // A fill bar, a turning box and a mirrored box: sprite features in the UI.
+        // Nine-slice frames, a fill bar, a turning box, a mirrored and a tinted one: sprite features in the UI.
+        var sprites = world.Rendering.Sprites;
         var t = Time.unscaledTime;
-        var fill = 0.5f + (0.5f * MathF.Sin(t * 1.5f));
-        var bar = world.Rendering.Sprites.Get("floor_path");
-        ref var b = ref Sprite(list, bar.Id, new Vector2(x + 16, y), new Vector2(180, 36), Vector2.Zero);
-        b.fill = fill;
-        Text(list, "fill", new Vector2(x + 204, y), new Vector2(60, 36), 17f, Dim, TextAlign.Left);
-        var box = world.Rendering.Sprites.Get("box02_wood_01");
-        ref var turn = ref Sprite(list, box.Id, new Vector2(x + 270, y + 18), box.Size * 40f, new Vector2(0.5f, 0.5f));
+        var button = sprites.Get("button_frame");
+        ref var frame = ref Sprite(list, button.Id, new Vector2(x + 16, y), new Vector2(150, 50), Vector2.Zero);
+        frame.slice = new Vector4(24f);
+        Text(list, "Nine-slice", new Vector2(x + 16, y), new Vector2(150, 44), 19f, DarkInk, TextAlign.Center);
+        var box = sprites.Get("box02_wood_01");
+        ref var turn = ref Sprite(list, box.Id, new Vector2(x + 214, y + 26), box.Size * 42f, new Vector2(0.5f, 0.5f));
         turn.rotation = t * 60f;
-        y += 56f;
-        var gift = world.Rendering.Sprites.Get("giftbox");
+        Text(list, "turning", new Vector2(x + 244, y), new Vector2(80, 52), 16f, Dim, TextAlign.Left);
+        y += 66f;
+
+        var fill = 0.5f + (0.5f * MathF.Sin(t * 1.5f));
+        ref var back = ref Sprite(list, sprites.Get("bar_back").Id, new Vector2(x + 16, y), new Vector2(240, 28), Vector2.Zero);
+        back.slice = new Vector4(20f);
+        ref var bar = ref Sprite(list, sprites.Get("bar_fill").Id, new Vector2(x + 16, y), new Vector2(240, 28), Vector2.Zero);
+        bar.slice = new Vector4(20f);
+        bar.fill = fill;
+        ref var cut = ref Sprite(list, sprites.Get("floor_path").Id, new Vector2(x + 266, y - 4), new Vector2(42, 36), Vector2.Zero);
+        cut.fill = fill;
+        Text(list, "fill", new Vector2(x + 16, y + 30), new Vector2(240, 20), 14f, Dim, TextAlign.Center);
+        y += 62f;
+
+        var gift = sprites.Get("giftbox");
         Sprite(list, gift.Id, new Vector2(x + 40, y + 26), gift.Size * 44f, new Vector2(0.5f, 0.5f));
-        ref var mirrored = ref Sprite(list, gift.Id, new Vector2(x + 100, y + 26), gift.Size * 44f, new Vector2(0.5f, 0.5f));
+        ref var mirrored = ref Sprite(list, sprites.Get("guide_arrow").Id, new Vector2(x + 100, y + 26), new Vector2(44, 44), new Vector2(0.5f, 0.5f));
         mirrored.flipX = true;
         ref var tinted = ref Sprite(list, gift.Id, new Vector2(x + 160, y + 26), gift.Size * 44f, new Vector2(0.5f, 0.5f));
         tinted.color = new Color(0.55f, 0.8f, 1f, 0.85f);
@@ -130,17 +145,19 @@ public sealed class GalleryPanel : Component, IDrawSource
         Rect(list, new Vector2(left, Margin), new Vector2(RightWidth, canvas.Y - (2 * Margin)), PanelColor, 0);
         var sprites = world.Rendering.Sprites;
         var top = Margin + 8f;
-        var pad = (RightWidth - (Columns * Cell)) * 0.5f;
+        var rows = (_ids.Length + Columns - 1) / Columns;
+        var cell = MathF.Min(MaxCell, MathF.Min((RightWidth - 8f) / Columns, ((canvas.Y - (2 * Margin) - 16f) / rows) - LabelHeight));
+        var pad = (RightWidth - (Columns * cell)) * 0.5f;
         for (var i = 0; i < _ids.Length; i++)
         {
             var col = i % Columns;
             var row = i / Columns;
-            var cellPos = new Vector2(left + pad + (col * Cell), top + (row * (Cell + 12f)));
-            Rect(list, cellPos + new Vector2(2, 2), new Vector2(Cell - 4, Cell - 4), TileColor, 1);
+            var cellPos = new Vector2(left + pad + (col * cell), top + (row * (cell + LabelHeight)));
+            Rect(list, cellPos + new Vector2(2, 2), new Vector2(cell - 4, cell - 4), TileColor, 1);
             var s = sprites[_ids[i]];
-            var fit = (Cell - 14f) / MathF.Max(s.Size.X, s.Size.Y);
-            Sprite(list, s.Id, cellPos + new Vector2(Cell * 0.5f, Cell * 0.5f), s.Size * fit, new Vector2(0.5f, 0.5f));
-            Text(list, _names[i], cellPos + new Vector2(0, Cell - 2), new Vector2(Cell, 13), 11f, Dim, TextAlign.Center);
+            var fit = (cell - 12f) / MathF.Max(s.Size.X, s.Size.Y);
+            Sprite(list, s.Id, cellPos + new Vector2(cell * 0.5f, cell * 0.5f), s.Size * fit, new Vector2(0.5f, 0.5f));
+            Text(list, _names[i], cellPos + new Vector2(0, cell - 1), new Vector2(cell, LabelHeight), 10.5f, Dim, TextAlign.Center);
         }
     }
 
