@@ -10,8 +10,10 @@ public sealed class FrameStats
 
     private readonly double[] _frameMs = new double[8192];
     private readonly double[] _paintMs = new double[8192];
+    private readonly double[] _presentMs = new double[8192];
     private int _samples;
     private long _allocStart;
+    private long _allocEnd;
     private int _allocFrames;
 
     public double StartupMilliseconds { get; internal set; }
@@ -26,7 +28,7 @@ public sealed class FrameStats
 
     public int ItemsLastFrame { get; internal set; }
 
-    internal void Drawn(double frameMs, double paintMs)
+    internal void Drawn(double frameMs, double paintMs, double presentMs)
     {
         DrawnFrames++;
         if (DrawnFrames == WarmUpFrames)
@@ -37,25 +39,30 @@ public sealed class FrameStats
         else if (DrawnFrames > WarmUpFrames)
         {
             _allocFrames++;
+            _allocEnd = GC.GetAllocatedBytesForCurrentThread();
             if (_samples < _frameMs.Length)
             {
                 _frameMs[_samples] = frameMs;
                 _paintMs[_samples] = paintMs;
+                _presentMs[_samples] = presentMs;
                 _samples++;
             }
         }
     }
 
-    public double BytesPerFrame => _allocFrames == 0 ? double.NaN : (GC.GetAllocatedBytesForCurrentThread() - _allocStart) / (double)_allocFrames;
+    /// <summary>Bytes allocated on the window's thread per drawn frame after the warm-up (game frames, drawing and presenting).</summary>
+    public double BytesPerFrame => _allocFrames == 0 ? double.NaN : (_allocEnd - _allocStart) / (double)_allocFrames;
 
     public string Summary()
     {
         var frame = Percentiles(_frameMs, _samples);
         var paint = Percentiles(_paintMs, _samples);
+        var present = Percentiles(_presentMs, _samples);
         return "start-up to first frame " + StartupMilliseconds.ToString("0") + " ms (art " + ArtMilliseconds.ToString("0") + " ms, " +
                (ArtFromCache ? "cached" : "rasterised") + "); " + DrawnFrames + " drawn frames, " + GameFrames + " game frames; " +
                "measured " + _samples + " frames: frame mean " + frame.Mean.ToString("0.00") + " ms, p95 " + frame.P95.ToString("0.00") +
-               " ms; draw-list paint + present mean " + paint.Mean.ToString("0.00") + " ms, p95 " + paint.P95.ToString("0.00") + " ms; " +
+               " ms; painting the draw list mean " + paint.Mean.ToString("0.00") + " ms, p95 " + paint.P95.ToString("0.00") +
+               " ms; presenting (GPU flush and swap) mean " + present.Mean.ToString("0.00") + " ms, p95 " + present.P95.ToString("0.00") + " ms; " +
                ItemsLastFrame + " items per frame; allocated " + BytesPerFrame.ToString("0.0") + " bytes per drawn frame";
     }
 

@@ -86,7 +86,11 @@ public sealed class RaylibHost : IDisposable
     {
         var log = _world.Log;
         RaylibLog.Install(log);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (_settings.Antialias)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
         if (!_settings.Uncapped)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -209,10 +213,11 @@ public sealed class RaylibHost : IDisposable
                 Screenshots.Save(_settings.ScreenshotFile!, _world.Log);
             }
 
+            var presentStart = Stopwatch.GetTimestamp();
             Rl.EndDrawing();
             var end = Stopwatch.GetTimestamp();
             Stats.ItemsLastFrame = _painter.ItemsDrawn;
-            Stats.Drawn(FrameStats.Ms(frameStart, end), FrameStats.Ms(paintStart, end));
+            Stats.Drawn(FrameStats.Ms(frameStart, end), FrameStats.Ms(paintStart, presentStart), FrameStats.Ms(presentStart, end));
             CheckFrameCap();
 
             if (_settings.QuitAfter > 0 && sinceFirst >= _settings.QuitAfter && screenshotDone)

@@ -34,6 +34,9 @@ public sealed class RaylibHostSettings
     /// <summary>No vsync and no frame cap: for measuring.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Multisampling for smooth mesh and line edges (sprites are smooth without it).</summary>
+    public bool Antialias { get; init; } = true;
+
     /// <summary>Where a fatal start-up fault is told (the program passes the terminal's error stream).</summary>
     public TextWriter? ErrorOutput { get; init; }
 

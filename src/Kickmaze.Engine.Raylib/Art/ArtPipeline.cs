@@ -54,6 +54,12 @@ public sealed class ArtPipeline : IDisposable
             return;
         }
 
+        Start(cellPixels, uiPixelsPerHundred);
+    }
+
+    // Its own method: a lambda in Want would make Want allocate its captures on every call.
+    private void Start(int cellPixels, int uiPixelsPerHundred)
+    {
         var builder = new AtlasBuilder(_manifest, _cache);
         _builder = builder;
         _pendingSize = (cellPixels, uiPixelsPerHundred);
@@ -63,7 +69,7 @@ public sealed class ArtPipeline : IDisposable
     /// <summary>Swaps in a finished atlas. Call on the window's thread; true when the atlas changed.</summary>
     public bool Poll()
     {
-        while (_saveFaults.TryDequeue(out var fault))
+        while (!_saveFaults.IsEmpty && _saveFaults.TryDequeue(out var fault))
         {
             _log.Warning(fault);
         }
@@ -99,18 +105,21 @@ public sealed class ArtPipeline : IDisposable
 
         if (!images.FromCache && _cache is not null)
         {
-            var cache = _cache;
-            _saves.Add(Task.Run(() =>
-            {
-                if (!cache.TrySave(images, out var fault))
-                {
-                    _saveFaults.Enqueue("Art: the atlas could not be cached (" + fault + ")");
-                }
-            }));
+            SaveInBackground(_cache, images);
         }
 
         return true;
     }
+
+    // Its own method, so Poll itself captures nothing and allocates nothing on the frames when no atlas is ready.
+    private void SaveInBackground(AtlasCache cache, AtlasImages images) =>
+        _saves.Add(Task.Run(() =>
+        {
+            if (!cache.TrySave(images, out var fault))
+            {
+                _saveFaults.Enqueue("Art: the atlas could not be cached (" + fault + ")");
+            }
+        }));
 
     /// <summary>Waits (briefly) for cache writes, so a short run still leaves its atlas behind.</summary>
     public void Flush(TimeSpan timeout)

@@ -49,6 +49,7 @@ public static class WindowedRunner
             ScreenshotAfter = settings.ScreenshotAfter,
             QuitAfter = settings.QuitAfter,
             Uncapped = settings.Uncapped,
+            Antialias = Environment.GetEnvironmentVariable("KICKMAZE_NO_MSAA") is null,
             ErrorOutput = Console.Error,
             StartTimestamp = settings.StartTimestamp,
         });
