@@ -1,10 +1,16 @@
 using System.CommandLine;
 using System.Diagnostics;
 using Kickmaze.Cli;
+using Kickmaze.Engine.Raylib;
 using Kickmaze.Engine.Raylib.Diagnostics;
 using Kickmaze.Windowed;
 
 var started = Stopwatch.GetTimestamp();
+if (args.Length == 1 && args[0] == WindowProbe.Flag)
+{
+    return WindowProbe.RunChild();
+}
+
 var root = new RootCommand("Kickmaze: kick boxes through a maze");
 WindowOptions.AddTo(root);
 root.SetAction(result =>

@@ -13,6 +13,8 @@ public static class WindowedRunner
 
     public static int Run(WindowedSettings settings)
     {
+        // The window check runs in a child process; start it first and set up meanwhile.
+        var probe = Task.Run(() => (Ok: WindowProbe.CanOpenWindow(out var detail), Detail: detail));
         var dataFolder = DataFolder.Resolve(settings.DataDir);
         try
         {
@@ -67,6 +69,15 @@ public static class WindowedRunner
         host.Closing += () => world.Log.Info("Window: closing");
         host.FocusLost += () => world.Log.Info("Window: focus lost");
         host.FocusGained += () => world.Log.Info("Window: focus gained");
+        if (!probe.Result.Ok)
+        {
+            var message = "Kickmaze could not open its window: " + probe.Result.Detail + ". A display (DISPLAY or WAYLAND_DISPLAY) and a graphics " +
+                          "driver with OpenGL 3.3 are needed; `play --headless` runs the game without a window.";
+            world.Log.Warning(message);
+            Console.Error.WriteLine(message);
+            return RaylibHost.NoWindowExitCode;
+        }
+
         world.Scenes.LoadScene(scene);
         int code;
         try
