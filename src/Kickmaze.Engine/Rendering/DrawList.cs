@@ -84,13 +84,14 @@ public sealed class DrawList
         return new Span<Vector2>(_points, start, count);
     }
 
-    public void Sort() => Array.Sort(_items, 0, Count, ItemOrder.Instance);
+    // A cached comparison: sorting through an IComparer wraps it in a new delegate on every call.
+    private static readonly Comparison<DrawItem> Order = ItemOrder.Compare;
 
-    private sealed class ItemOrder : IComparer<DrawItem>
+    public void Sort() => new Span<DrawItem>(_items, 0, Count).Sort(Order);
+
+    private static class ItemOrder
     {
-        public static readonly ItemOrder Instance = new();
-
-        public int Compare(DrawItem a, DrawItem b)
+        public static int Compare(DrawItem a, DrawItem b)
         {
             if (a.screenSpace != b.screenSpace)
             {

@@ -21,6 +21,9 @@ public sealed class RenderSystem
 
     public Camera? MainCamera { get; set; }
 
+    /// <summary>Measures text as it will be drawn: the window's font, or an approximation headless.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
+
     public int RendererCount => _renderers.Live;
 
     public void AddSource(IDrawSource source)

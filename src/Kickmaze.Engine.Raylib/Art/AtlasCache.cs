@@ -1,0 +1,203 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using SkiaSharp;
+
+namespace Kickmaze.Engine.Raylib.Art;
+
+/// <summary>
+/// Packed atlases kept in the data folder: <c>artcache/&lt;key&gt;-&lt;page&gt;.png</c> and an index
+/// <c>artcache/&lt;key&gt;.json</c> with the page size and every sprite's rectangle. The key covers all
+/// SVG bytes and the pixel sizes, so a cached atlas is never stale. Older caches are pruned.
+/// </summary>
+public sealed class AtlasCache(string folder)
+{
+    /// <summary>How many atlases (keys) to keep.</summary>
+    public const int Keep = 4;
+
+    public string Folder { get; } = folder;
+
+    public AtlasImages? TryLoad(string key)
+    {
+        var indexPath = Path.Combine(Folder, key + ".json");
+        if (!File.Exists(indexPath))
+        {
+            return null;
+        }
+
+        try
+        {
+            var index = JsonSerializer.Deserialize(File.ReadAllBytes(indexPath), AtlasCacheJson.Default.AtlasIndex);
+            if (index is null || index.Key != key || index.PageSize <= 0)
+            {
+                return null;
+            }
+
+            var pages = new List<byte[]>();
+            for (var p = 0; p < index.Pages; p++)
+            {
+                var page = LoadPage(Path.Combine(Folder, key + "-" + p + ".png"), index.PageSize);
+                if (page is null)
+                {
+                    return null;
+                }
+
+                pages.Add(page);
+            }
+
+            var regions = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
+            foreach (var (name, r) in index.Sprites)
+            {
+                if (r.Length != 5 || r[0] < 0 || r[0] >= pages.Count)
+                {
+                    return null;
+                }
+
+                regions[name] = new AtlasRegion(r[0], r[1], r[2], r[3], r[4]);
+            }
+
+            File.SetLastWriteTimeUtc(indexPath, DateTime.UtcNow);
+            return new AtlasImages
+            {
+                Key = key,
+                CellPixels = index.CellPixels,
+                UiPixelsPerHundred = index.UiPixelsPerHundred,
+                PageSize = index.PageSize,
+                Pages = pages,
+                Regions = regions,
+                Problems = index.Problems,
+                FromCache = true,
+            };
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Writes the atlas; a failure only means the next start rasterises again.</summary>
+    public bool TrySave(AtlasImages atlas, out string? fault)
+    {
+        fault = null;
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            for (var p = 0; p < atlas.Pages.Count; p++)
+            {
+                SavePage(Path.Combine(Folder, atlas.Key + "-" + p + ".png"), atlas.Pages[p], atlas.PageSize);
+            }
+
+            var sprites = new Dictionary<string, int[]>(StringComparer.Ordinal);
+            foreach (var (name, r) in atlas.Regions)
+            {
+                sprites[name] = [r.Page, r.X, r.Y, r.Width, r.Height];
+            }
+
+            var index = new AtlasIndex
+            {
+                Key = atlas.Key,
+                CellPixels = atlas.CellPixels,
+                UiPixelsPerHundred = atlas.UiPixelsPerHundred,
+                PageSize = atlas.PageSize,
+                Pages = atlas.Pages.Count,
+                Sprites = sprites,
+                Problems = atlas.Problems,
+            };
+
+            // The index is written last, through a temporary file, so a half-written cache is never read.
+            var indexPath = Path.Combine(Folder, atlas.Key + ".json");
+            var temp = indexPath + ".tmp";
+            File.WriteAllBytes(temp, JsonSerializer.SerializeToUtf8Bytes(index, AtlasCacheJson.Default.AtlasIndex));
+            File.Move(temp, indexPath, overwrite: true);
+            Prune();
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            fault = ex.Message;
+            return false;
+        }
+    }
+
+    private void Prune()
+    {
+        var indexes = new DirectoryInfo(Folder).GetFiles("*.json");
+        if (indexes.Length <= Keep)
+        {
+            return;
+        }
+
+        Array.Sort(indexes, static (a, b) => b.LastWriteTimeUtc.CompareTo(a.LastWriteTimeUtc));
+        for (var i = Keep; i < indexes.Length; i++)
+        {
+            var key = Path.GetFileNameWithoutExtension(indexes[i].Name);
+            foreach (var png in Directory.GetFiles(Folder, key + "-*.png"))
+            {
+                File.Delete(png);
+            }
+
+            indexes[i].Delete();
+        }
+    }
+
+    private static unsafe byte[]? LoadPage(string path, int size)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        using var codec = SKCodec.Create(path);
+        if (codec is null || codec.Info.Width != size || codec.Info.Height != size)
+        {
+            return null;
+        }
+
+        var info = new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pixels = new byte[size * size * 4];
+        fixed (byte* p = pixels)
+        {
+            var result = codec.GetPixels(info, (nint)p);
+            return result == SKCodecResult.Success ? pixels : null;
+        }
+    }
+
+    private static unsafe void SavePage(string path, byte[] pixels, int size)
+    {
+        var info = new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        fixed (byte* p = pixels)
+        {
+            using var pixmap = new SKPixmap(info, (nint)p, size * 4);
+            using var data = pixmap.Encode(SKEncodedImageFormat.Png, 100) ?? throw new IOException("the atlas page could not be encoded");
+            var temp = path + ".tmp";
+            using (var file = File.Create(temp))
+            {
+                data.SaveTo(file);
+            }
+
+            File.Move(temp, path, overwrite: true);
+        }
+    }
+}
+
+internal sealed class AtlasIndex
+{
+    public string Key { get; set; } = "";
+
+    public int CellPixels { get; set; }
+
+    public int UiPixelsPerHundred { get; set; }
+
+    public int PageSize { get; set; }
+
+    public int Pages { get; set; }
+
+    public Dictionary<string, int[]> Sprites { get; set; } = [];
+
+    public List<string> Problems { get; set; } = [];
+}
+
+[JsonSerializable(typeof(AtlasIndex))]
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = false)]
+internal sealed partial class AtlasCacheJson : JsonSerializerContext
+{
+}

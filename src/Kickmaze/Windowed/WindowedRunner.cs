@@ -1,0 +1,99 @@
+using Kickmaze.Engine.Core;
+using Kickmaze.Engine.Diagnostics;
+using Kickmaze.Engine.Raylib;
+using Kickmaze.Gallery;
+
+namespace Kickmaze.Windowed;
+
+/// <summary>Opens the game's window: resolves the folders, sets up the log, registers the scenes and runs the window's loop.</summary>
+public static class WindowedRunner
+{
+    /// <summary>The scene opened when none is named (until the game's own scenes are wired in).</summary>
+    public const string DefaultScene = GalleryScene.Name;
+
+    public static int Run(WindowedSettings settings)
+    {
+        // The window check runs in a child process; start it first and set up meanwhile.
+        var probe = Task.Run(() => (Ok: WindowProbe.CanOpenWindow(out var detail), Detail: detail));
+        var dataFolder = DataFolder.Resolve(settings.DataDir);
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Kickmaze cannot use the data folder " + dataFolder + ": " + ex.Message);
+            return 1;
+        }
+
+        var artFolder = settings.ArtDir is { Length: > 0 } a ? Path.GetFullPath(a) : Path.Combine(AppContext.BaseDirectory, "assets", "art");
+        var world = new World(seed: 0);
+        using var fileLog = new FileLogSink(Path.Combine(dataFolder, "kickmaze.log"), () => world.Clock.Now);
+        world.Log.AddSink(fileLog.Write);
+        world.Log.AddSink(static (level, message) =>
+        {
+            // The terminal hears errors, and once that the game runs without sound.
+            if (level == LogLevel.Error || message.StartsWith("Audio: no device", StringComparison.Ordinal))
+            {
+                Console.Error.WriteLine(message);
+            }
+        });
+
+        var host = new RaylibHost(world, new RaylibHostSettings
+        {
+            Width = settings.Width,
+            Height = settings.Height,
+            Fullscreen = settings.Fullscreen,
+            Mute = settings.Mute,
+            DataFolder = dataFolder,
+            ArtFolder = artFolder,
+            ScreenshotFile = settings.Screenshot is { Length: > 0 } s ? Path.GetFullPath(s) : null,
+            ScreenshotAfter = settings.ScreenshotAfter,
+            QuitAfter = settings.QuitAfter,
+            Uncapped = settings.Uncapped,
+            Antialias = Environment.GetEnvironmentVariable("KICKMAZE_NO_MSAA") is null,
+            ErrorOutput = Console.Error,
+            StartTimestamp = settings.StartTimestamp,
+        });
+
+        world.Scenes.Register(GalleryScene.Name, w => GalleryScene.Build(w, host.Audio));
+        world.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
+        var scene = settings.Scene.Length > 0 ? settings.Scene : DefaultScene;
+        if (!world.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine("There is no scene called \"" + scene + "\". Scenes: " + GalleryScene.Name + ", " + DrawBenchScene.Name + ".");
+            return 2;
+        }
+
+        host.Started += h => world.Log.Info("Window: art from " + artFolder + ", data in " + dataFolder);
+        host.Closing += () => world.Log.Info("Window: closing");
+        host.FocusLost += () => world.Log.Info("Window: focus lost");
+        host.FocusGained += () => world.Log.Info("Window: focus gained");
+        if (!probe.Result.Ok)
+        {
+            var message = "Kickmaze could not open its window: " + probe.Result.Detail + ". A display (DISPLAY or WAYLAND_DISPLAY) and a graphics " +
+                          "driver with OpenGL 3.3 are needed; `play --headless` runs the game without a window.";
+            world.Log.Warning(message);
+            Console.Error.WriteLine(message);
+            return RaylibHost.NoWindowExitCode;
+        }
+
+        world.Scenes.LoadScene(scene);
+        int code;
+        try
+        {
+            code = host.Run();
+        }
+        finally
+        {
+            host.Dispose();
+        }
+
+        if (settings.Stats && code == 0)
+        {
+            Console.WriteLine("Stats: " + host.Stats.Summary());
+        }
+
+        return code;
+    }
+}
