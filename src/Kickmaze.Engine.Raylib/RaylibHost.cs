@@ -129,7 +129,7 @@ public sealed class RaylibHost : IDisposable
         Manifest.RegisterAll(_world.Rendering.Sprites);
         _art = new ArtPipeline(Manifest, Path.Combine(_settings.DataFolder, "artcache"), log);
         Started?.Invoke(this);
-        _fonts.Preload(CanvasScaler.Scale(_world.Rendering.Screen));
+        _fonts.Preload(UI.CanvasScaler.For(_world.Rendering.Screen).scale);
 
         // One frame builds the scene, so the camera that decides the art's size exists.
         _world.Step(GameTime.FrameSeconds);
@@ -289,7 +289,7 @@ public sealed class RaylibHost : IDisposable
     {
         var screen = _world.Rendering.Screen;
         var ortho = _world.Rendering.MainCamera?.orthographicSize ?? 5f;
-        return (ArtScale.CellPixels(screen.Height, ortho), ArtScale.UiPixelsPerHundred(CanvasScaler.Scale(screen)));
+        return (ArtScale.CellPixels(screen.Height, ortho), ArtScale.UiPixelsPerHundred(UI.CanvasScaler.For(screen).scale));
     }
 
     /// <summary>Re-rasterises once the size class has changed and the window has been still for a moment.</summary>

@@ -11,7 +11,7 @@ namespace Kickmaze.Engine.Raylib.Drawing;
 /// <summary>
 /// Draws a sorted draw list in framebuffer pixels: world items through the main camera (its
 /// orthographic size is half the visible height; world y up becomes screen y down), then screen
-/// items in canvas units scaled by <see cref="CanvasScaler"/>. Allocates nothing.
+/// items in canvas units scaled by <see cref="UI.CanvasScaler"/>. Allocates nothing.
 /// </summary>
 public sealed unsafe class DrawListPainter(FontBank fonts)
 {
@@ -26,7 +26,8 @@ public sealed unsafe class DrawListPainter(FontBank fonts)
         var screen = rendering.Screen;
         var camera = rendering.MainCamera;
         var world = WorldView(camera, screen);
-        var canvas = new View(Vector2.Zero, CanvasScaler.Scale(screen), false);
+        var mapping = UI.CanvasScaler.For(screen);
+        var canvas = new View(mapping.offset, mapping.scale, false);
         ItemsDrawn = list.Count;
         var items = list.Items;
         for (var i = 0; i < items.Length; i++)

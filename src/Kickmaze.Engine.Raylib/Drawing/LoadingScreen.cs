@@ -18,7 +18,7 @@ internal sealed unsafe class LoadingScreen(FontBank fonts)
     public void Draw(ScreenInfo screen, float progress)
     {
         Rl.ClearBackground(Backdrop);
-        var scale = CanvasScaler.Scale(screen);
+        var scale = UI.CanvasScaler.For(screen).scale;
         var w = 520f * scale;
         var h = 22f * scale;
         var x = (screen.Width - w) * 0.5f;

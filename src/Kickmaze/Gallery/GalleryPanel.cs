@@ -74,7 +74,7 @@ public sealed class GalleryPanel : Component, IDrawSource
             return;
         }
 
-        var canvas = CanvasScaler.Size(world.Rendering.Screen);
+        var canvas = new Vector2(Engine.UI.CanvasScaler.ReferenceWidth, Engine.UI.CanvasScaler.ReferenceHeight);
         DrawLeft(list, canvas);
         DrawRight(list, canvas);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kickmaze.Engine.Rendering;
+using Kickmaze.Engine.UI;
 
 namespace Kickmaze.Engine.Tests.Rendering;
 
@@ -12,12 +13,14 @@ public sealed class CanvasAndTextTests
     [InlineData(1024, 768, 0.8f, 1280f, 960f)]
     public void The_canvas_fits_the_reference_and_covers_the_window(int w, int h, float scale, float cw, float ch)
     {
-        var screen = new ScreenInfo(w, h);
-        Assert.Equal(scale, CanvasScaler.Scale(screen), 4);
-        var size = CanvasScaler.Size(screen);
-        Assert.Equal(cw, size.X, 2);
-        Assert.Equal(ch, size.Y, 2);
-        Assert.Equal(new Vector2(w, h), CanvasScaler.CanvasToScreen(screen, size));
+        var mapping = CanvasScaler.For(new ScreenInfo(w, h));
+        Assert.Equal(scale, mapping.scale, 4);
+        var bounds = mapping.bounds;
+        Assert.Equal(cw, bounds.width, 2);
+        Assert.Equal(ch, bounds.height, 2);
+        var corner = mapping.ToScreen(bounds.max);
+        Assert.Equal(w, corner.X, 2);
+        Assert.Equal(h, corner.Y, 2);
     }
 
     [Fact]

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Kickmaze.Engine.Core;
+using Kickmaze.Engine.Rendering;
+using Kickmaze.Game.Characters;
+using Kickmaze.Game.Play;
+
+namespace Kickmaze.Game.Map;
+
+/// <summary>Follows the player smoothly and never shows anything beyond the level's floor.</summary>
+public sealed class CameraController : Component
+{
+    public const float Z = -10f;
+
+    public static CameraController? instance;
+
+    public Vector3 min;
+    public Vector3 max;
+
+    /// <summary>Subtracted from the player's position before following.</summary>
+    public Vector3 offset;
+
+    private bool _limited;
+    private Camera? _camera;
+
+    public Camera? Camera => _camera ??= GetComponent<Camera>() ?? world.Rendering.MainCamera;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    private float HalfHeight => Camera?.orthographicSize ?? 5f;
+
+    private float HalfWidth => HalfHeight * (Camera?.aspect ?? (16f / 9f));
+
+    public void Init(Vector3 startPos, Vector3 _min, Vector3 _max)
+    {
+        min = _min;
+        max = _max;
+        _limited = true;
+        transform.position = Limit(startPos);
+    }
+
+    /// <summary>The camera position nearest p that keeps the view inside the limits (lower limit tested first).</summary>
+    public Vector3 Limit(Vector3 p)
+    {
+        if (!_limited)
+        {
+            return new Vector3(p.X, p.Y, Z);
+        }
+
+        var hw = HalfWidth;
+        var hh = HalfHeight;
+        var x = p.X < min.X + hw ? min.X + hw : p.X > max.X - hw ? max.X - hw : p.X;
+        var y = p.Y < min.Y + hh ? min.Y + hh : p.Y > max.Y - hh ? max.Y - hh : p.Y;
+        return new Vector3(x, y, Z);
+    }
+
+    /// <summary>True when the point is in the view, edges included.</summary>
+    public bool IsInCamera(Vector3 position)
+    {
+        var c = transform.position;
+        var hw = HalfWidth;
+        var hh = HalfHeight;
+        return position.X >= c.X - hw && position.X <= c.X + hw && position.Y >= c.Y - hh && position.Y <= c.Y + hh;
+    }
+
+    /// <summary>The world point under a screen point (pixels, origin top left).</summary>
+    public Vector3 ScreenToWorld(Vector2 screen) => Camera?.ScreenToWorldPoint(screen) ?? Vector3.Zero;
+
+    protected override void LateUpdate()
+    {
+        var player = PlayerController.instance;
+        var game = GameManager.instance;
+        if (player is null || !player.IsLive() || game is null || game.IsStop)
+        {
+            return;
+        }
+
+        var target = Limit(player.transform.position - offset);
+        var t = Math.Clamp(2f * Time.deltaTime, 0f, 1f);
+        transform.position = Vector3.Lerp(transform.position, target, t);
+    }
+}

@@ -1,0 +1,121 @@
+using Kickmaze.Engine.Physics;
+using Kickmaze.Game.Core;
+using Kickmaze.Game.Map;
+using Kickmaze.Game.Play;
+using Kickmaze.Game.Services;
+
+namespace Kickmaze.Game.Objects;
+
+/// <summary>The plain box: wood, earth, grass, fruit and stone blocks.</summary>
+public class Box : BoxBase
+{
+    public override void Die()
+    {
+        if (isDie)
+        {
+            return;
+        }
+
+        if (!IsBreakable)
+        {
+            state = Core.DynamicEntityState.Idle;
+            return;
+        }
+
+        base.Die();
+        AfterBreak();
+        var kicker = itemParam.characterBase;
+        if (kicker is not null && kicker.entityType == EntityType.Player)
+        {
+            GameManager.instance?.UpdateGameCoin(transform.position, Config.CoinRemoveBox, CoinFrom.RemoveBox);
+        }
+    }
+
+    public override void RemoveOnTileMap()
+    {
+        if (!isDie && IsBreakable)
+        {
+            BreakWithoutReward();
+            AfterBreak();
+        }
+        else if (!IsBreakable)
+        {
+            state = Core.DynamicEntityState.Idle;
+        }
+    }
+
+    /// <summary>The common break of every box, without this kind's reward.</summary>
+    protected void BreakWithoutReward() => base.Die();
+
+    private void AfterBreak()
+    {
+        PlaySoundDie();
+        if (skeletonAnimation is not null && skeletonAnimation.enabled && spriteRenderer is not null && spriteRenderer.enabled)
+        {
+            spriteRenderer.enabled = false;
+        }
+
+        HasEnemyAbove = false;
+        MapManager.instance?.RemoveNormalBox(this);
+    }
+
+    public virtual void PlaySoundDie()
+    {
+        var sound = boxType is BoxType.tile_stone_01 or BoxType.tile_stone_03 or BoxType.tile_stone_02
+            ? SoundName.stone_break
+            : SoundName.soil_break_2;
+        AudioManager.instance?.PlaySound(sound, 0.1f);
+    }
+
+    /// <summary>Ground boxes that play their animation over the still picture.</summary>
+    public void BoxSpecialInit(Engine.Skeletons.SkeletonData? skeletonDataAsset, Engine.Rendering.Sprite? sprite)
+    {
+        if (skeletonDataAsset is not null && skeletonAnimation is not null)
+        {
+            ShowSkeleton(skeletonDataAsset);
+        }
+
+        if (spriteRenderer is not null)
+        {
+            spriteRenderer.sprite = sprite;
+            spriteRenderer.enabled = true;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other) => OnContact(other);
+
+    /// <summary>Blasts and attacks break the box; another box bounces it while it slides.</summary>
+    protected virtual void OnContact(Collider other)
+    {
+        if (isDie)
+        {
+            return;
+        }
+
+        if (other.CompareTag("RedImpostorCollider"))
+        {
+            if (CanBreak)
+            {
+                Die();
+            }
+
+            return;
+        }
+
+        if (other.CompareTag("BombEffect"))
+        {
+            if (CanBurn)
+            {
+                Die();
+            }
+
+            return;
+        }
+
+        if (state == Core.DynamicEntityState.Walk && ColliderHelper.HasElastic(other))
+        {
+            direction = Opposite(direction);
+            AudioManager.instance?.PlaySound(SoundName.block_bounce, 0f);
+        }
+    }
+}

@@ -1,0 +1,332 @@
+using System.Numerics;
+using Kickmaze.Engine.Rendering;
+using Kickmaze.Engine.Skeletons;
+using Kickmaze.Game.Characters;
+using Kickmaze.Game.Core;
+using Kickmaze.Game.Map;
+using Kickmaze.Game.Services;
+
+namespace Kickmaze.Game.Objects;
+
+/// <summary>
+/// A box on a maze cell. Kicked, it slides cell by cell in one direction, checking the next cell at
+/// every cell centre, until something stops it; the enemies it passes through die. The five flags
+/// decide what it may do: be born from, break, slide, be kicked by enemies, burn.
+/// </summary>
+public class BoxBase : EntityBase
+{
+    public SkeletonAnimation? skeletonAnimation;
+    public SpriteRenderer? spriteRenderer;
+    public int moveStepCount;
+    public ItemParam itemParam;
+    public int diedEnemyAmount;
+    public bool CanBorn;
+    public bool CanBreak;
+    public bool CanKickFly;
+    public bool EnemyCanKickFly;
+    public bool CanBurn;
+    public int moveAmount = -1;
+    public BoxType boxType;
+
+    private TrackEntryDelegate? _onComplete;
+
+    /// <summary>Breakable boxes can die; others only stop.</summary>
+    public bool IsBreakable => CanBreak || CanBurn;
+
+    public ItemParam GetItemParam => itemParam;
+
+    public bool CanShoot() => !isDie && state == DynamicEntityState.Idle;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _onComplete = OnAnimationComplete;
+    }
+
+    /// <summary>Set-up right after the box is taken from the pool.</summary>
+    public virtual void BoxInit(BoxType boxType, SkeletonData? skeletonDataAsset, Sprite? sprite, bool canBorn, bool canBreak, bool canKickFly, bool canBurn, bool enemyCanKickFly, int moveAmount)
+    {
+        Init();
+        if (skeletonDataAsset is not null && skeletonAnimation is not null)
+        {
+            ShowSkeleton(skeletonDataAsset);
+            if (spriteRenderer is not null)
+            {
+                spriteRenderer.enabled = false;
+            }
+        }
+        else
+        {
+            if (spriteRenderer is not null)
+            {
+                spriteRenderer.sprite = sprite;
+                spriteRenderer.enabled = true;
+            }
+
+            if (skeletonAnimation is not null)
+            {
+                skeletonAnimation.enabled = false;
+            }
+        }
+
+        isDie = false;
+        moveStepCount = 0;
+        diedEnemyAmount = 0;
+        state = DynamicEntityState.Idle;
+        CanBorn = canBorn;
+        CanBreak = canBreak;
+        CanKickFly = canKickFly;
+        CanBurn = canBurn;
+        EnemyCanKickFly = enemyCanKickFly;
+        this.moveAmount = moveAmount;
+        this.boxType = boxType;
+    }
+
+    /// <summary>Shows a skeleton looping "idle", with the completion handler attached once.</summary>
+    protected void ShowSkeleton(SkeletonData data)
+    {
+        var anim = skeletonAnimation!;
+        anim.enabled = true;
+        anim.ClearState();
+        anim.skeletonDataAsset = data;
+        anim.Initialize(true);
+        anim.loop = true;
+        anim.AnimationName = "idle";
+        anim.state.Complete -= _onComplete;
+        anim.state.Complete += _onComplete;
+    }
+
+    /// <summary>The end of a skeleton track: the break animation's end returns the box to the pool.</summary>
+    public virtual void OnAnimationComplete(TrackEntry trackEntry)
+    {
+        if (trackEntry.Animation.Name == "animation")
+        {
+            ObjectPool.instance?.Disable(sceneObject);
+        }
+    }
+
+    /// <summary>The kick: launch the box with a copy of the record.</summary>
+    public virtual void Setup(ItemParam param)
+    {
+        isDie = false;
+        itemParam = param;
+        DetachMovePoint();
+        direction = param.direct;
+        state = DynamicEntityState.Walk;
+        currentMoveSpeed = param.speed;
+        if (CanBreak && !CanKickFly)
+        {
+            currentMoveSpeed = 0f;
+        }
+
+        if (HasEnemyAbove)
+        {
+            currentMoveSpeed = 0f;
+        }
+        else if (currentMoveSpeed != 0f)
+        {
+            diedEnemyAmount = 0;
+            return;
+        }
+
+        if (CanBreak)
+        {
+            Die();
+        }
+        else
+        {
+            moveStepCount = 0;
+            state = DynamicEntityState.Idle;
+        }
+
+        diedEnemyAmount = 0;
+    }
+
+    public override void Move()
+    {
+        if (isDie || state != DynamicEntityState.Walk)
+        {
+            return;
+        }
+
+        if (!AtMovePoint())
+        {
+            return;
+        }
+
+        if (moveAmount != -1 && moveStepCount == moveAmount)
+        {
+            state = DynamicEntityState.Idle;
+            moveStepCount = 0;
+            return;
+        }
+
+        CheckLocation(transform.position + StepOf(direction));
+    }
+
+    /// <summary>Decides the next step of a slide; <paramref name="pos"/> is the centre of the next cell.</summary>
+    public virtual void CheckLocation(Vector3 pos)
+    {
+        var graph = MyGraph.instance;
+        var map = MapManager.instance;
+        if (graph is null)
+        {
+            StopOrBreak();
+            return;
+        }
+
+        if (map is not null && map.IsInOpenDoor(pos))
+        {
+            StopOrBreak();
+            return;
+        }
+
+        var location = graph.GetLocationFromPos(pos);
+        switch (location.tileType)
+        {
+            case TileType.CanMove:
+                Advance(pos);
+                break;
+            case TileType.Dynamic:
+                var occupant = location.entityBase;
+                var solid = EntityHelper.IsBox(location) || EntityHelper.IsBoxKey(location);
+                if (!solid || (occupant is not null && occupant.IsMoving()))
+                {
+                    Advance(pos);
+                }
+                else
+                {
+                    StopOrBreak();
+                }
+
+                break;
+            default:
+                StopOrBreak();
+                break;
+        }
+
+        if (!isDie && state == DynamicEntityState.Idle)
+        {
+            AudioManager.instance?.PlaySound(SoundName.block_collision, 0f);
+        }
+    }
+
+    private void Advance(Vector3 pos)
+    {
+        movePointTf.position = new Vector3(pos.X, pos.Y, movePointTf.position.Z);
+        moveStepCount++;
+    }
+
+    /// <summary>Stops after at least one cell of slide; breaks in place otherwise.</summary>
+    protected void StopOrBreak()
+    {
+        if (moveStepCount >= 1)
+        {
+            moveStepCount = 0;
+            state = DynamicEntityState.Idle;
+        }
+        else
+        {
+            Die();
+            if (!isDie)
+            {
+                moveStepCount = 0;
+                state = DynamicEntityState.Idle;
+            }
+        }
+    }
+
+    public override void Die()
+    {
+        if (isDie)
+        {
+            return;
+        }
+
+        if (!IsBreakable)
+        {
+            state = DynamicEntityState.Idle;
+            return;
+        }
+
+        var wasWalking = state == DynamicEntityState.Walk;
+        base.Die();
+        if (wasWalking)
+        {
+            KillEnemiesOnMyCell();
+        }
+
+        state = DynamicEntityState.Idle;
+        var hasBreakAnimation = skeletonAnimation is not null && skeletonAnimation.enabled && skeletonAnimation.valid;
+        if (hasBreakAnimation)
+        {
+            skeletonAnimation!.loop = false;
+            skeletonAnimation.AnimationName = "animation";
+        }
+
+        var map = MapManager.instance;
+        if (CanBorn)
+        {
+            world.Log.Info("Dieeeeeee 1:" + boxType);
+            map?.DecreaseBoxAmount();
+        }
+
+        if (CanKickFly)
+        {
+            map?.DecreaseBoxCanFlyAmount();
+        }
+
+        MyGraph.instance?.UpdateLocation(CellOfBody(), null);
+        if (!hasBreakAnimation)
+        {
+            // No break animation to wait for: the box leaves once this frame is done with it.
+            LeaveWithoutAnimation();
+        }
+    }
+
+    /// <summary>A box without a break animation goes back to the pool at the end of the frame.</summary>
+    protected virtual void LeaveWithoutAnimation() => StartRoutine(LeaveNextFrame());
+
+    private System.Collections.IEnumerator LeaveNextFrame()
+    {
+        yield return null;
+        ObjectPool.instance?.Disable(sceneObject);
+    }
+
+    private void KillEnemiesOnMyCell()
+    {
+        var map = MapManager.instance;
+        if (map is null)
+        {
+            return;
+        }
+
+        var mine = CellOfBody();
+        var copy = map.EnemiesSnapshot();
+        for (var i = 0; i < copy.Count; i++)
+        {
+            var e = copy[i];
+            if (Vector3Int.FloorToCell(e.transform.position) == mine)
+            {
+                e.Killed();
+            }
+        }
+    }
+
+    protected Vector3Int CellOfBody() => Vector3Int.FloorToCell(transform.position);
+
+    /// <summary>Breaks the box without reward (an enemy born from under it, a key stage ending).</summary>
+    public virtual void RemoveOnTileMap()
+    {
+        if (!isDie && IsBreakable)
+        {
+            Die();
+            HasEnemyAbove = false;
+            world.Log.Info("RemoveOnTileMap");
+        }
+        else if (!IsBreakable)
+        {
+            state = DynamicEntityState.Idle;
+        }
+    }
+}

@@ -1,0 +1,9 @@
+using Kickmaze.Engine.Physics;
+
+namespace Kickmaze.Game.Objects;
+
+/// <summary>Whether a contact bounces a moving box or ball.</summary>
+public static class ColliderHelper
+{
+    public static bool HasElastic(Collider collider) => collider.CompareTag("Box");
+}

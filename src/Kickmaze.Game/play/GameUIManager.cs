@@ -1,0 +1,437 @@
+using System.Collections;
+using System.Numerics;
+using Kickmaze.Engine.Core;
+using Kickmaze.Engine.Mathematics;
+using Kickmaze.Engine.Rendering;
+using Kickmaze.Engine.Routines;
+using Kickmaze.Engine.UI;
+using Kickmaze.Game.Characters;
+using Kickmaze.Game.Core;
+using Kickmaze.Game.Map;
+using Kickmaze.Game.Objects;
+using Kickmaze.Game.Progress;
+using Kickmaze.Game.Services;
+
+namespace Kickmaze.Game.Play;
+
+/// <summary>
+/// The play scene's overlay: lives, time, coins, multiplier and kills; the level notice; the on-screen
+/// direction pad, kick and skill buttons; flights of collected items to their icons; the end overlay.
+/// The widgets are made by <see cref="GameHudBuilder"/> and handed in here.
+/// </summary>
+public sealed class GameUIManager : Component
+{
+    public static GameUIManager? instance;
+
+    private static readonly WaitForSeconds NoticeStart = new(0.2f);
+    private static readonly WaitForSeconds GrowStep = new(0.01f);
+    private static readonly WaitForSeconds LoopStep = new(0.05f);
+    private static readonly WaitForSeconds QueueLook = new(0.2f);
+    private static readonly WaitForSeconds NoticeHold = new(1f);
+
+    public RectTransform? gameboy;
+    public Image? lifeIcon;
+    public Text? lifeAmountTxt;
+    public Image? timeIcon;
+    public Text? minuteTxt;
+    public Text? secondTxt;
+    public Image? coinIcon;
+    public Text? coinTxt;
+    public Image? x2Icon;
+    public Text? x2Txt;
+    public Text? diedMonsterTxt;
+    public RectTransform? levelNoticeRect;
+    public Text? levelNoticeTxt;
+    public Button? actionBtn;
+    public RectTransform? leftRect;
+    public RectTransform? shootBtn;
+    public Image? gameNotice;
+    public Text? gameNoticeTxt;
+    public RectTransform? endPanel;
+    public Text? endTitleTxt;
+    public Text? endDetailTxt;
+    public Button? endNextBtn;
+
+    /// <summary>Flight speed of collected items, world units per second.</summary>
+    public float itemSpeed = 25f;
+
+    public Queue<string> queue = new();
+    public Routine? gameNoticeCor;
+
+    // World points under the icons, for flights from the map.
+    public ScreenAnchor? lifeAnchor;
+    public ScreenAnchor? timeAnchor;
+    public ScreenAnchor? coinAnchor;
+    public ScreenAnchor? x2Anchor;
+
+    // Texts are rebuilt only when their number changes.
+    private readonly NumberText _life = new("x");
+    private readonly NumberText _coin = new("");
+    private readonly NumberText _x2 = new("x");
+    private int _shownKilled = -1;
+    private int _shownTotal = -1;
+    private int _shownSecond = -1;
+
+    /// <summary>The end overlay's choice: "Next", "Replay" or "Quit".</summary>
+    public event Action<string>? EndChoice;
+
+    protected override void Awake()
+    {
+        instance = this;
+        gameboy?.sceneObject.SetActive(false);
+        actionBtn?.sceneObject.SetActive(false);
+        shootBtn?.sceneObject.SetActive(false);
+        endPanel?.sceneObject.SetActive(false);
+        levelNoticeRect?.sceneObject.SetActive(false);
+        gameNotice?.sceneObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    public void UpdateLife(int life) => SetText(lifeAmountTxt, _life.Of(life));
+
+    public void UpdateTime(int second)
+    {
+        if (second == _shownSecond)
+        {
+            return;
+        }
+
+        _shownSecond = second;
+        GeneralHelper.FormatTime(second, out _, out var m, out var s);
+        SetText(minuteTxt, m);
+        SetText(secondTxt, s);
+    }
+
+    public void UpdateCoin(int coin) => SetText(coinTxt, _coin.Of(coin));
+
+    public void UpdateX2(int n) => SetText(x2Txt, _x2.Of(n));
+
+    public void UpdateDiedMonster(int numKilled, int total)
+    {
+        if (numKilled == _shownKilled && total == _shownTotal)
+        {
+            return;
+        }
+
+        _shownKilled = numKilled;
+        _shownTotal = total;
+        SetText(diedMonsterTxt, numKilled.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + total.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text is not null && !ReferenceEquals(text.text, value))
+        {
+            text.text = value;
+        }
+    }
+
+    /// <summary>Play begins: the controls appear.</summary>
+    public void ShowController()
+    {
+        AudioManager.instance?.PlaySound(SoundName.ready, 0f);
+        gameboy?.sceneObject.SetActive(true);
+        actionBtn?.sceneObject.SetActive(true);
+        shootBtn?.sceneObject.SetActive(true);
+        var skill = EntitySprites.instance?.GetSkillSprite(PlayerHelper.SelectedPlayerType());
+        var icon = actionBtn?.sceneObject.Find("Icon")?.GetComponent<Image>();
+        if (icon is not null && skill is not null)
+        {
+            icon.sprite = skill;
+        }
+    }
+
+    public void ShowHideLeftRect(bool show) => leftRect?.sceneObject.SetActive(show);
+
+    /// <summary>The level title grows in, holds, and shrinks away.</summary>
+    public void ShowLevelNotice()
+    {
+        levelNoticeRect?.sceneObject.SetActive(false);
+        StartRoutine(LevelNoticeIE());
+    }
+
+    private IEnumerator LevelNoticeIE()
+    {
+        if (levelNoticeRect is null || levelNoticeTxt is null)
+        {
+            yield break;
+        }
+
+        levelNoticeTxt.sceneObject.SetActive(false);
+        yield return NoticeStart;
+        levelNoticeTxt.text = "Level " + (MapManager.instance?.CurLevelNumber ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var t = levelNoticeTxt.transform;
+        t.localScale = new Vector3(0, 0, 1);
+        levelNoticeTxt.sceneObject.SetActive(true);
+        levelNoticeRect.sceneObject.SetActive(true);
+        for (var s = 0f; s < 1f; s += 0.1f)
+        {
+            t.localScale = new Vector3(s, s, 1);
+            yield return GrowStep;
+        }
+
+        t.localScale = Vector3.One;
+        for (var v = 0.6f; v > 0f; v -= 0.1f)
+        {
+            yield return LoopStep;
+        }
+
+        for (var s = 1f; s > 0.3f; s -= 0.1f)
+        {
+            t.localScale = new Vector3(s, s, 1);
+            yield return GrowStep;
+        }
+
+        t.localScale = new Vector3(0, 0, 1);
+        levelNoticeRect.sceneObject.SetActive(false);
+    }
+
+    public void EnterClickMoveUp() => PlayerController.instance?.SetDirectionButton(DynamicEntityDirection.Up);
+
+    public void EnterClickMoveDown() => PlayerController.instance?.SetDirectionButton(DynamicEntityDirection.Down);
+
+    public void EnterClickMoveRight() => PlayerController.instance?.SetDirectionButton(DynamicEntityDirection.Right);
+
+    public void EnterClickMoveLeft() => PlayerController.instance?.SetDirectionButton(DynamicEntityDirection.Left);
+
+    public void ExitClickMoveButton() => PlayerController.instance?.SetDirectionButton(DynamicEntityDirection.None);
+
+    public void ClickFireButton() => PlayerController.instance?.Shoot();
+
+    public void ExitFireButton()
+    {
+    }
+
+    /// <summary>The skill button; Main1, Main2 and Dinosaur wait 10 s before the next use.</summary>
+    public void ClickActionButton()
+    {
+        var player = PlayerController.instance;
+        if (player is null)
+        {
+            return;
+        }
+
+        player.StartAction();
+        var type = PlayerHelper.SelectedPlayerType();
+        if (type is PlayerType.Main1 or PlayerType.Main2 or PlayerType.Dinosaur && actionBtn is not null && actionBtn.interactable)
+        {
+            StartRoutine(CoolDownIE());
+        }
+    }
+
+    private IEnumerator CoolDownIE()
+    {
+        var button = actionBtn!;
+        var fill = button.sceneObject.Find("Fill")?.GetComponent<Image>();
+        var cover = button.sceneObject.Find("Cover");
+        button.interactable = false;
+        fill?.sceneObject.SetActive(true);
+        cover?.SetActive(true);
+        var remaining = 10f;
+        var step = new WaitForSeconds(0.1f);
+        while (remaining > 0f)
+        {
+            if (fill is not null)
+            {
+                fill.fillAmount = remaining / 10f;
+            }
+
+            yield return step;
+            remaining -= 0.1f;
+        }
+
+        if (fill is not null)
+        {
+            fill.fillAmount = 0f;
+        }
+
+        button.interactable = true;
+        fill?.sceneObject.SetActive(false);
+        cover?.SetActive(false);
+    }
+
+    /// <summary>Pauses or resumes play (time stops, the pause card shows).</summary>
+    public void ClickPause()
+    {
+        var paused = Time.timeScale == 0f;
+        Time.timeScale = paused ? GameManager.instance?.timeScale ?? 1f : 0f;
+        SetPauseShown(!paused);
+    }
+
+    public bool IsPaused => Time.timeScale == 0f;
+
+    public void OnClickReplayBtn() => MapManager.instance?.RestartCurrentMap();
+
+    /// <summary>Collected life, timer, coin and multiplier items fly to their icon, then take effect.</summary>
+    public void PlayerEatItem(Vector3 pos, EntityType entityType)
+    {
+        var pool = ObjectPool.instance;
+        var pf = PrefabCache.instance?.itemSpritePf;
+        ScreenAnchor? target = entityType switch
+        {
+            EntityType.ItemLife => lifeAnchor,
+            EntityType.ItemTimer5 or EntityType.ItemTimer10 or EntityType.ItemTimer20 => timeAnchor,
+            EntityType.ItemCoin100 or EntityType.ItemCoin200 or EntityType.ItemCoin500 or EntityType.ItemCoin1000 or EntityType.ItemCoin2000 => coinAnchor,
+            EntityType.ItemCoinRewardEndGameX2 or EntityType.ItemCoinRewardEndGameX3 => x2Anchor,
+            _ => null,
+        };
+        if (target is null && entityType is not (EntityType.ItemLife or EntityType.ItemTimer5 or EntityType.ItemTimer10 or EntityType.ItemTimer20
+            or EntityType.ItemCoin100 or EntityType.ItemCoin200 or EntityType.ItemCoin500 or EntityType.ItemCoin1000 or EntityType.ItemCoin2000
+            or EntityType.ItemCoinRewardEndGameX2 or EntityType.ItemCoinRewardEndGameX3))
+        {
+            return;
+        }
+
+        var coins = ItemKinds.CoinValue(entityType);
+        if (coins > 0 && pool is not null && PrefabCache.instance?.coinFlyUp is { } fly)
+        {
+            pool.GetPooledObject(fly, pos).GetComponent<CoinFlyUp>()?.Setup(coins);
+        }
+
+        void Apply() => GameManager.instance?.PlayerEatItem(entityType);
+        if (pool is null || pf is null)
+        {
+            Apply();
+            return;
+        }
+
+        var picture = pool.GetPooledObject(pf, pos);
+        picture.GetComponent<ItemSprite>()?.Init(entityType);
+        Fly(picture.transform, target, Apply);
+    }
+
+    /// <summary>A coin reward's picture flies to the coin icon; the action runs when it lands. False when nothing flew.</summary>
+    public bool MoveToCoin(Transform source, Action action) => Fly(source, coinAnchor, action);
+
+    private bool Fly(Transform source, ScreenAnchor? target, Action action)
+    {
+        if (target is null || !target.TargetShown)
+        {
+            ObjectPool.instance?.Disable(source.sceneObject);
+            action();
+            return true;
+        }
+
+        target.Follow();
+        StartRoutine(GeneralHelper.MoveFollowTarget(source, target.transform, action, itemSpeed));
+        return true;
+    }
+
+    /// <summary>A short message, shown after the ones already waiting.</summary>
+    public void ShowGameNotice(string msg)
+    {
+        queue.Enqueue(msg);
+        if (gameNoticeCor is null)
+        {
+            world.Log.Info("queee:" + queue.Count + " " + (gameNoticeCor is not null));
+            gameNoticeCor = StartRoutine(GameNoticeIE());
+        }
+    }
+
+    private IEnumerator GameNoticeIE()
+    {
+        while (true)
+        {
+            if (queue.Count == 0)
+            {
+                world.Log.Info("Enddddd");
+                gameNoticeCor = null;
+                yield break;
+            }
+
+            var msg = queue.Dequeue();
+            if (gameNotice is null || gameNoticeTxt is null)
+            {
+                yield return QueueLook;
+                continue;
+            }
+
+            var boxColor = gameNotice.color.WithAlpha(1f);
+            gameNotice.color = boxColor.WithAlpha(0f);
+            gameNoticeTxt.sceneObject.SetActive(false);
+            gameNoticeTxt.color = gameNoticeTxt.color.WithAlpha(1f);
+            gameNotice.sceneObject.SetActive(true);
+            var fadeIn = world.Tweens.Fade(gameNotice, boxColor, 0.5f);
+            while (fadeIn.IsPlaying)
+            {
+                yield return null;
+            }
+
+            gameNoticeTxt.text = msg;
+            gameNoticeTxt.sceneObject.SetActive(true);
+            yield return NoticeHold;
+            var fadeOut = world.Tweens.Fade(gameNoticeTxt, 0.5f, 0.2f);
+            while (fadeOut.IsPlaying)
+            {
+                yield return null;
+            }
+
+            gameNotice.sceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The level is over: the end overlay shows what happened and what comes next.</summary>
+    public void EndGame(bool isWin, GameEndReason gameEndReason)
+    {
+        GameManager.instance?.Stop();
+        AudioManager.instance?.PlaySound(isWin ? SoundName.level_complete : SoundName.level_fail, 0f);
+        gameboy?.sceneObject.SetActive(false);
+        actionBtn?.sceneObject.SetActive(false);
+        shootBtn?.sceneObject.SetActive(false);
+        if (endPanel is null)
+        {
+            return;
+        }
+
+        endPanel.sceneObject.SetActive(true);
+        if (endTitleTxt is not null)
+        {
+            endTitleTxt.text = isWin ? "Level complete!" : "Out of lives";
+        }
+
+        if (endDetailTxt is not null)
+        {
+            var game = GameManager.instance;
+            endDetailTxt.text = game is null ? "" : "Coins " + game.GameCoin.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + "   Time left " + game.GameTime.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
+        }
+
+        endNextBtn?.sceneObject.SetActive(isWin);
+        if (endNextBtn is not null)
+        {
+            world.UI.SetSelected(endNextBtn, false);
+        }
+    }
+
+    /// <summary>One of the end overlay's buttons.</summary>
+    public void OnEndChoice(string choice) => EndChoice?.Invoke(choice);
+
+    private void SetPauseShown(bool shown) => pausePanel?.sceneObject.SetActive(shown);
+
+    public RectTransform? pausePanel;
+
+    /// <summary>A number shown with a prefix; the text is rebuilt only when the number changes.</summary>
+    private sealed class NumberText(string prefix)
+    {
+        private int _value = int.MinValue;
+        private string _text = "";
+
+        public string Of(int value)
+        {
+            if (value != _value)
+            {
+                _value = value;
+                _text = prefix + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+
+            return _text;
+        }
+    }
+}
