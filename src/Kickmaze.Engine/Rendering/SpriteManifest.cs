@@ -50,7 +50,21 @@ public sealed class SpriteManifest
             return manifest;
         }
 
-        var pivots = manifest.ReadIndex(Path.Combine(folder, IndexFileName));
+        // Every JSON file in the art tree is a pivot index (the main sprites.json, one per rig, ...).
+        var pivots = new Dictionary<string, IndexEntry>(StringComparer.Ordinal);
+        var indexes = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories);
+        Array.Sort(indexes, StringComparer.Ordinal);
+        foreach (var index in indexes)
+        {
+            foreach (var pair in manifest.ReadIndex(index))
+            {
+                if (!pivots.TryAdd(pair.Key, pair.Value))
+                {
+                    manifest._problems.Add(Path.GetRelativePath(folder, index).Replace('\\', '/') + ": \"" + pair.Key + "\" has a pivot in another index too");
+                }
+            }
+        }
+
         var files = Directory.GetFiles(folder, "*.svg", SearchOption.AllDirectories);
         Array.Sort(files, StringComparer.Ordinal);
         var seen = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -96,7 +110,7 @@ public sealed class SpriteManifest
         {
             if (!seen.ContainsKey(name))
             {
-                manifest._problems.Add(IndexFileName + ": \"" + name + "\" has no SVG file");
+                manifest._problems.Add("\"" + name + "\" has a pivot but no SVG file");
             }
         }
 
