@@ -253,7 +253,9 @@ public sealed class TriggerWorld
             return;
         }
 
-        for (var i = 0; i < o.componentCount; i++)
+        // Components added by a callback hear from the next contact on, not this one.
+        var n = o.componentCount;
+        for (var i = 0; i < n; i++)
         {
             var c = o.GetComponentAt(i);
             if (!c.live || !c.hooks.Trigger)
