@@ -234,7 +234,7 @@ public sealed class TriggerWorld
     {
         // Enter and Stay come in the order the pairs were found; a stable sort by body ids keeps
         // that order independent of how the grid's cells happen to be stored.
-        _events.Sort(ContactEventOrder.Instance);
+        _events.Sort(ContactEventOrder.Compare);
         for (var i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
@@ -301,11 +301,12 @@ public sealed class TriggerWorld
 
     private readonly record struct ContactEvent(ContactKind kind, Collider a, Collider b);
 
-    private sealed class ContactEventOrder : IComparer<ContactEvent>
+    /// <summary>Sorting takes a cached delegate: handing List.Sort a comparer object makes it wrap one every call.</summary>
+    private static class ContactEventOrder
     {
-        public static readonly ContactEventOrder Instance = new();
+        public static readonly Comparison<ContactEvent> Compare = CompareEvents;
 
-        public int Compare(ContactEvent x, ContactEvent y)
+        private static int CompareEvents(ContactEvent x, ContactEvent y)
         {
             var c = x.a.bodyId.CompareTo(y.a.bodyId);
             if (c != 0)

@@ -84,13 +84,14 @@ public sealed class DrawList
         return new Span<Vector2>(_points, start, count);
     }
 
-    public void Sort() => Array.Sort(_items, 0, Count, ItemOrder.Instance);
+    // A cached delegate: Array.Sort with a comparer object wraps it in a new delegate on every call.
+    public void Sort() => new Span<DrawItem>(_items, 0, Count).Sort(ItemOrder.Compare);
 
-    private sealed class ItemOrder : IComparer<DrawItem>
+    private static class ItemOrder
     {
-        public static readonly ItemOrder Instance = new();
+        public static readonly Comparison<DrawItem> Compare = CompareItems;
 
-        public int Compare(DrawItem a, DrawItem b)
+        private static int CompareItems(DrawItem a, DrawItem b)
         {
             if (a.screenSpace != b.screenSpace)
             {
