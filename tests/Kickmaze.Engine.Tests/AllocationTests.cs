@@ -31,7 +31,7 @@ public class AllocationTests
         }
     }
 
-    /// <summary>Swings to and fro once a second, so its collider meets and leaves its neighbours over and over.</summary>
+    /// <summary>Circles its home about once a second, so its collider meets and leaves its neighbours over and over.</summary>
     private sealed class Swinger : Component
     {
         public Vector3 home;
@@ -39,7 +39,7 @@ public class AllocationTests
         public int enters;
 
         protected override void FixedUpdate() =>
-            transform.position = home + new Vector3(0.6f * MathF.Sin((Time.time * 2f * MathF.PI) + phase), 0f, 0f);
+            transform.position = home + new Vector3(0.5f * MathF.Sin((Time.time * 6f) + phase), 0.3f * MathF.Cos((Time.time * 6f) + phase), 0f);
 
         protected override void OnTriggerEnter(Collider other) => enters++;
     }
@@ -60,14 +60,14 @@ public class AllocationTests
         }
 
         var swingers = new List<Swinger>();
-        for (var i = 0; i < 120; i++)
+        for (var i = 0; i < 300; i++)
         {
             var o = world.CreateObject("swinger");
-            var home = new Vector3(i % 12, i / 12, 0f);
+            var home = new Vector3(i % 20 * 1.2f, i / 20 * 1.2f, 0f);
             o.transform.position = home;
             if (i % 2 == 0)
             {
-                o.AddComponent<BoxCollider>().size = new Vector2(0.8f, 0.8f);
+                o.AddComponent<BoxCollider>().size = new Vector2(0.85f, 0.85f);
             }
             else
             {
@@ -82,7 +82,7 @@ public class AllocationTests
         }
 
         host.Step(180);
-        Assert.True(world.Physics.ContactCount > 0);
+        Assert.True(world.Physics.ContactCount > 60, "contacts: " + world.Physics.ContactCount); // enough that sorting them takes the long path
         host.MarkAllocations();
         host.Step(600);
 
@@ -94,6 +94,6 @@ public class AllocationTests
             enters += s.enters;
         }
 
-        Assert.True(enters > 1000, "the swingers should keep meeting: " + enters);
+        Assert.True(enters > 2000, "the swingers should keep meeting: " + enters);
     }
 }

@@ -315,7 +315,7 @@ public sealed class TriggerWorld
             }
 
             c = x.b.bodyId.CompareTo(y.b.bodyId);
-            return c != 0 ? c : x.kind.CompareTo(y.kind);
+            return c != 0 ? c : (int)x.kind - (int)y.kind; // Enum.CompareTo would box both sides
         }
     }
 }
