@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kickmaze.Engine.Core;
 
 namespace Kickmaze.Engine.Physics;
@@ -112,10 +113,11 @@ public sealed class TriggerWorld
                         Array.Resize(ref _entryNext, entries * 2);
                     }
 
-                    var key = CellKey(x, y);
+                    // One lookup per entry: the cell's head is updated in place.
+                    ref var head = ref CollectionsMarshal.GetValueRefOrAddDefault(_cellHeads, CellKey(x, y), out var existed);
                     _entryBody[entries] = i;
-                    _entryNext[entries] = _cellHeads.TryGetValue(key, out var head) ? head : -1;
-                    _cellHeads[key] = entries;
+                    _entryNext[entries] = existed ? head : -1;
+                    head = entries;
                     entries++;
                 }
             }
@@ -199,15 +201,15 @@ public sealed class TriggerWorld
         }
 
         var key = ((long)a.bodyId << 32) | (uint)b.bodyId;
-        if (_contacts.TryGetValue(key, out var contact))
+        ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, key, out var existed);
+        if (existed)
         {
             contact.stamp = _stamp;
-            _contacts[key] = contact;
             _events.Add(new ContactEvent(ContactKind.Stay, a, b));
         }
         else
         {
-            _contacts[key] = new Contact(a, b, _stamp);
+            contact = new Contact(a, b, _stamp);
             _events.Add(new ContactEvent(ContactKind.Enter, a, b));
         }
     }
