@@ -1,1 +1,1 @@
-return 0;
+return Kickmaze.Cli.KickmazeCommand.Create().Parse(args).Invoke();

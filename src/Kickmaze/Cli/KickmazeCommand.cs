@@ -1,0 +1,19 @@
+using System.CommandLine;
+
+namespace Kickmaze.Cli;
+
+/// <summary>The program's command line: the root command with its options, actions and subcommands.</summary>
+public static class KickmazeCommand
+{
+    public static RootCommand Create()
+    {
+        var root = new RootCommand("Kickmaze: kick boxes through a maze and crush every enemy in their path.");
+        foreach (var option in Options.Root)
+        {
+            root.Options.Add(option);
+        }
+
+        root.SetAction(RootAction.Run);
+        return root;
+    }
+}
