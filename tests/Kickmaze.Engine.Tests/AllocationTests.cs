@@ -9,6 +9,11 @@ using Kickmaze.Engine.Tests.Support;
 
 namespace Kickmaze.Engine.Tests;
 
+/// <summary>Runs alone, after the parallel tests: other tests compiling code beside it would blur what it measures.</summary>
+[CollectionDefinition(nameof(AllocationTests), DisableParallelization = true)]
+public class AllocationCollection;
+
+[Collection(nameof(AllocationTests))]
 public class AllocationTests
 {
     private sealed class Busy : Component

@@ -29,6 +29,38 @@ public class LifecycleTests
         Assert.Equal(1.0, world.Time.TimeExact, 5);
     }
 
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.5f, 25)]
+    [InlineData(2f, 100)]
+    public void FixedStepsFollowTheTimeScale(float scale, int steps)
+    {
+        var world = Fixture.World();
+        var p = Fixture.Spawn<Probe>(world, "p");
+        world.Run(1); // started, no step yet
+
+        world.Time.timeScale = scale;
+        world.Run(60);
+
+        Assert.Equal(steps, p.fixedUpdates);
+    }
+
+    [Fact]
+    public void ABurstOfScaledTimeRunsAtMostSixteenStepsAndIsNotOwedLater()
+    {
+        var world = Fixture.World();
+        var p = Fixture.Spawn<Probe>(world, "p");
+        world.Run(1);
+
+        world.Time.timeScale = 100f;
+        world.Run(1);
+        Assert.Equal(World.MaxFixedStepsPerFrame, p.fixedUpdates);
+
+        world.Time.timeScale = 1f;
+        world.Run(6);
+        Assert.Equal(World.MaxFixedStepsPerFrame + 5, p.fixedUpdates);
+    }
+
     [Fact]
     public void AwakeAndOnEnableComeBeforeStartWhichComesBeforeTheFirstUpdate()
     {

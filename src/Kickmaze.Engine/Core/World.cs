@@ -20,6 +20,9 @@ namespace Kickmaze.Engine.Core;
 /// </summary>
 public sealed class World
 {
+    /// <summary>Most fixed steps one frame runs; scaled time beyond them is dropped rather than owed.</summary>
+    public const int MaxFixedStepsPerFrame = 16;
+
     private readonly List<SceneObject> _roots = [];
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
@@ -356,9 +359,16 @@ public sealed class World
             return;
         }
 
-        var guard = 0;
-        while (_fixedAccumulator >= step - GameTime.WaitTolerance && guard++ < 16)
+        var steps = 0;
+        while (_fixedAccumulator >= step - GameTime.WaitTolerance)
         {
+            if (steps++ == MaxFixedStepsPerFrame)
+            {
+                // A burst of scaled time (a huge time scale) is not caught up over later frames: the rest is dropped.
+                _fixedAccumulator -= Math.Floor(_fixedAccumulator / step) * step;
+                break;
+            }
+
             _fixedAccumulator -= step;
             t.fixedTimeD += step;
             t.deltaTime = t.fixedDeltaTime;
