@@ -53,7 +53,7 @@ public class ChangesDuringCallbacksTests
     {
         public Hook hook;
         public Act act;
-        public List<SceneObject> victims = null!;
+        public List<Probe> victims = null!;
         public List<Probe> created = null!;
         private bool _done;
 
@@ -65,8 +65,9 @@ public class ChangesDuringCallbacksTests
             }
 
             _done = true;
-            foreach (var v in victims)
+            foreach (var victim in victims)
             {
+                var v = victim.sceneObject;
                 switch (act)
                 {
                     case Act.Create:
@@ -171,25 +172,24 @@ public class ChangesDuringCallbacksTests
             var a = o.AddComponent<Actor>();
             a.hook = hook;
             a.act = act;
-            a.victims = victims.ConvertAll(v => v.sceneObject);
+            a.victims = victims;
             a.created = created;
             o.AddComponent<BoxCollider>();
             return a;
         }
 
+        // The actor (or the driver that makes it mid-frame) sits in the middle of every list:
+        // Update, LateUpdate, routines and contacts all have a bystander and a victim on either side.
         Bystander(0);
         Victim("victimBefore");
         Bystander(1);
         var driver = Fixture.Spawn<Probe>(world, "driver");
+        var actor = hook is Hook.Awake or Hook.Start ? null : MakeActor();
+        actor?.sceneObject.SetActive(true);
         Bystander(2);
         Victim("victimAfter");
         Bystander(3);
         Fixture.Box(world, "pad", new Vector2(100f, 50f), Vector2.One);
-        var actor = hook is Hook.Awake or Hook.Start ? null : MakeActor();
-        if (actor is not null)
-        {
-            actor.sceneObject.SetActive(true);
-        }
 
         driver.onUpdate = d =>
         {

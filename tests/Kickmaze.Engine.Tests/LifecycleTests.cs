@@ -11,22 +11,26 @@ namespace Kickmaze.Engine.Tests;
 public class LifecycleTests
 {
     [Fact]
-    public void OneSecondOfFramesCallsEveryHookItsCount()
+    public void OneSecondOfFramesCallsEveryHookItsCountAndInOrder()
     {
         var world = Fixture.World();
         var log = new List<string>();
-        var p = Fixture.Spawn<Probe>(world, "p");
-        p.log = log;
-        log.Add("p.Awake"); // it woke inside CreateObject/AddComponent, before the log was hung on it
+        Probe p;
+        using (world.Construct())
+        {
+            // Held back until the scope ends, so the log is in place before Awake.
+            p = Fixture.Spawn<Probe>(world, "p");
+            p.log = log;
+        }
 
         world.Run(60);
 
         Assert.Equal((1, 1, 1, 50, 60, 60), (p.awakes, p.enables, p.starts, p.fixedUpdates, p.updates, p.lates));
-        Assert.Equal(["p.Awake", "p.Start", "p.Update", "p.LateUpdate", "p.FixedUpdate", "p.Update"], log.Take(6));
-        Assert.Equal(1, p.startFrame);
-        Assert.Equal(1, p.firstUpdateFrame);
+        Assert.Equal(["p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate", "p.FixedUpdate", "p.Update", "p.LateUpdate"], log.Take(8));
+        Assert.Equal((1, 1), (p.startFrame, p.firstUpdateFrame));
         Assert.Equal(60, world.Time.frameCount);
         Assert.Equal(1.0, world.Time.TimeExact, 5);
+        Assert.Equal(1.0, world.Time.fixedTime, 5);
     }
 
     [Theory]
@@ -59,22 +63,6 @@ public class LifecycleTests
         world.Time.timeScale = 1f;
         world.Run(6);
         Assert.Equal(World.MaxFixedStepsPerFrame + 5, p.fixedUpdates);
-    }
-
-    [Fact]
-    public void AwakeAndOnEnableComeBeforeStartWhichComesBeforeTheFirstUpdate()
-    {
-        var world = Fixture.World();
-        var log = new List<string>();
-        using (world.Construct())
-        {
-            var p = Fixture.Spawn<Probe>(world, "p");
-            p.log = log;
-        }
-
-        world.Run(2);
-
-        Assert.Equal(["p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate", "p.FixedUpdate", "p.Update", "p.LateUpdate"], log);
     }
 
     private sealed class Phases : Component, IInputSource

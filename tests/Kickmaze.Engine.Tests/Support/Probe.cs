@@ -4,7 +4,7 @@ using Kickmaze.Engine.Physics;
 namespace Kickmaze.Engine.Tests.Support;
 
 /// <summary>
-/// Counts every hook it hears, per frame where it matters, and writes "label.Hook" lines to a shared
+/// Counts every hook it hears, per frame where it matters, and writes "name.Hook" lines to a shared
 /// log when given one. Actions can be hung on some hooks to act from inside it.
 /// </summary>
 internal sealed class Probe : Component
@@ -12,7 +12,6 @@ internal sealed class Probe : Component
     public const int MaxFrames = 128;
 
     public List<string>? log;
-    public string label = "";
     public Action<Probe>? onStart, onUpdate, onDestroy;
 
     public int awakes, enables, starts, fixedUpdates, updates, lates, disables, destroys, enters, stays, exits;
@@ -23,7 +22,7 @@ internal sealed class Probe : Component
 
     private int Frame => Time.frameCount;
 
-    private void Note(string hook) => log?.Add((label.Length > 0 ? label : name) + "." + hook);
+    private void Note(string hook) => log?.Add(name + "." + hook);
 
     protected override void Awake()
     {
