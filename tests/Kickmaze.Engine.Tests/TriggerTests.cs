@@ -148,14 +148,14 @@ public class TriggerTests
     }
 
     /// <summary>One collider of a random case: shape, centre and extent on a quarter-unit lattice, so exact touches are common.</summary>
-    private readonly record struct Spec(bool Circle, int X, int Y, int Extent)
+    private readonly record struct Piece(bool Circle, int X, int Y, int Extent)
     {
         public Vector2 Centre => new(X * 0.25f, Y * 0.25f);
 
         public float Size => Extent * 0.25f; // box half-side or circle radius
     }
 
-    private static bool Meet(Spec a, Spec b)
+    private static bool Meet(Piece a, Piece b)
     {
         if (!a.Circle && !b.Circle)
         {
@@ -177,18 +177,18 @@ public class TriggerTests
     [Fact]
     public void TheGridFindsExactlyThePairsThatATestOfAllPairsFinds()
     {
-        var spec = Gen.Select(Gen.Bool, Gen.Int[-24, 24], Gen.Int[-24, 24], Gen.Int[1, 8], (c, x, y, e) => new Spec(c, x, y, e));
-        var gen = Gen.Select(spec.Array[2, 60], Gen.Int[0, 3]);
+        var piece = Gen.Select(Gen.Bool, Gen.Int[-24, 24], Gen.Int[-24, 24], Gen.Int[1, 8], (c, x, y, e) => new Piece(c, x, y, e));
+        var gen = Gen.Select(piece.Array[2, 60], Gen.Int[0, 3]);
 
-        gen.Sample((specs, cellChoice) =>
+        gen.Sample((pieces, cellChoice) =>
         {
             var world = Fixture.World();
             world.Physics.CellSize = cellChoice switch { 0 => 0.5f, 1 => 1f, 2 => 1.5f, _ => 4f };
             var found = new HashSet<(int, int)>();
-            var probes = new Probe[specs.Length];
-            for (var i = 0; i < specs.Length; i++)
+            var probes = new Probe[pieces.Length];
+            for (var i = 0; i < pieces.Length; i++)
             {
-                var s = specs[i];
+                var s = pieces[i];
                 var c = s.Circle
                     ? (Collider)Fixture.Circle(world, i.ToString(System.Globalization.CultureInfo.InvariantCulture), s.Centre, s.Size)
                     : Fixture.Box(world, i.ToString(System.Globalization.CultureInfo.InvariantCulture), s.Centre, new Vector2(2f * s.Size));
@@ -197,7 +197,7 @@ public class TriggerTests
 
             world.Run(2);
 
-            for (var i = 0; i < specs.Length; i++)
+            for (var i = 0; i < pieces.Length; i++)
             {
                 foreach (var line in probes[i].contacts)
                 {
@@ -206,12 +206,12 @@ public class TriggerTests
                 }
             }
 
-            for (var i = 0; i < specs.Length; i++)
+            for (var i = 0; i < pieces.Length; i++)
             {
-                for (var j = 0; j < specs.Length; j++)
+                for (var j = 0; j < pieces.Length; j++)
                 {
-                    var expected = i != j && Meet(specs[i], specs[j]);
-                    Assert.True(expected == found.Contains((i, j)), $"{specs[i]} and {specs[j]}: expected {expected}");
+                    var expected = i != j && Meet(pieces[i], pieces[j]);
+                    Assert.True(expected == found.Contains((i, j)), $"{pieces[i]} and {pieces[j]}: expected {expected}");
                 }
             }
         }, iter: 300);
