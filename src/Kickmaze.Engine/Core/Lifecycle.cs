@@ -80,19 +80,19 @@ internal sealed class Lifecycle
     /// <summary>The object went inactive, or the component was disabled or is being destroyed.</summary>
     public void Deactivate(Component c, bool objectDeactivated)
     {
-        if (!c.live)
+        if (c.live)
         {
-            return;
+            c.live = false;
+            Unregister(c);
+            if (c.hooks.OnDisable)
+            {
+                _world.Guard(c, "OnDisable", static x => x.CallOnDisable());
+            }
+
+            c.OnLiveChanged(false);
         }
 
-        c.live = false;
-        Unregister(c);
-        if (c.hooks.OnDisable)
-        {
-            _world.Guard(c, "OnDisable", static x => x.CallOnDisable());
-        }
-
-        c.OnLiveChanged(false);
+        // A disabled component keeps its routines only while its object stays active.
         if (objectDeactivated)
         {
             _world.Routines.StopAll(c);

@@ -232,24 +232,16 @@ public sealed class SceneObject
                 }
             }
 
-            for (var i = 0; i < transform.childCount; i++)
+            if (!RefreshChildren())
             {
-                transform.GetChild(i).sceneObject.RefreshActive();
-                if (!activeInHierarchy)
-                {
-                    return;
-                }
+                return;
             }
         }
         else
         {
-            for (var i = 0; i < transform.childCount; i++)
+            if (!RefreshChildren())
             {
-                transform.GetChild(i).sceneObject.RefreshActive();
-                if (activeInHierarchy)
-                {
-                    return;
-                }
+                return;
             }
 
             for (var i = 0; i < _components.Count; i++)
@@ -261,6 +253,32 @@ public sealed class SceneObject
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Brings every child in line with this object. A child's hooks may move children in or out of
+    /// this one; then the walk starts over (children already in line return at once), so no child
+    /// is skipped. False when a hook flipped this object itself, in which case that call did the rest.
+    /// </summary>
+    private bool RefreshChildren()
+    {
+        var expected = activeInHierarchy;
+        for (var i = 0; i < transform.childCount; i++)
+        {
+            var version = transform.childVersion;
+            transform.GetChild(i).sceneObject.RefreshActive();
+            if (activeInHierarchy != expected)
+            {
+                return false;
+            }
+
+            if (transform.childVersion != version)
+            {
+                i = -1;
+            }
+        }
+
+        return true;
     }
 
     public override string ToString() => name;

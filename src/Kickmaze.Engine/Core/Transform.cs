@@ -20,6 +20,9 @@ public sealed class Transform
     private Vector3 _worldScale = Vector3.One;
     private bool _dirty = true;
 
+    /// <summary>Changes whenever a child joins or leaves, so walks over the children can notice.</summary>
+    internal int childVersion;
+
     internal Transform(SceneObject owner) => sceneObject = owner;
 
     public SceneObject sceneObject { get; }
@@ -130,9 +133,19 @@ public sealed class Transform
         var worldScale = lossyScale;
 
         var wasRoot = _parent is null;
-        _parent?._children.Remove(this);
+        if (_parent is not null)
+        {
+            _parent._children.Remove(this);
+            _parent.childVersion++;
+        }
+
         _parent = newParent;
-        newParent?._children.Add(this);
+        if (newParent is not null)
+        {
+            newParent._children.Add(this);
+            newParent.childVersion++;
+        }
+
         sceneObject.world.OnParentChanged(sceneObject, wasRoot);
 
         if (worldPositionStays)
@@ -213,7 +226,11 @@ public sealed class Transform
         return null;
     }
 
-    internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+    internal void DetachChildForDestroy(Transform child)
+    {
+        _children.Remove(child);
+        childVersion++;
+    }
 
     internal void ClearParentForDestroy() => _parent = null;
 

@@ -21,6 +21,9 @@ namespace Kickmaze.Engine.Core;
 /// </summary>
 public sealed class World
 {
+    /// <summary>Most fixed steps one frame runs; scaled time beyond them is dropped rather than owed.</summary>
+    public const int MaxFixedStepsPerFrame = 16;
+
     private readonly List<SceneObject> _roots = [];
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
@@ -251,9 +254,21 @@ public sealed class World
 
     private void DestroyTree(SceneObject o)
     {
-        for (var i = 0; i < o.transform.childCount; i++)
+        var t = o.transform;
+        for (var i = 0; i < t.childCount; i++)
         {
-            DestroyTree(o.transform.GetChild(i).sceneObject);
+            var child = t.GetChild(i).sceneObject;
+            if (child.IsDestroyed)
+            {
+                continue;
+            }
+
+            var version = t.childVersion;
+            DestroyTree(child);
+            if (t.childVersion != version)
+            {
+                i = -1; // a destroy hook moved children in or out: walk again, skipping the dead
+            }
         }
 
         for (var i = 0; i < o.componentCount; i++)
@@ -264,7 +279,10 @@ public sealed class World
         o.IsDestroyed = true;
     }
 
-    /// <summary>Objects not kept alive are destroyed when a scene loads.</summary>
+    /// <summary>
+    /// Objects not kept alive are destroyed when a scene loads. Destroys that their hooks ask for
+    /// still happen, and timed destroys of the survivors stay due.
+    /// </summary>
     internal void DestroySceneObjects()
     {
         for (var i = _roots.Count - 1; i >= 0; i--)
@@ -281,8 +299,14 @@ public sealed class World
             }
         }
 
-        _destroyQueue.Clear();
-        _delayedDestroys.Clear();
+        ApplyDestroys();
+        for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroys[i].Target.IsDestroyed)
+            {
+                _delayedDestroys.RemoveAt(i);
+            }
+        }
     }
 
     internal void OnParentChanged(SceneObject o, bool wasRoot)
@@ -356,9 +380,16 @@ public sealed class World
             return;
         }
 
-        var guard = 0;
-        while (_fixedAccumulator >= step - GameTime.WaitTolerance && guard++ < 16)
+        var steps = 0;
+        while (_fixedAccumulator >= step - GameTime.WaitTolerance)
         {
+            if (steps++ == MaxFixedStepsPerFrame)
+            {
+                // A burst of scaled time (a huge time scale) is not caught up over later frames: the rest is dropped.
+                _fixedAccumulator -= Math.Floor(_fixedAccumulator / step) * step;
+                break;
+            }
+
             _fixedAccumulator -= step;
             t.fixedTimeD += step;
             t.deltaTime = t.fixedDeltaTime;
@@ -397,27 +428,35 @@ public sealed class World
             }
         }
 
-        // Destroy hooks may destroy more; keep going until the queue is empty.
-        for (var i = 0; i < _componentDestroyQueue.Count; i++)
-        {
-            var c = _componentDestroyQueue[i];
-            Lifecycle.DestroyComponent(c);
-            c.sceneObject.RemoveComponent(c);
-        }
-
-        _componentDestroyQueue.Clear();
-        for (var i = 0; i < _destroyQueue.Count; i++)
-        {
-            DestroyImmediate(_destroyQueue[i]);
-        }
-
-        _destroyQueue.Clear();
+        ApplyDestroys();
         Scenes.ApplyPending();
         Lifecycle.Compact();
         Routines.Compact();
         Physics.Compact();
         Rendering.Compact();
         FrameEnded?.Invoke();
+    }
+
+    /// <summary>Runs the queued destroys. Destroy hooks may queue more; this goes on until both queues are empty.</summary>
+    private void ApplyDestroys()
+    {
+        while (_componentDestroyQueue.Count > 0 || _destroyQueue.Count > 0)
+        {
+            for (var i = 0; i < _componentDestroyQueue.Count; i++)
+            {
+                var c = _componentDestroyQueue[i];
+                Lifecycle.DestroyComponent(c);
+                c.sceneObject.RemoveComponent(c);
+            }
+
+            _componentDestroyQueue.Clear();
+            for (var i = 0; i < _destroyQueue.Count; i++)
+            {
+                DestroyImmediate(_destroyQueue[i]);
+            }
+
+            _destroyQueue.Clear();
+        }
     }
 
     internal void Guard(Component c, string hook, Action<Component> call)

@@ -14,8 +14,10 @@ public sealed class InputState
     private readonly bool[] _tapped = new bool[(int)Key.Count];
     private readonly bool[] _buttons = new bool[(int)PointerButton.Count];
     private readonly bool[] _prevButtons = new bool[(int)PointerButton.Count];
+    private readonly bool[] _clicked = new bool[(int)PointerButton.Count];
     private readonly bool[] _pad = new bool[(int)GamepadButton.Count];
     private readonly bool[] _prevPad = new bool[(int)GamepadButton.Count];
+    private readonly bool[] _padTapped = new bool[(int)GamepadButton.Count];
     private readonly float[] _axes = new float[(int)GamepadAxis.Count];
 
     /// <summary>Pointer position in framebuffer pixels, origin top left.</summary>
@@ -33,7 +35,9 @@ public sealed class InputState
         Array.Copy(_keys, _prevKeys, _keys.Length);
         Array.Clear(_tapped);
         Array.Copy(_buttons, _prevButtons, _buttons.Length);
+        Array.Clear(_clicked);
         Array.Copy(_pad, _prevPad, _pad.Length);
+        Array.Clear(_padTapped);
         WheelDelta = 0f;
         TypedText = "";
     }
@@ -48,9 +52,25 @@ public sealed class InputState
         _keys[(int)key] = down;
     }
 
-    public void SetPointerButton(PointerButton button, bool down) => _buttons[(int)button] = down;
+    public void SetPointerButton(PointerButton button, bool down)
+    {
+        if (down && !_buttons[(int)button])
+        {
+            _clicked[(int)button] = true;
+        }
 
-    public void SetGamepadButton(GamepadButton button, bool down) => _pad[(int)button] = down;
+        _buttons[(int)button] = down;
+    }
+
+    public void SetGamepadButton(GamepadButton button, bool down)
+    {
+        if (down && !_pad[(int)button])
+        {
+            _padTapped[(int)button] = true;
+        }
+
+        _pad[(int)button] = down;
+    }
 
     public void SetAxis(GamepadAxis axis, float value) => _axes[(int)axis] = Math.Clamp(value, -1f, 1f);
 
@@ -65,15 +85,17 @@ public sealed class InputState
 
     public bool GetPointer(PointerButton button) => _buttons[(int)button];
 
-    public bool GetPointerDown(PointerButton button) => _buttons[(int)button] && !_prevButtons[(int)button];
+    /// <summary>Went down this frame (also when it went up again within the frame).</summary>
+    public bool GetPointerDown(PointerButton button) => _clicked[(int)button] || (_buttons[(int)button] && !_prevButtons[(int)button]);
 
-    public bool GetPointerUp(PointerButton button) => !_buttons[(int)button] && _prevButtons[(int)button];
+    public bool GetPointerUp(PointerButton button) => !_buttons[(int)button] && (_prevButtons[(int)button] || _clicked[(int)button]);
 
     public bool GetGamepadButton(GamepadButton button) => _pad[(int)button];
 
-    public bool GetGamepadButtonDown(GamepadButton button) => _pad[(int)button] && !_prevPad[(int)button];
+    /// <summary>Went down this frame (also when it went up again within the frame).</summary>
+    public bool GetGamepadButtonDown(GamepadButton button) => _padTapped[(int)button] || (_pad[(int)button] && !_prevPad[(int)button]);
 
-    public bool GetGamepadButtonUp(GamepadButton button) => !_pad[(int)button] && _prevPad[(int)button];
+    public bool GetGamepadButtonUp(GamepadButton button) => !_pad[(int)button] && (_prevPad[(int)button] || _padTapped[(int)button]);
 
     public float GetAxis(GamepadAxis axis) => _axes[(int)axis];
 

@@ -6,21 +6,25 @@ namespace Kickmaze.Engine.Input;
 /// <summary>
 /// Input from a list of timed actions, for tests, replays and bots. An action fires on the first
 /// frame whose scaled game time has reached its time (or at its frame, when given by frame).
+/// Actions due on the same frame fire in the order they were written, timed and framed ones alike.
 /// </summary>
 public sealed class ScriptedInputSource : IInputSource
 {
-    private readonly List<Entry> _entries = [];
-    private int _next;
-    private bool _sorted = true;
+    // Two queues, each kept sorted by when (equal whens in written order), each with its own cursor.
+    private readonly List<Entry> _timed = [];
+    private readonly List<Entry> _framed = [];
+    private int _nextTimed;
+    private int _nextFramed;
+    private int _written;
 
     /// <summary>Optional extra per-frame source (a bot) that runs after the script.</summary>
     public IInputSource? Then { get; set; }
 
-    public int Remaining => _entries.Count - _next;
+    public int Remaining => _timed.Count - _nextTimed + (_framed.Count - _nextFramed);
 
-    public ScriptedInputSource At(double seconds, Action<InputState> action) => Add(new Entry(seconds, -1, action));
+    public ScriptedInputSource At(double seconds, Action<InputState> action) => Insert(_timed, _nextTimed, new Entry(seconds, _written++, action));
 
-    public ScriptedInputSource AtFrame(int frame, Action<InputState> action) => Add(new Entry(double.NaN, frame, action));
+    public ScriptedInputSource AtFrame(int frame, Action<InputState> action) => Insert(_framed, _nextFramed, new Entry(frame, _written++, action));
 
     public ScriptedInputSource Press(double seconds, Key key) => At(seconds, s => s.SetKey(key, true));
 
@@ -39,53 +43,39 @@ public sealed class ScriptedInputSource : IInputSource
         s.SetPointerButton(PointerButton.Left, down);
     });
 
-    private ScriptedInputSource Add(Entry e)
+    private ScriptedInputSource Insert(List<Entry> queue, int first, Entry e)
     {
-        if (_entries.Count > _next && Compare(e, _entries[^1]) < 0)
+        // After every pending entry that is due no later; never before the cursor.
+        var at = queue.Count;
+        while (at > first && queue[at - 1].When > e.When)
         {
-            _sorted = false;
+            at--;
         }
 
-        _entries.Add(e);
+        queue.Insert(at, e);
         return this;
-    }
-
-    private static int Compare(Entry a, Entry b)
-    {
-        var ta = double.IsNaN(a.Seconds) ? a.Frame : a.Seconds;
-        var tb = double.IsNaN(b.Seconds) ? b.Frame : b.Seconds;
-        return ta.CompareTo(tb);
     }
 
     public void Poll(World world, InputState state)
     {
-        if (!_sorted)
-        {
-            // Keep equal times in the order they were written.
-            var pending = _entries.GetRange(_next, _entries.Count - _next);
-            var ordered = pending.Select((e, i) => (e, i)).OrderBy(p => double.IsNaN(p.e.Seconds) ? p.e.Frame : p.e.Seconds).ThenBy(p => p.i).Select(p => p.e).ToList();
-            _entries.RemoveRange(_next, _entries.Count - _next);
-            _entries.AddRange(ordered);
-            _sorted = true;
-        }
-
         var now = world.Time.TimeExact;
         var frame = world.Time.frameCount;
-        while (_next < _entries.Count)
+        while (true)
         {
-            var e = _entries[_next];
-            var due = double.IsNaN(e.Seconds) ? frame >= e.Frame : now >= e.Seconds - Time.GameTime.WaitTolerance;
-            if (!due)
+            var timedDue = _nextTimed < _timed.Count && now >= _timed[_nextTimed].When - Time.GameTime.WaitTolerance;
+            var framedDue = _nextFramed < _framed.Count && frame >= _framed[_nextFramed].When;
+            if (!timedDue && !framedDue)
             {
                 break;
             }
 
+            var takeTimed = timedDue && (!framedDue || _timed[_nextTimed].Order < _framed[_nextFramed].Order);
+            var e = takeTimed ? _timed[_nextTimed++] : _framed[_nextFramed++];
             e.Action(state);
-            _next++;
         }
 
         Then?.Poll(world, state);
     }
 
-    private readonly record struct Entry(double Seconds, int Frame, Action<InputState> Action);
+    private readonly record struct Entry(double When, int Order, Action<InputState> Action);
 }

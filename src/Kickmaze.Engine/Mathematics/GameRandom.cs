@@ -78,5 +78,12 @@ public sealed class GameRandom
     }
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public float Range(float min, float max) => min + ((max - min) * value);
+    public float Range(float min, float max) => Between(min, max, value);
+
+    /// <summary>The point t of the way from min to max, never outside the two (float rounding would step past them).</summary>
+    internal static float Between(float min, float max, float t)
+    {
+        var r = (float)(min + (((double)max - min) * t));
+        return min <= max ? Math.Clamp(r, min, max) : Math.Clamp(r, max, min);
+    }
 }

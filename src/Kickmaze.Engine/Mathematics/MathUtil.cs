@@ -24,6 +24,11 @@ public static class MathUtil
 
     public static Vector2 Rotate(Vector2 v, float degrees)
     {
+        if (degrees == 0f)
+        {
+            return v; // most things never turn: skip the trigonometry
+        }
+
         var (s, c) = MathF.SinCos(degrees * Deg2Rad);
         return new Vector2((v.X * c) - (v.Y * s), (v.X * s) + (v.Y * c));
     }

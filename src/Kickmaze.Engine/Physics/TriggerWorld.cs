@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kickmaze.Engine.Core;
 
 namespace Kickmaze.Engine.Physics;
@@ -112,10 +113,11 @@ public sealed class TriggerWorld
                         Array.Resize(ref _entryNext, entries * 2);
                     }
 
-                    var key = CellKey(x, y);
+                    // One lookup per entry: the cell's head is updated in place.
+                    ref var head = ref CollectionsMarshal.GetValueRefOrAddDefault(_cellHeads, CellKey(x, y), out var existed);
                     _entryBody[entries] = i;
-                    _entryNext[entries] = _cellHeads.TryGetValue(key, out var head) ? head : -1;
-                    _cellHeads[key] = entries;
+                    _entryNext[entries] = existed ? head : -1;
+                    head = entries;
                     entries++;
                 }
             }
@@ -199,15 +201,15 @@ public sealed class TriggerWorld
         }
 
         var key = ((long)a.bodyId << 32) | (uint)b.bodyId;
-        if (_contacts.TryGetValue(key, out var contact))
+        ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, key, out var existed);
+        if (existed)
         {
             contact.stamp = _stamp;
-            _contacts[key] = contact;
             _events.Add(new ContactEvent(ContactKind.Stay, a, b));
         }
         else
         {
-            _contacts[key] = new Contact(a, b, _stamp);
+            contact = new Contact(a, b, _stamp);
             _events.Add(new ContactEvent(ContactKind.Enter, a, b));
         }
     }
@@ -234,7 +236,7 @@ public sealed class TriggerWorld
     {
         // Enter and Stay come in the order the pairs were found; a stable sort by body ids keeps
         // that order independent of how the grid's cells happen to be stored.
-        _events.Sort(ContactEventOrder.Instance);
+        _events.Sort(ContactEventOrder.Compare);
         for (var i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
@@ -253,7 +255,9 @@ public sealed class TriggerWorld
             return;
         }
 
-        for (var i = 0; i < o.componentCount; i++)
+        // Components added by a callback hear from the next contact on, not this one.
+        var n = o.componentCount;
+        for (var i = 0; i < n; i++)
         {
             var c = o.GetComponentAt(i);
             if (!c.live || !c.hooks.Trigger)
@@ -299,11 +303,12 @@ public sealed class TriggerWorld
 
     private readonly record struct ContactEvent(ContactKind kind, Collider a, Collider b);
 
-    private sealed class ContactEventOrder : IComparer<ContactEvent>
+    /// <summary>Sorting takes a cached delegate: handing List.Sort a comparer object makes it wrap one every call.</summary>
+    private static class ContactEventOrder
     {
-        public static readonly ContactEventOrder Instance = new();
+        public static readonly Comparison<ContactEvent> Compare = CompareEvents;
 
-        public int Compare(ContactEvent x, ContactEvent y)
+        private static int CompareEvents(ContactEvent x, ContactEvent y)
         {
             var c = x.a.bodyId.CompareTo(y.a.bodyId);
             if (c != 0)
@@ -312,7 +317,7 @@ public sealed class TriggerWorld
             }
 
             c = x.b.bodyId.CompareTo(y.b.bodyId);
-            return c != 0 ? c : x.kind.CompareTo(y.kind);
+            return c != 0 ? c : (int)x.kind - (int)y.kind; // Enum.CompareTo would box both sides
         }
     }
 }

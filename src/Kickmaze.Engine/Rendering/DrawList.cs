@@ -84,14 +84,14 @@ public sealed class DrawList
         return new Span<Vector2>(_points, start, count);
     }
 
-    // A cached comparison: sorting through an IComparer wraps it in a new delegate on every call.
-    private static readonly Comparison<DrawItem> Order = ItemOrder.Compare;
-
-    public void Sort() => new Span<DrawItem>(_items, 0, Count).Sort(Order);
+    // A cached delegate: Array.Sort with a comparer object wraps it in a new delegate on every call.
+    public void Sort() => new Span<DrawItem>(_items, 0, Count).Sort(ItemOrder.Compare);
 
     private static class ItemOrder
     {
-        public static int Compare(DrawItem a, DrawItem b)
+        public static readonly Comparison<DrawItem> Compare = CompareItems;
+
+        private static int CompareItems(DrawItem a, DrawItem b)
         {
             if (a.screenSpace != b.screenSpace)
             {

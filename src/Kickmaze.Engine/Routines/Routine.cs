@@ -15,6 +15,10 @@ public sealed class Routine
     internal double waitEnd;
     internal Func<bool>? condition;
     internal Routine? waitFor;
+
+    // Routines that yielded this handle, chained through nextWaiter; they go on the moment it ends.
+    internal Routine? firstWaiter;
+    internal Routine? nextWaiter;
     internal int yieldFrame;
     internal int slot = -1;
 

@@ -40,6 +40,7 @@ public sealed class RoutineRunner
 
         routine.IsRunning = false;
         routine.Clear();
+        routine.firstWaiter = null; // stopped, not ended: its waiters go on at their next pass
         if (routine.slot >= 0)
         {
             _running.RemoveAt(routine.slot);
@@ -119,6 +120,23 @@ public sealed class RoutineRunner
         }
     }
 
+    /// <summary>A routine that ran to its end lets the routines that yielded its handle go on in the same frame, as a nested one would.</summary>
+    private void WakeWaiters(Routine? waiter, Routine ended)
+    {
+        while (waiter is not null)
+        {
+            var next = waiter.nextWaiter;
+            waiter.nextWaiter = null;
+            if (waiter.IsRunning && waiter.wait == WaitKind.Routine && ReferenceEquals(waiter.waitFor, ended))
+            {
+                waiter.waitFor = null;
+                Advance(waiter);
+            }
+
+            waiter = next;
+        }
+    }
+
     /// <summary>Runs the routine until it yields something to wait for, or ends.</summary>
     private void Advance(Routine r)
     {
@@ -147,7 +165,9 @@ public sealed class RoutineRunner
                 r.stack[--r.depth] = null!;
                 if (r.depth == 0)
                 {
+                    var waiters = r.firstWaiter;
                     Stop(r);
+                    WakeWaiters(waiters, r);
                     return;
                 }
 
@@ -184,6 +204,8 @@ public sealed class RoutineRunner
 
                     r.wait = WaitKind.Routine;
                     r.waitFor = other;
+                    r.nextWaiter = other.firstWaiter;
+                    other.firstWaiter = r;
                     return;
                 case IEnumerator nested:
                     r.Push(nested);

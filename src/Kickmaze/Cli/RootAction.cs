@@ -1,0 +1,36 @@
+using System.CommandLine;
+using Kickmaze.Engine.Raylib.Diagnostics;
+using Kickmaze.Windowed;
+
+namespace Kickmaze.Cli;
+
+/// <summary>What the program does when no subcommand is named: check a picture, run headless, or open the window.</summary>
+public static class RootAction
+{
+    public static int Run(ParseResult parse, long startTimestamp)
+    {
+        var output = parse.InvocationConfiguration.Output;
+        var error = parse.InvocationConfiguration.Error;
+        var check = parse.GetValue(WindowOptions.CheckImage);
+        if (check is not null)
+        {
+            var verdict = ImageCheck.Check(check);
+            (verdict.Ok ? output : error).WriteLine(verdict.Message);
+            return verdict.Ok ? 0 : 1;
+        }
+
+        if (parse.GetValue(Options.Headless))
+        {
+            return HeadlessRun.Run(SceneCatalog.DefaultHeadless, parse.GetValue(Options.Frames), parse.GetValue(Options.Seed), output, error);
+        }
+
+        var settings = WindowOptions.ToSettings(parse, startTimestamp, out var problem);
+        if (settings is null)
+        {
+            error.WriteLine(problem);
+            return 2;
+        }
+
+        return WindowedRunner.Run(settings);
+    }
+}

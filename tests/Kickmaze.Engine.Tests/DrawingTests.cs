@@ -1,0 +1,111 @@
+using System.Numerics;
+using Kickmaze.Engine.Rendering;
+using Kickmaze.Engine.Tests.Support;
+
+namespace Kickmaze.Engine.Tests;
+
+public class DrawingTests
+{
+    [Fact]
+    public void TheDrawListSortsByLayerThenOrderThenFartherZFirstThenInsertion()
+    {
+        var list = new DrawList();
+        void Add(int label, int layer, int order, float z, bool screen = false)
+        {
+            ref var item = ref list.Add(DrawKind.Rect, layer, order, z);
+            item.sprite = label;
+            item.screenSpace = screen;
+        }
+
+        Add(0, 2, 0, 0f);
+        Add(1, 1, 5, 0f);
+        Add(2, 1, 0, 0.001f);
+        Add(3, 1, 0, 0.003f); // farther: drawn first, so the lower object covers it
+        Add(4, 0, 0, 0f, screen: true); // screen items come after the whole world
+        Add(5, 1, 0, 0.001f); // same as 2: keeps the order it was added in
+        Add(6, 1, -1, 9f);
+        Add(7, 0, 9, 0f);
+
+        list.Sort();
+
+        var labels = new List<int>();
+        foreach (var item in list.Items)
+        {
+            labels.Add(item.sprite);
+        }
+
+        Assert.Equal([7, 6, 3, 2, 5, 1, 0, 4], labels);
+    }
+
+    [Fact]
+    public void RenderersOfAWorldLandInTheDrawListSorted()
+    {
+        var world = Fixture.World();
+        var sprite = world.Rendering.Sprites.Register("dot", Vector2.One, new Vector2(0.5f, 0.5f));
+        SpriteRenderer Put(string layer, float y)
+        {
+            var r = Fixture.Spawn<SpriteRenderer>(world, "r");
+            r.sprite = sprite;
+            r.sortingLayerName = layer;
+            r.transform.position = new Vector3(0f, y, y / 1000f);
+            return r;
+        }
+
+        Put("Player", 1f);
+        Put("Ground", 0f);
+        Put("Objects", 5f);
+        Put("Objects", 2f);
+        Put("Objects", 3f).color = Mathematics.Color.clear; // invisible: not drawn
+
+        world.Step();
+
+        var ys = new List<float>();
+        foreach (var item in world.Rendering.DrawList.Items)
+        {
+            ys.Add(item.position.Y);
+        }
+
+        Assert.Equal([0f, 5f, 2f, 1f], ys);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 5f, 72f)]
+    [InlineData(1920, 1080, 5f, 108f)]
+    [InlineData(800, 600, 7.5f, 40f)]
+    public void TheCameraShowsTwiceItsSizeOfWorldUnitsOverTheScreenHeight(int width, int height, float size, float pixelsPerUnit)
+    {
+        var world = Fixture.World();
+        world.Rendering.Screen = new ScreenInfo(width, height);
+        var camera = Fixture.Spawn<Camera>(world, "camera");
+        camera.orthographicSize = size;
+        camera.transform.position = new Vector3(3f, -4f, -10f);
+
+        Assert.Same(camera, world.Rendering.MainCamera);
+        Assert.Equal(pixelsPerUnit, camera.PixelsPerUnit, 4);
+        Assert.Equal(new Vector3(3f, -4f, 0f), camera.ScreenToWorldPoint(new Vector2(width / 2f, height / 2f)));
+        var topLeft = camera.ScreenToWorldPoint(Vector2.Zero);
+        Assert.Equal(3f - (size * width / height), topLeft.X, 4);
+        Assert.Equal(-4f + size, topLeft.Y, 4); // screen y runs down, world y up
+        var view = camera.ViewBounds;
+        Assert.Equal(2f * size, view.maxY - view.minY, 4);
+
+        foreach (var p in new[] { new Vector2(0f, 0f), new Vector2(17.5f, 401f), new Vector2(width, height) })
+        {
+            var back = camera.WorldToScreenPoint(camera.ScreenToWorldPoint(p));
+            Assert.Equal(p.X, back.X, 3);
+            Assert.Equal(p.Y, back.Y, 3);
+        }
+    }
+
+    [Fact]
+    public void DestroyingTheMainCameraClearsIt()
+    {
+        var world = Fixture.World();
+        var camera = Fixture.Spawn<Camera>(world, "camera");
+
+        world.Destroy(camera.sceneObject);
+        world.Step();
+
+        Assert.Null(world.Rendering.MainCamera);
+    }
+}
