@@ -110,7 +110,7 @@ public sealed class SpriteManifest
         {
             if (!seen.ContainsKey(name))
             {
-                manifest._problems.Add("\"" + name + "\" has a pivot but no SVG file");
+                manifest._problems.Add("\"" + name + "\" has no SVG file (it has a pivot in an index)");
             }
         }
 

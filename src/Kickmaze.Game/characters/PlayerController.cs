@@ -192,11 +192,8 @@ public class PlayerController : CharacterBase
             return;
         }
 
-        var dir = directionByButton;
-        if (dir == DynamicEntityDirection.None && directionTapped != DynamicEntityDirection.None)
-        {
-            dir = directionTapped;
-        }
+        // A tap made during the last step goes first, once; then whatever is held.
+        var dir = directionTapped != DynamicEntityDirection.None ? directionTapped : directionByButton;
 
         directionTapped = DynamicEntityDirection.None;
         switch (dir)

@@ -73,6 +73,7 @@ public class Box : BoxBase
         if (skeletonDataAsset is not null && skeletonAnimation is not null)
         {
             ShowSkeleton(skeletonDataAsset);
+            ApplyLook(sprite, boxType);
         }
 
         if (spriteRenderer is not null)

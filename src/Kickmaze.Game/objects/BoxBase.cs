@@ -50,6 +50,7 @@ public class BoxBase : EntityBase
         if (skeletonDataAsset is not null && skeletonAnimation is not null)
         {
             ShowSkeleton(skeletonDataAsset);
+            ApplyLook(sprite, boxType);
             if (spriteRenderer is not null)
             {
                 spriteRenderer.enabled = false;
@@ -95,6 +96,32 @@ public class BoxBase : EntityBase
         anim.state.Complete -= _onComplete;
         anim.state.Complete += _onComplete;
     }
+
+    /// <summary>One break rig serves every box: it shows this box's picture and its family's shards.</summary>
+    protected void ApplyLook(Sprite? sprite, BoxType type)
+    {
+        var skeleton = skeletonAnimation?.skeleton;
+        if (skeleton is null || sprite is null)
+        {
+            return;
+        }
+
+        skeleton.ReplaceAttachment(RigBoxPicture, sprite.Name);
+        skeleton.ReplaceAttachment(RigShard, ShardOf(type));
+    }
+
+    private const string RigBoxPicture = "box02_wood_01";
+    private const string RigShard = "shard_wood";
+
+    /// <summary>The shard picture of a box family.</summary>
+    public static string ShardOf(BoxType type) => type switch
+    {
+        >= BoxType.box01_ground_01 and <= BoxType.box01_ground_04 => "shard_earth",
+        >= BoxType.box03_fruit_01 and <= BoxType.box03_fruit_03 => "shard_fruit",
+        >= BoxType.box04_grass_01 and <= BoxType.box04_grass_08 => "shard_leaf",
+        BoxType.tile_stone_01 or BoxType.tile_stone_02 or BoxType.tile_stone_03 => "shard_stone",
+        _ => "shard_wood",
+    };
 
     /// <summary>The end of a skeleton track: the break animation's end returns the box to the pool.</summary>
     public virtual void OnAnimationComplete(TrackEntry trackEntry)

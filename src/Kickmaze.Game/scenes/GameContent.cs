@@ -1,0 +1,83 @@
+using Kickmaze.Engine.Core;
+using Kickmaze.Engine.Rendering;
+using Kickmaze.Engine.Skeletons;
+
+namespace Kickmaze.Game.Scenes;
+
+/// <summary>
+/// Where the game's files are and what was read from them: the sprites (names and sizes, the same
+/// in the window and headless) and the rigs. Read once per program.
+/// </summary>
+public sealed class GameContent
+{
+    private GameContent(string assetsFolder, SkeletonLibrary rigs, IReadOnlyList<string> problems)
+    {
+        AssetsFolder = assetsFolder;
+        Rigs = rigs;
+        Problems = problems;
+    }
+
+    /// <summary>The content of this program run, once loaded.</summary>
+    public static GameContent? Current { get; set; }
+
+    public string AssetsFolder { get; }
+
+    public string ArtFolder => Path.Combine(AssetsFolder, "art");
+
+    public string LevelsFolder => Path.Combine(AssetsFolder, "levels");
+
+    public string RigsFolder => Path.Combine(AssetsFolder, "rigs");
+
+    public SkeletonLibrary Rigs { get; }
+
+    /// <summary>Files that could not be read, one line each (shown once at start-up).</summary>
+    public IReadOnlyList<string> Problems { get; }
+
+    /// <summary>The assets folder beside the program.</summary>
+    public static string DefaultAssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>Reads the rigs and the sprite manifest, and registers the sprites with the world.</summary>
+    public static GameContent Load(World world, string? assetsFolder = null)
+    {
+        var folder = assetsFolder ?? DefaultAssetsFolder;
+        var problems = new List<string>();
+        var manifest = SpriteManifest.Load(Path.Combine(folder, "art"));
+        manifest.RegisterAll(world.Rendering.Sprites);
+        problems.AddRange(manifest.Problems);
+        SkeletonLibrary rigs;
+        try
+        {
+            rigs = SkeletonLibrary.LoadDirectory(Path.Combine(folder, "rigs"));
+        }
+        catch (SkeletonDataException ex)
+        {
+            problems.Add(ex.Message);
+            rigs = new SkeletonLibrary();
+        }
+
+        for (var i = 0; i < problems.Count; i++)
+        {
+            world.Log.Warning("Content: " + problems[i]);
+        }
+
+        return new GameContent(folder, rigs, problems);
+    }
+
+    /// <summary>The loaded content, loading it into this world on first use.</summary>
+    public static GameContent For(World world)
+    {
+        if (Current is null)
+        {
+            Current = Load(world);
+        }
+        else if (world.Rendering.Sprites.Count <= 1)
+        {
+            // A new world (a test, a replay) needs the sprites registered again.
+            SpriteManifest.Load(Current.ArtFolder).RegisterAll(world.Rendering.Sprites);
+        }
+
+        return Current;
+    }
+
+    public SkeletonData? Rig(string name) => Rigs.TryGet(name, out var data) ? data : null;
+}
