@@ -24,7 +24,7 @@ public sealed partial class MapManager : Component
     public static readonly List<string> boxStrs = ["bombox", "ballbox", "giftbox", "box", "tile_stone"];
 
     /// <summary>Every level template; position = template number - 1.</summary>
-    public List<Template> levelPfs = [];
+    public List<Template?> levelPfs = [];
 
     public List<TileLayer> frontTileMaps = [];
     public TileLayer? backgroundTilemap;
@@ -122,13 +122,14 @@ public sealed partial class MapManager : Component
     {
         CurLevelNumber = SelectedLevelNumber();
         var position = TemplatePosition(CurLevelNumber);
-        if (position < 0 || position >= levelPfs.Count)
+        var template = position >= 0 && position < levelPfs.Count ? levelPfs[position] : null;
+        if (template is null)
         {
-            world.Log.Error("No level template for level " + CurLevelNumber);
+            world.Log.Error("Level " + CurLevelNumber + " has no level template (template " + (position + 1) + ")");
             return;
         }
 
-        levelObject = world.Instantiate(levelPfs[position], Vector3.Zero, 0f);
+        levelObject = world.Instantiate(template, Vector3.Zero, 0f);
         curLevel = levelObject.GetComponent<Level>();
         frontTileMaps.Clear();
         backgroundTilemap = null;

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Kickmaze.Engine.Core;
+using Kickmaze.Engine.Mathematics;
+using Kickmaze.Engine.Rendering;
+using Kickmaze.Engine.UI;
+using Kickmaze.Game.Core;
+using Kickmaze.Game.Play;
+
+namespace Kickmaze.Game.Scenes;
+
+/// <summary>
+/// Lays out the play scene's HUD on a 1280 × 720 canvas: counters along the top, the direction pad
+/// bottom left, kick and skill bottom right, the level notice in the middle, and the end overlay.
+/// The HUD canvas takes no keyboard focus (arrows and Space play the game); the end overlay does.
+/// </summary>
+public static class GameHudBuilder
+{
+    private static readonly Color Ink = Color.FromHex("#2B1F24");
+    private static readonly Color Cream = Color.FromHex("#FFF3D9");
+    private static readonly Color Strip = new(0.17f, 0.12f, 0.14f, 0.55f);
+
+    public static GameUIManager Build(World w)
+    {
+        var sprites = w.Rendering.Sprites;
+        var canvas = UIBuilder.Canvas(w, "HUD", sortingOrder: 0, keyboardNavigation: false);
+        var root = canvas.transform;
+        var hud = canvas.sceneObject.AddComponent<GameUIManager>();
+
+        // Counters: lives and time on the left, coins, multiplier and kills on the right.
+        var top = UIBuilder.Panel(root, "TopStrip", UIPlace.AcrossTop(0, 72), Strip);
+        top.raycastTarget = false;
+        hud.lifeIcon = UIBuilder.Image(top.transform, "LifeIcon", UIPlace.At(Anchor.Left, 16, 0, 52, 52), sprites.Get("icon_life"));
+        hud.lifeAmountTxt = UIBuilder.Label(top.transform, "Life", UIPlace.At(Anchor.Left, 72, 0, 80, 48), "x3", 34, TextAlign.Left, Cream);
+        hud.timeIcon = UIBuilder.Image(top.transform, "TimeIcon", UIPlace.At(Anchor.Left, 170, 0, 52, 52), sprites.Get("icon_time"));
+        hud.minuteTxt = UIBuilder.Label(top.transform, "Minutes", UIPlace.At(Anchor.Left, 226, 0, 48, 48), "01", 34, TextAlign.Right, Cream);
+        UIBuilder.Label(top.transform, "Colon", UIPlace.At(Anchor.Left, 274, 0, 16, 48), ":", 34, TextAlign.Center, Cream);
+        hud.secondTxt = UIBuilder.Label(top.transform, "Seconds", UIPlace.At(Anchor.Left, 290, 0, 48, 48), "00", 34, TextAlign.Left, Cream);
+
+        hud.diedMonsterTxt = UIBuilder.Label(top.transform, "Kills", UIPlace.At(Anchor.Center, 0, 0, 220, 48), "0/0", 34, TextAlign.Center, Cream);
+        UIBuilder.Image(top.transform, "KillsIcon", UIPlace.At(Anchor.Center, -96, 0, 40, 40), sprites.Get("icon_kick"));
+
+        hud.coinIcon = UIBuilder.Image(top.transform, "CoinIcon", UIPlace.At(Anchor.Right, -330, 0, 52, 52), sprites.Get("icon_coin"));
+        hud.coinTxt = UIBuilder.Label(top.transform, "Coins", UIPlace.At(Anchor.Right, -200, 0, 120, 48), "0", 34, TextAlign.Left, Cream);
+        hud.x2Icon = UIBuilder.Image(top.transform, "X2Icon", UIPlace.At(Anchor.Right, -150, 0, 52, 52), sprites.Get("icon_x2"));
+        hud.x2Txt = UIBuilder.Label(top.transform, "Multiplier", UIPlace.At(Anchor.Right, -84, 0, 60, 48), "x1", 34, TextAlign.Left, Cream);
+        var pause = UIBuilder.Button(top.transform, "Pause", UIPlace.At(Anchor.Right, -12, 0, 56, 56), "", hud.ClickPause, sprites.Get("icon_pause"), Color.white);
+        pause.navigable = false;
+
+        // Direction pad: press and hold, release stops.
+        var pad = UIBuilder.Rect(root, "Gameboy", UIPlace.At(Anchor.BottomLeft, 40, -40, 270, 270));
+        hud.gameboy = pad;
+        PadButton(pad.transform, "Up", UIPlace.At(Anchor.Top, 0, 0, 96, 96), 0f, hud.EnterClickMoveUp, hud.ExitClickMoveButton, sprites);
+        PadButton(pad.transform, "Down", UIPlace.At(Anchor.Bottom, 0, 0, 96, 96), 180f, hud.EnterClickMoveDown, hud.ExitClickMoveButton, sprites);
+        PadButton(pad.transform, "Left", UIPlace.At(Anchor.Left, 0, 0, 96, 96), 90f, hud.EnterClickMoveLeft, hud.ExitClickMoveButton, sprites);
+        PadButton(pad.transform, "Right", UIPlace.At(Anchor.Right, 0, 0, 96, 96), -90f, hud.EnterClickMoveRight, hud.ExitClickMoveButton, sprites);
+
+        // Kick and skill.
+        var kick = UIBuilder.Image(root, "ShootBtn", UIPlace.At(Anchor.BottomRight, -48, -48, 150, 150), sprites.Get("button_arrow"), Color.FromHex("#F8C53A"), raycastTarget: true);
+        var kickIcon = UIBuilder.Image(kick.transform, "Icon", UIPlace.Center(84, 84), sprites.Get("icon_kick"));
+        kickIcon.raycastTarget = false;
+        var kickTrigger = kick.sceneObject.AddComponent<PointerTrigger>();
+        kickTrigger.onPointerDown.AddListener(_ => hud.ClickFireButton());
+        hud.shootBtn = kick.rectTransform;
+
+        var skill = UIBuilder.Button(root, "ActionBtn", UIPlace.At(Anchor.BottomRight, -220, -60, 110, 110), "", hud.ClickActionButton, sprites.Get("button_arrow"), Color.FromHex("#9BEDD6"));
+        skill.navigable = false;
+        UIBuilder.Image(skill.transform, "Icon", UIPlace.Center(64, 64), sprites.Get("icon_skill"));
+        var fill = UIBuilder.Image(skill.transform, "Fill", UIPlace.Fill(), null, new Color(0.17f, 0.12f, 0.14f, 0.6f));
+        fill.sceneObject.SetActive(false);
+        var cover = UIBuilder.Rect(skill.transform, "Cover", UIPlace.Fill());
+        cover.sceneObject.SetActive(false);
+        hud.actionBtn = skill;
+
+        // Puzzle parts: start the level over.
+        var left = UIBuilder.Rect(root, "LeftRect", UIPlace.At(Anchor.Left, 24, 0, 160, 70));
+        var replay = UIBuilder.Button(left.transform, "Replay", UIPlace.Fill(), "Replay", hud.OnClickReplayBtn, sprites.Get("button_frame"), Color.white);
+        replay.navigable = false;
+        left.sceneObject.SetActive(false);
+        hud.leftRect = left;
+
+        // The level notice.
+        var notice = UIBuilder.Panel(root, "LevelNotice", UIPlace.Center(460, 140, 0, -40), null, sprites.Get("panel_frame"));
+        notice.raycastTarget = false;
+        notice.color = Color.white;
+        hud.levelNoticeRect = notice.rectTransform;
+        hud.levelNoticeTxt = UIBuilder.Label(notice.transform, "Title", UIPlace.Fill(20), "Level 1", 64, TextAlign.Center, Ink);
+
+        // Short messages.
+        var message = UIBuilder.Panel(root, "GameNotice", UIPlace.At(Anchor.Top, 0, 96, 560, 64), new Color(0.17f, 0.12f, 0.14f, 0.85f));
+        message.raycastTarget = false;
+        hud.gameNotice = message;
+        hud.gameNoticeTxt = UIBuilder.Label(message.transform, "Text", UIPlace.Fill(12, 6, 12, 6), "", 30, TextAlign.Center, Cream);
+
+        // Pause card.
+        var pausePanel = UIBuilder.Panel(root, "PausePanel", UIPlace.Fill(), new Color(0.1f, 0.08f, 0.1f, 0.6f));
+        UIBuilder.Label(pausePanel.transform, "Paused", UIPlace.Center(500, 100, 0, -40), "Paused", 72, TextAlign.Center, Cream);
+        UIBuilder.Label(pausePanel.transform, "Hint", UIPlace.Center(700, 60, 0, 40), "Esc or P to play on", 32, TextAlign.Center, Cream);
+        pausePanel.sceneObject.SetActive(false);
+        hud.pausePanel = pausePanel.rectTransform;
+
+        BuildEndOverlay(w, hud, sprites);
+
+        // World points under the icons, for items flying to them.
+        hud.lifeAnchor = Anchor(w, "LifeAnchor", hud.lifeIcon);
+        hud.timeAnchor = Anchor(w, "TimeAnchor", hud.timeIcon);
+        hud.coinAnchor = Anchor(w, "CoinAnchor", hud.coinIcon);
+        hud.x2Anchor = Anchor(w, "X2Anchor", hud.x2Icon);
+        return hud;
+    }
+
+    private static void BuildEndOverlay(World w, GameUIManager hud, SpriteLibrary sprites)
+    {
+        var overlay = UIBuilder.Canvas(w, "EndOverlay", sortingOrder: 10, keyboardNavigation: true);
+        var shade = UIBuilder.Panel(overlay.transform, "Shade", UIPlace.Fill(), new Color(0.1f, 0.08f, 0.1f, 0.55f));
+        var card = UIBuilder.Panel(shade.transform, "Card", UIPlace.Center(560, 380), Color.white, sprites.Get("panel_frame"));
+        hud.endTitleTxt = UIBuilder.Label(card.transform, "Title", UIPlace.At(Anchor.Top, 0, 40, 480, 70), "", 52, TextAlign.Center, Ink);
+        hud.endDetailTxt = UIBuilder.Label(card.transform, "Detail", UIPlace.At(Anchor.Top, 0, 120, 480, 50), "", 30, TextAlign.Center, Ink);
+        hud.endNextBtn = UIBuilder.Button(card.transform, "Next", UIPlace.At(Anchor.Bottom, -170, -40, 150, 70), "Next", () => hud.OnEndChoice("Next"), sprites.Get("button_frame"), Color.white);
+        UIBuilder.Button(card.transform, "Replay", UIPlace.At(Anchor.Bottom, 0, -40, 150, 70), "Replay", () => hud.OnEndChoice("Replay"), sprites.Get("button_frame"), Color.white);
+        UIBuilder.Button(card.transform, "Quit", UIPlace.At(Anchor.Bottom, 170, -40, 150, 70), "Quit", () => hud.OnEndChoice("Quit"), sprites.Get("button_frame"), Color.white);
+        hud.endPanel = shade.rectTransform;
+        shade.sceneObject.SetActive(false);
+    }
+
+    private static void PadButton(Transform parent, string name, in UIPlace place, float rotation, Action press, Action release, SpriteLibrary sprites)
+    {
+        var face = UIBuilder.Image(parent, name, place, sprites.Get("button_arrow"), Color.white, raycastTarget: true);
+        face.transform.localRotation = rotation;
+        var trigger = face.sceneObject.AddComponent<PointerTrigger>();
+        trigger.onPointerDown.AddListener(_ => press());
+        trigger.onPointerUp.AddListener(_ => release());
+    }
+
+    private static ScreenAnchor Anchor(World w, string name, Image? icon)
+    {
+        var anchor = w.CreateObject(name).AddComponent<ScreenAnchor>();
+        anchor.target = icon?.rectTransform;
+        return anchor;
+    }
+}

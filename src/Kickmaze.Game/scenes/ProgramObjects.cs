@@ -1,0 +1,74 @@
+using Kickmaze.Engine.Core;
+using Kickmaze.Game.Characters;
+using Kickmaze.Game.Core;
+using Kickmaze.Game.Progress;
+using Kickmaze.Game.Services;
+
+namespace Kickmaze.Game.Scenes;
+
+/// <summary>
+/// The objects that live for the whole program: the pool, the template catalogue, the skeleton and
+/// sprite catalogues, the roster and the sound player. The first scene makes them; later scenes
+/// find them alive and make nothing.
+/// </summary>
+public static class ProgramObjects
+{
+    public static void Ensure(World w, GameContent content)
+    {
+        if (IsLive(ObjectPool.instance, w))
+        {
+            return;
+        }
+
+        var pool = w.CreateObject("ObjectPool").AddComponent<ObjectPool>();
+        pool.objectCates =
+        [
+            new ObjectCategory("map", [new ObjectAmount(GameTemplates.Stone, 120), new ObjectAmount(GameTemplates.Box, 40), new ObjectAmount(GameTemplates.BoxTree, 8), new ObjectAmount(GameTemplates.BoxWaterMelon, 4)]),
+            new ObjectCategory("characters", [new ObjectAmount(GameTemplates.Main1, 1), new ObjectAmount(GameTemplates.Enemies[EnemyType.Goomba], 4)]),
+            new ObjectCategory("effects", [new ObjectAmount(GameTemplates.DieEffect, 4), new ObjectAmount(GameTemplates.ItemSpritePf, 6), new ObjectAmount(GameTemplates.CoinFlyUpPf, 6)]),
+        ];
+
+        var cache = w.CreateObject("PrefabCache").AddComponent<PrefabCache>();
+        foreach (var pair in GameTemplates.Enemies)
+        {
+            cache.enemyTypePrefabs.Add(new EnemyTypePrefab(pair.Key, pair.Value));
+        }
+
+        cache.playerTypePrefabs.Add(new PlayerTypePrefab(PlayerType.Main1, GameTemplates.Main1));
+        cache.boxPf = GameTemplates.Box;
+        cache.boxTreePf = GameTemplates.BoxTree;
+        cache.boxWaterMelon = GameTemplates.BoxWaterMelon;
+        cache.stonePf = GameTemplates.Stone;
+        cache.itemSpritePf = GameTemplates.ItemSpritePf;
+        cache.coinFlyUp = GameTemplates.CoinFlyUpPf;
+
+        var anims = w.CreateObject("EntityAnimData").AddComponent<EntityAnimData>();
+        anims.playerAnims.Add(new PlayerAnim(PlayerType.Main1, content.Rig("main1")));
+        var boxRig = content.Rig("box");
+        foreach (var type in Enum.GetValues<BoxType>())
+        {
+            if (type is BoxType.ballbox_01 or BoxType.ballbox_02 or BoxType.ballbox_03 or BoxType.bombox or BoxType.giftbox)
+            {
+                continue; // the special boxes bring their own looks
+            }
+
+            anims.boxAnims.Add(new BoxAnim(type, boxRig));
+        }
+
+        var sprites = w.CreateObject("EntitySprites").AddComponent<EntitySprites>();
+        var lib = w.Rendering.Sprites;
+        sprites.data.Add(new EntitySprite(EntityType.ItemCoin, lib.Get("coin")));
+        sprites.data.Add(new EntitySprite(EntityType.ItemTimer, lib.Get("icon_time")));
+        sprites.data.Add(new EntitySprite(EntityType.ItemLife, lib.Get("icon_life")));
+        sprites.data.Add(new EntitySprite(EntityType.ItemCoinRewardEndGameX, lib.Get("icon_x2")));
+        sprites.data.Add(new EntitySprite(EntityType.GroundKeyUnLock, lib.Get("key_ground_unlocked")));
+        sprites.skillSprites.Add(new SkillSprite(lib.Get("icon_skill"), PlayerType.Main1));
+
+        var roster = w.CreateObject("PlayerDatas").AddComponent<PlayerDatas>();
+        roster.playerDatas.Add(new PlayerData { playerType = PlayerType.Main1, speed = 3.5f, life = 2, playerRarity = PlayerRarity.Premium });
+
+        w.CreateObject("AudioManager").AddComponent<AudioManager>().sounds = SoundTable.Build();
+    }
+
+    private static bool IsLive(Component? c, World w) => c is not null && !c.IsDestroyed && ReferenceEquals(c.world, w);
+}
