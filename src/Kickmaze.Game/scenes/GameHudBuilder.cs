@@ -101,10 +101,10 @@ public static class GameHudBuilder
         BuildEndOverlay(w, hud, sprites);
 
         // World points under the icons, for items flying to them.
-        hud.lifeAnchor = Anchor(w, "LifeAnchor", hud.lifeIcon);
-        hud.timeAnchor = Anchor(w, "TimeAnchor", hud.timeIcon);
-        hud.coinAnchor = Anchor(w, "CoinAnchor", hud.coinIcon);
-        hud.x2Anchor = Anchor(w, "X2Anchor", hud.x2Icon);
+        hud.lifeAnchor = IconAnchor(w, "LifeAnchor", hud.lifeIcon);
+        hud.timeAnchor = IconAnchor(w, "TimeAnchor", hud.timeIcon);
+        hud.coinAnchor = IconAnchor(w, "CoinAnchor", hud.coinIcon);
+        hud.x2Anchor = IconAnchor(w, "X2Anchor", hud.x2Icon);
         return hud;
     }
 
@@ -131,7 +131,7 @@ public static class GameHudBuilder
         trigger.onPointerUp.AddListener(_ => release());
     }
 
-    private static ScreenAnchor Anchor(World w, string name, Image? icon)
+    private static ScreenAnchor IconAnchor(World w, string name, Image? icon)
     {
         var anchor = w.CreateObject(name).AddComponent<ScreenAnchor>();
         anchor.target = icon?.rectTransform;
