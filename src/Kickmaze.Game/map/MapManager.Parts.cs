@@ -251,6 +251,7 @@ public sealed partial class MapManager
         if (enemy is not null)
         {
             enemies.Add(enemy);
+            GameEvents.RaiseEnemyBorn(enemy, kind);
         }
 
         return enemy;

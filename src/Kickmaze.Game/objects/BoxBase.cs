@@ -278,6 +278,7 @@ public class BoxBase : EntityBase
 
         var wasWalking = state == DynamicEntityState.Walk;
         base.Die();
+        Play.GameEvents.RaiseBoxBroken(this);
         if (wasWalking)
         {
             KillEnemiesOnMyCell();
