@@ -1,0 +1,17 @@
+namespace Kickmaze.Game.Play.Runner;
+
+/// <summary>A parsed run script: its header and its commands in time order.</summary>
+public sealed class RunScript
+{
+    public RunScript(ScriptHeader header, IReadOnlyList<ScriptCommand> commands)
+    {
+        Header = header;
+        Commands = commands;
+    }
+
+    public ScriptHeader Header { get; }
+
+    public IReadOnlyList<ScriptCommand> Commands { get; }
+
+    public static RunScript Empty { get; } = new(ScriptHeader.Empty, []);
+}

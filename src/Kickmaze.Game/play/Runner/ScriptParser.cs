@@ -1,0 +1,175 @@
+using Kickmaze.Game.Core;
+
+namespace Kickmaze.Game.Play.Runner;
+
+/// <summary>
+/// Reads run scripts. One command per line, <c>&lt;seconds&gt; &lt;command&gt; [argument]</c>, where
+/// seconds are scaled game time since the play scene started and never go back; <c>#</c> starts a
+/// comment; blank lines are skipped. Command words and arguments are read without regard to case.
+/// Comment lines of the form <c># key: value</c> before the first command make the header
+/// (keys level, character, seed, screen). Any fault throws <see cref="ScriptFormatException"/>.
+/// </summary>
+public static class ScriptParser
+{
+    public static RunScript Parse(string text)
+    {
+        using var reader = new StringReader(text);
+        return Parse(reader);
+    }
+
+    public static RunScript Parse(TextReader reader)
+    {
+        var commands = new List<ScriptCommand>();
+        var header = new ScriptHeader();
+        var lineNumber = 0;
+        var lastTime = 0.0;
+        var lastTimeLine = 0;
+        string? raw;
+        while ((raw = reader.ReadLine()) is not null)
+        {
+            lineNumber++;
+            var hash = raw.IndexOf('#', StringComparison.Ordinal);
+            var body = (hash >= 0 ? raw[..hash] : raw).Trim();
+            if (body.Length == 0)
+            {
+                if (hash >= 0 && commands.Count == 0)
+                {
+                    header = ReadHeaderLine(header, raw[(hash + 1)..], lineNumber);
+                }
+
+                continue;
+            }
+
+            var command = ParseCommand(body, lineNumber);
+            if (command.Time < lastTime)
+            {
+                throw new ScriptFormatException(lineNumber, "time " + ScriptFormat.FormatTime(command.Time) + " goes back before " +
+                                                             ScriptFormat.FormatTime(lastTime) + " of line " + lastTimeLine);
+            }
+
+            lastTime = command.Time;
+            lastTimeLine = lineNumber;
+            commands.Add(command);
+        }
+
+        return new RunScript(header, commands);
+    }
+
+    /// <summary>One command line without its comment, e.g. "1.5 hold Up".</summary>
+    public static ScriptCommand ParseCommand(string body, int lineNumber)
+    {
+        var words = body.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (!ScriptFormat.TryParseTime(words[0], out var time))
+        {
+            throw new ScriptFormatException(lineNumber, "bad time \"" + words[0] + "\": a line starts with seconds, 0 or more, such as 2 or 1.25");
+        }
+
+        if (words.Length == 1)
+        {
+            throw new ScriptFormatException(lineNumber, "no command after the time");
+        }
+
+        if (!ScriptFormat.TryCommand(words[1], out var kind))
+        {
+            throw new ScriptFormatException(lineNumber, "unknown command \"" + words[1] + "\"; the commands are hold, release, kick, skill, item, pause, resume and end");
+        }
+
+        var name = ScriptFormat.CommandName(kind);
+        switch (kind)
+        {
+            case ScriptCommandKind.Hold:
+                if (words.Length < 3)
+                {
+                    throw new ScriptFormatException(lineNumber, "hold needs a direction: Up, Down, Left or Right");
+                }
+
+                if (!ScriptFormat.TryDirection(words[2], out var direction))
+                {
+                    throw new ScriptFormatException(lineNumber, "bad argument \"" + words[2] + "\": hold takes Up, Down, Left or Right");
+                }
+
+                NoMore(words, 3, name, lineNumber);
+                return new ScriptCommand(time, kind, direction, Line: lineNumber);
+            case ScriptCommandKind.Item:
+                if (words.Length < 3)
+                {
+                    throw new ScriptFormatException(lineNumber, "item needs an item: Angry, Freeze or Invisible");
+                }
+
+                if (!ScriptFormat.TryItem(words[2], out var item))
+                {
+                    throw new ScriptFormatException(lineNumber, "bad argument \"" + words[2] + "\": item takes Angry, Freeze or Invisible");
+                }
+
+                NoMore(words, 3, name, lineNumber);
+                return new ScriptCommand(time, kind, Item: item, Line: lineNumber);
+            default:
+                NoMore(words, 2, name, lineNumber);
+                return new ScriptCommand(time, kind, Line: lineNumber);
+        }
+    }
+
+    private static void NoMore(string[] words, int expected, string name, int lineNumber)
+    {
+        if (words.Length > expected)
+        {
+            throw new ScriptFormatException(lineNumber, "bad argument \"" + words[expected] + "\": " + name +
+                                                         (expected == 2 ? " takes no argument" : " takes one argument"));
+        }
+    }
+
+    private static ScriptHeader ReadHeaderLine(ScriptHeader header, string comment, int lineNumber)
+    {
+        var colon = comment.IndexOf(':', StringComparison.Ordinal);
+        if (colon < 0)
+        {
+            return header;
+        }
+
+        var key = comment[..colon].Trim();
+        var value = comment[(colon + 1)..].Trim();
+        switch (key.ToLowerInvariant())
+        {
+            case ScriptFormat.LevelKey:
+                if (value.Length == 0)
+                {
+                    throw new ScriptFormatException(lineNumber, "the header's level is empty");
+                }
+
+                return header with { Level = value };
+            case ScriptFormat.CharacterKey:
+                if (!ScriptFormat.TryCharacter(value, out var character))
+                {
+                    throw new ScriptFormatException(lineNumber, "the header's character \"" + value + "\" is not one of " + ScriptFormat.CharacterNames());
+                }
+
+                return header with { Character = character };
+            case ScriptFormat.SeedKey:
+                if (!int.TryParse(value, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var seed))
+                {
+                    throw new ScriptFormatException(lineNumber, "the header's seed \"" + value + "\" is not a whole number");
+                }
+
+                return header with { Seed = seed };
+            case ScriptFormat.ScreenKey:
+                if (!ScriptFormat.TryScreen(value, out var w, out var h))
+                {
+                    throw new ScriptFormatException(lineNumber, "the header's screen \"" + value + "\" is not WIDTHxHEIGHT");
+                }
+
+                return header with { ScreenWidth = w, ScreenHeight = h };
+            default:
+                return header;
+        }
+    }
+
+    /// <summary>The header lines a recording starts with.</summary>
+    public static IEnumerable<string> HeaderLines(string level, PlayerType character, int seed, int screenWidth, int screenHeight)
+    {
+        yield return "# " + ScriptFormat.LevelKey + ": " + level;
+        yield return "# " + ScriptFormat.CharacterKey + ": " + character;
+        yield return "# " + ScriptFormat.SeedKey + ": " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        yield return "# " + ScriptFormat.ScreenKey + ": " + screenWidth.ToString(System.Globalization.CultureInfo.InvariantCulture) + "x" +
+                     screenHeight.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
