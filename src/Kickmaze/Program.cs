@@ -13,6 +13,7 @@ if (args.Length == 1 && args[0] == WindowProbe.Flag)
 
 var root = new RootCommand("Kickmaze: kick boxes through a maze");
 WindowOptions.AddTo(root);
+root.Subcommands.Add(LevelsCommand.Create());
 root.SetAction(result =>
 {
     var check = result.GetValue(WindowOptions.CheckImage);
