@@ -165,11 +165,8 @@ public abstract class CharacterBase : EntityBase
             base.Update();
             ProcessLocalScale();
         }
-        else
-        {
-            base.Update();
-        }
 
+        // The grid update runs only while alive; the animation follows the state either way.
         ProcessAnim();
     }
 

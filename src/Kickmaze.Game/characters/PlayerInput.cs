@@ -44,8 +44,9 @@ public sealed class PlayerInput : Component
             _wasDown[d] = down;
         }
 
+        // A held key keeps asking (a walk-out or a new life may have dropped it); letting go tells once.
         var want = _heldCount > 0 ? _held[_heldCount - 1] : DynamicEntityDirection.None;
-        if (player is not null && want != _sent)
+        if (player is not null && (want != _sent || (want != DynamicEntityDirection.None && player.directionByButton != want)))
         {
             player.SetDirectionButton(want);
             _sent = want;

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Kickmaze.Engine.Core;
+using Kickmaze.Engine.Hosting;
+using Kickmaze.Engine.Input;
+using Kickmaze.Game.Characters;
+using Kickmaze.Game.Core;
+using Kickmaze.Game.Map;
+using Kickmaze.Game.Platform;
+using Kickmaze.Game.Play;
+using Kickmaze.Game.Scenes;
+
+namespace Kickmaze.Game.Tests.Support;
+
+/// <summary>
+/// Runs the real play scene headless on one level template, with a fresh profile in memory.
+/// Keys are held and released on the world's input between steps, exactly as a player would.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    private readonly HashSet<Key> _held = [];
+    private readonly List<Key> _taps = [];
+
+    public GameHarness(Template level, int seed = 7)
+    {
+        Config.SelectMap = 1;
+        Config.SelectPlayerType = PlayerType.None;
+        Kickmaze.Game.Platform.SaveStore.Current = new MemorySaveStore();
+        EntityBase.worldId = 0;
+        GeneralHelper.moveCount = 0;
+        var world = new World(seed) { ThrowOnError = true };
+        Host = new HeadlessHost(world);
+        world.InputSource = new Keys(this);
+        InGameScene.Levels = _ => [level];
+        InGameScene.Register(world);
+        world.Scenes.LoadScene(InGameScene.Name);
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    public GameManager Game => GameManager.instance!;
+
+    public MapManager Map => MapManager.instance!;
+
+    public PlayerController? Player => PlayerController.instance;
+
+    public MyGraph Graph => MyGraph.instance!;
+
+    /// <summary>Runs until play has begun and the player stands on the map.</summary>
+    public GameHarness UntilPlaying()
+    {
+        Host.RunUntil(() => Game.IsPlaying && Player is not null, 600);
+        return this;
+    }
+
+    public void Seconds(double seconds) => Host.RunSeconds(seconds);
+
+    public void Hold(Key key) => _held.Add(key);
+
+    public void Release(Key key) => _held.Remove(key);
+
+    public void ReleaseAll() => _held.Clear();
+
+    /// <summary>Presses and lets go within one frame.</summary>
+    public void Tap(Key key) => _taps.Add(key);
+
+    /// <summary>Turns the player to face a direction without stepping (a refused step, or a tap next to a box).</summary>
+    public void Face(DynamicEntityDirection direction)
+    {
+        var p = Player!;
+        p.direction = direction;
+    }
+
+    /// <summary>Kicks and waits until the kick's "shoot" event has launched the box.</summary>
+    public void Kick()
+    {
+        Tap(Key.Space);
+        Seconds(0.5);
+    }
+
+    public Vector3Int PlayerCell => Vector3Int.FloorToCell(Player!.transform.position);
+
+    public void Dispose()
+    {
+        InGameScene.Levels = InGameScene.DefaultLevels;
+        Config.SelectMap = 0;
+    }
+
+    private sealed class Keys(GameHarness h) : IInputSource
+    {
+        public void Poll(World world, InputState state)
+        {
+            for (var k = Key.None + 1; k < Key.Count; k++)
+            {
+                state.SetKey(k, h._held.Contains(k));
+            }
+
+            foreach (var key in h._taps)
+            {
+                state.SetKey(key, true);
+                state.SetKey(key, false);
+            }
+
+            h._taps.Clear();
+        }
+    }
+}
