@@ -28,8 +28,53 @@ public static class Options
         Recursive = true,
     };
 
+    public static readonly Option<string> Level = new("--level")
+    {
+        Description = "Level to play: a number from 1 to 88, or a level file (.tmj) played in a level's place.",
+        Recursive = true,
+    };
+
+    public static readonly Option<string> Character = new("--character")
+    {
+        Description = "Character to play (Main1, Main2, Dinosaur, Mario, Mario2, RedImpostor); the profile's current one when not given.",
+        Recursive = true,
+    };
+
+    public static readonly Option<string> Record = new("--record")
+    {
+        Description = "Write what the player does in the window to this run script (replay it with `play --replay` or `play --headless --script`).",
+    };
+
+    public static readonly Option<string> Script = new("--script")
+    {
+        Description = "Run script to play: one command per line, \"<seconds> <command> [argument]\" (see the README).",
+    };
+
+    public static readonly Option<string> Replay = new("--replay")
+    {
+        Description = "Show a recorded run script in the window, with the level, character and seed of its header.",
+    };
+
+    public static readonly Option<double> MaxSeconds = new("--max-seconds")
+    {
+        Description = "Stop a headless run after this many seconds of game time.",
+        DefaultValueFactory = _ => 600,
+    };
+
+    public static readonly Option<string> Report = new("--report")
+    {
+        Description = "Write the headless run's JSON report to this file instead of the standard output.",
+    };
+
+    public static readonly Option<string> Bot = new("--bot")
+    {
+        Description = "A player that plays by itself on top of the script: random (random directions and kicks, seeded by --seed).",
+    };
+
     static Options()
     {
+        Bot.AcceptOnlyFromAmong("random");
+
         Frames.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<int>() < 1)
@@ -40,5 +85,5 @@ public static class Options
     }
 
     /// <summary>The options of the root command, in the order help lists them.</summary>
-    public static Option[] Root => [Headless, Frames, Seed];
+    public static Option[] Root => [Headless, Frames, Seed, Level, Character, Record];
 }

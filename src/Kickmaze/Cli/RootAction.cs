@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Kickmaze.Engine.Raylib.Diagnostics;
+using Kickmaze.Play;
 using Kickmaze.Windowed;
 
 namespace Kickmaze.Cli;
@@ -31,6 +32,20 @@ public static class RootAction
             return 2;
         }
 
-        return WindowedRunner.Run(settings);
+        var choice = PlayOptions.Read(parse, null, out problem);
+        if (choice is null)
+        {
+            error.WriteLine(problem);
+            return 2;
+        }
+
+        var record = parse.GetValue(Options.Record);
+        if (record is not null && settings.Scene.Length > 0 && settings.Scene != Game.Scenes.InGameScene.Name)
+        {
+            error.WriteLine("--record records the game; it does not go with --scene " + settings.Scene + ".");
+            return 2;
+        }
+
+        return WindowedRunner.Run(settings, new WindowedPlay { Choice = choice, RecordFile = record });
     }
 }

@@ -2,16 +2,18 @@ using Kickmaze.Engine.Core;
 using Kickmaze.Engine.Diagnostics;
 using Kickmaze.Engine.Raylib;
 using Kickmaze.Gallery;
+using Kickmaze.Game.Scenes;
+using Kickmaze.Play;
 
 namespace Kickmaze.Windowed;
 
 /// <summary>Opens the game's window: resolves the folders, sets up the log, registers the scenes and runs the window's loop.</summary>
 public static class WindowedRunner
 {
-    /// <summary>The scene opened when none is named (until the game's own scenes are wired in).</summary>
-    public const string DefaultScene = GalleryScene.Name;
+    /// <summary>The scene opened when none is named: the game.</summary>
+    public const string DefaultScene = InGameScene.Name;
 
-    public static int Run(WindowedSettings settings)
+    public static int Run(WindowedSettings settings, WindowedPlay? play = null)
     {
         // The window check runs in a child process; start it first and set up meanwhile.
         var probe = Task.Run(() => (Ok: WindowProbe.CanOpenWindow(out var detail), Detail: detail));
@@ -27,7 +29,8 @@ public static class WindowedRunner
         }
 
         var artFolder = settings.ArtDir is { Length: > 0 } a ? Path.GetFullPath(a) : Path.Combine(AppContext.BaseDirectory, "assets", "art");
-        var world = new World(seed: 0);
+        play ??= new WindowedPlay();
+        var world = new World(seed: play.Choice.Seed);
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, "kickmaze.log"), () => world.Clock.Now);
         world.Log.AddSink(fileLog.Write);
         world.Log.AddSink(static (level, message) =>
@@ -58,11 +61,26 @@ public static class WindowedRunner
 
         world.Scenes.Register(GalleryScene.Name, w => GalleryScene.Build(w, host.Audio));
         world.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
+        InGameScene.Register(world);
         var scene = settings.Scene.Length > 0 ? settings.Scene : DefaultScene;
         if (!world.Scenes.IsRegistered(scene))
         {
-            Console.Error.WriteLine("There is no scene called \"" + scene + "\". Scenes: " + GalleryScene.Name + ", " + DrawBenchScene.Name + ".");
+            Console.Error.WriteLine("There is no scene called \"" + scene + "\". Scenes: " + InGameScene.Name + ", " + GalleryScene.Name + ", " + DrawBenchScene.Name + ".");
             return 2;
+        }
+
+        string? problem = null;
+        using var game = scene == InGameScene.Name ? WindowedGame.Prepare(world, play, dataFolder, out problem) : null;
+        if (scene == InGameScene.Name && game is null)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+
+        if (game is not null)
+        {
+            host.Started += _ => game.OnHostStarted();
+            host.Closing += game.OnClosing;
         }
 
         host.Started += h => world.Log.Info("Window: art from " + artFolder + ", data in " + dataFolder);
@@ -83,6 +101,11 @@ public static class WindowedRunner
         try
         {
             code = host.Run();
+        }
+        catch (WindowedGame.QuitRequested)
+        {
+            world.Log.Info("Window: the player quit");
+            code = 0;
         }
         finally
         {

@@ -22,24 +22,10 @@ public sealed class RecordingInputSource : IInputSource
 {
     private const float StickThreshold = 0.5f;
 
-    private static readonly Key[] GameKeys =
-    [
-        Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right,
-        Key.Space, Key.LeftShift, Key.RightShift, Key.K, Key.P, Key.Escape,
-    ];
-
-    private static readonly GamepadButton[] GamePadButtons =
-    [
-        GamepadButton.A, GamepadButton.B, GamepadButton.Start,
-        GamepadButton.DPadUp, GamepadButton.DPadDown, GamepadButton.DPadLeft, GamepadButton.DPadRight,
-    ];
-
     private readonly IInputSource _devices;
     private readonly SceneClock _clock;
     private readonly TextWriter _output;
-    private readonly InputState _raw = new();
-    private readonly bool[] _isGameKey = new bool[(int)Key.Count];
-    private readonly bool[] _isGamePadButton = new bool[(int)GamepadButton.Count];
+    private readonly ControlSplitter _splitter = new();
     private readonly CommandApplier _applier = new();
     private readonly List<ScriptCommand> _pending = [];
     private readonly DynamicEntityDirection[] _stack = new DynamicEntityDirection[4];
@@ -50,6 +36,7 @@ public sealed class RecordingInputSource : IInputSource
     private bool _skillDown;
     private bool _pauseDown;
     private double _now;
+    private int _framesAtNow;
     private bool _releaseOnNextPoll;
 
     public RecordingInputSource(IInputSource devices, SceneClock clock, TextWriter output)
@@ -57,16 +44,6 @@ public sealed class RecordingInputSource : IInputSource
         _devices = devices;
         _clock = clock;
         _output = output;
-        for (var i = 0; i < GameKeys.Length; i++)
-        {
-            _isGameKey[(int)GameKeys[i]] = true;
-        }
-
-        for (var i = 0; i < GamePadButtons.Length; i++)
-        {
-            _isGamePadButton[(int)GamePadButtons[i]] = true;
-        }
-
         _applier.Applied += Write;
     }
 
@@ -88,8 +65,11 @@ public sealed class RecordingInputSource : IInputSource
         _output.Flush();
     }
 
+    /// <summary>Ends the recording with an end command now (see <see cref="Finish(double, int, string?)"/>).</summary>
+    public void Finish(World world, string? why = null) => Finish(_clock.Now(world), _clock.FramesAtNow(world), why);
+
     /// <summary>Ends the recording with an end command at this scene time; later input goes straight to the game.</summary>
-    public void Finish(double sceneTime, string? why = null)
+    public void Finish(double sceneTime, int frames = 0, string? why = null)
     {
         if (!Recording)
         {
@@ -102,7 +82,7 @@ public sealed class RecordingInputSource : IInputSource
             _output.WriteLine("# " + why);
         }
 
-        _output.WriteLine(ScriptCommand.End(sceneTime).ToString());
+        _output.WriteLine((ScriptCommand.End(sceneTime) with { Frames = frames }).ToString());
         _output.Flush();
         _releaseOnNextPoll = true;
     }
@@ -121,8 +101,7 @@ public sealed class RecordingInputSource : IInputSource
             return;
         }
 
-        _devices.Poll(world, _raw);
-        PassThrough(state);
+        _splitter.Poll(_devices, world, state);
         _applier.BeginFrame();
         if (!_clock.Started)
         {
@@ -130,6 +109,7 @@ public sealed class RecordingInputSource : IInputSource
         }
 
         _now = _clock.Now(world);
+        _framesAtNow = _clock.FramesAtNow(world);
         ReadGameControls();
         var applied = 0;
         while (applied < _pending.Count)
@@ -155,48 +135,9 @@ public sealed class RecordingInputSource : IInputSource
     private void Write(ScriptCommand command)
     {
         // Written at the time it reached the game, which is when a replay will apply it.
-        _output.WriteLine((command with { Time = _now }).ToString());
+        _output.WriteLine((command with { Time = _now, Frames = _framesAtNow }).ToString());
         _output.Flush();
         CommandsWritten++;
-    }
-
-    /// <summary>Everything the game does not take as play controls goes to the game as the devices report it.</summary>
-    private void PassThrough(InputState state)
-    {
-        for (var k = 1; k < (int)Key.Count; k++)
-        {
-            if (!_isGameKey[k])
-            {
-                state.SetKey((Key)k, _raw.GetKey((Key)k));
-            }
-        }
-
-        state.PointerPosition = _raw.PointerPosition;
-        for (var b = 0; b < (int)PointerButton.Count; b++)
-        {
-            state.SetPointerButton((PointerButton)b, _raw.GetPointer((PointerButton)b));
-        }
-
-        state.WheelDelta = _raw.WheelDelta;
-        _raw.WheelDelta = 0f;
-        state.TypedText = _raw.TypedText;
-        _raw.TypedText = "";
-        state.GamepadConnected = _raw.GamepadConnected;
-        for (var b = 0; b < (int)GamepadButton.Count; b++)
-        {
-            if (!_isGamePadButton[b])
-            {
-                state.SetGamepadButton((GamepadButton)b, _raw.GetGamepadButton((GamepadButton)b));
-            }
-        }
-
-        for (var a = 0; a < (int)GamepadAxis.Count; a++)
-        {
-            if (a is not ((int)GamepadAxis.LeftX or (int)GamepadAxis.LeftY))
-            {
-                state.SetAxis((GamepadAxis)a, _raw.GetAxis((GamepadAxis)a));
-            }
-        }
     }
 
     /// <summary>Turns changes of the play controls into pending commands.</summary>
@@ -226,21 +167,21 @@ public sealed class RecordingInputSource : IInputSource
             _pending.Add(wanted == DynamicEntityDirection.None ? ScriptCommand.Release(_now) : ScriptCommand.Hold(_now, wanted));
         }
 
-        var kick = _raw.GetKey(Key.Space) || _raw.GetGamepadButton(GamepadButton.A);
+        var kick = _splitter.Raw.GetKey(Key.Space) || _splitter.Raw.GetGamepadButton(GamepadButton.A);
         if (kick && !_kickDown)
         {
             _pending.Add(ScriptCommand.Kick(_now));
         }
 
         _kickDown = kick;
-        var skill = _raw.GetKey(Key.LeftShift) || _raw.GetKey(Key.RightShift) || _raw.GetKey(Key.K) || _raw.GetGamepadButton(GamepadButton.B);
+        var skill = _splitter.Raw.GetKey(Key.LeftShift) || _splitter.Raw.GetKey(Key.RightShift) || _splitter.Raw.GetKey(Key.K) || _splitter.Raw.GetGamepadButton(GamepadButton.B);
         if (skill && !_skillDown)
         {
             _pending.Add(ScriptCommand.Skill(_now));
         }
 
         _skillDown = skill;
-        var pause = _raw.GetKey(Key.P) || _raw.GetKey(Key.Escape) || _raw.GetGamepadButton(GamepadButton.Start);
+        var pause = _splitter.Raw.GetKey(Key.P) || _splitter.Raw.GetKey(Key.Escape) || _splitter.Raw.GetGamepadButton(GamepadButton.Start);
         if (pause && !_pauseDown)
         {
             _pending.Add(ScriptCommand.Pause(_now));
@@ -249,12 +190,15 @@ public sealed class RecordingInputSource : IInputSource
         _pauseDown = pause;
     }
 
-    private bool DirectionDown(DynamicEntityDirection dir) => dir switch
+    private bool DirectionDown(DynamicEntityDirection dir) => DirectionDown(_splitter.Raw, dir);
+
+    /// <summary>A direction held on the keyboard or the pad, by the game's own rule.</summary>
+    public static bool DirectionDown(InputState raw, DynamicEntityDirection dir) => dir switch
     {
-        DynamicEntityDirection.Up => _raw.GetKey(Key.W) || _raw.GetKey(Key.Up) || _raw.GetGamepadButton(GamepadButton.DPadUp) || _raw.GetAxis(GamepadAxis.LeftY) > StickThreshold,
-        DynamicEntityDirection.Down => _raw.GetKey(Key.S) || _raw.GetKey(Key.Down) || _raw.GetGamepadButton(GamepadButton.DPadDown) || _raw.GetAxis(GamepadAxis.LeftY) < -StickThreshold,
-        DynamicEntityDirection.Left => _raw.GetKey(Key.A) || _raw.GetKey(Key.Left) || _raw.GetGamepadButton(GamepadButton.DPadLeft) || _raw.GetAxis(GamepadAxis.LeftX) < -StickThreshold,
-        DynamicEntityDirection.Right => _raw.GetKey(Key.D) || _raw.GetKey(Key.Right) || _raw.GetGamepadButton(GamepadButton.DPadRight) || _raw.GetAxis(GamepadAxis.LeftX) > StickThreshold,
+        DynamicEntityDirection.Up => raw.GetKey(Key.W) || raw.GetKey(Key.Up) || raw.GetGamepadButton(GamepadButton.DPadUp) || raw.GetAxis(GamepadAxis.LeftY) > StickThreshold,
+        DynamicEntityDirection.Down => raw.GetKey(Key.S) || raw.GetKey(Key.Down) || raw.GetGamepadButton(GamepadButton.DPadDown) || raw.GetAxis(GamepadAxis.LeftY) < -StickThreshold,
+        DynamicEntityDirection.Left => raw.GetKey(Key.A) || raw.GetKey(Key.Left) || raw.GetGamepadButton(GamepadButton.DPadLeft) || raw.GetAxis(GamepadAxis.LeftX) < -StickThreshold,
+        DynamicEntityDirection.Right => raw.GetKey(Key.D) || raw.GetKey(Key.Right) || raw.GetGamepadButton(GamepadButton.DPadRight) || raw.GetAxis(GamepadAxis.LeftX) > StickThreshold,
         _ => false,
     };
 

@@ -9,6 +9,8 @@ namespace Kickmaze.Game.Play.Runner;
 public sealed class SceneClock
 {
     private double _start;
+    private double _lastTime = double.NegativeInfinity;
+    private int _firstFrameAtLastTime;
 
     public bool Started { get; private set; }
 
@@ -21,4 +23,20 @@ public sealed class SceneClock
 
     /// <summary>Seconds since <see cref="Start"/>; 0 before it.</summary>
     public double Now(World world) => Started ? world.Time.TimeExact - _start : 0;
+
+    /// <summary>
+    /// Frames run since the first frame at the current scene time: 0 while time moves, counting up
+    /// while it stands still (a pause). Call it on every frame (the sources do, when they poll).
+    /// </summary>
+    public int FramesAtNow(World world)
+    {
+        var now = Now(world);
+        if (now > _lastTime + Engine.Time.GameTime.WaitTolerance)
+        {
+            _lastTime = now;
+            _firstFrameAtLastTime = world.Time.frameCount;
+        }
+
+        return world.Time.frameCount - _firstFrameAtLastTime;
+    }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Kickmaze.Game.Core;
 
 namespace Kickmaze.Game.Play.Runner;
@@ -6,10 +5,12 @@ namespace Kickmaze.Game.Play.Runner;
 /// <summary>
 /// One command of a run script: at <see cref="Time"/> seconds of scaled game time since the play
 /// scene started, do <see cref="Kind"/> (with a direction for holds, an item for items).
-/// <see cref="Line"/> is the script line it came from (0 when made by code).
+/// <see cref="Frames"/> counts frames after the first frame at that time, for what happens while the
+/// game is paused and time stands still (0 otherwise). <see cref="Line"/> is the script line it came
+/// from (0 when made by code).
 /// </summary>
 public readonly record struct ScriptCommand(double Time, ScriptCommandKind Kind, DynamicEntityDirection Direction = DynamicEntityDirection.None,
-    EntityType Item = EntityType.None, int Line = 0)
+    EntityType Item = EntityType.None, int Line = 0, int Frames = 0)
 {
     public static ScriptCommand Hold(double time, DynamicEntityDirection direction) => new(time, ScriptCommandKind.Hold, direction);
 
@@ -30,6 +31,6 @@ public readonly record struct ScriptCommand(double Time, ScriptCommandKind Kind,
     /// <summary>The same command without its line number (for comparing scripts made different ways).</summary>
     public ScriptCommand WithoutLine() => this with { Line = 0 };
 
-    /// <summary>The command as a script line, e.g. "12.5 hold Up".</summary>
-    public override string ToString() => ScriptFormat.FormatTime(Time) + " " + ScriptFormat.CommandText(this);
+    /// <summary>The command as a script line, e.g. "12.5 hold Up" or "30.1+42 resume".</summary>
+    public override string ToString() => ScriptFormat.FormatWhen(Time, Frames) + " " + ScriptFormat.CommandText(this);
 }

@@ -45,6 +45,10 @@ public static class ScriptFormat
 
     public const string ScreenKey = "screen";
 
+    public const string SpeedUpKey = "speedUp";
+
+    public const string LifeUpKey = "lifeUp";
+
     /// <summary>
     /// Seconds with up to six decimals and no trailing zeros ("12.5", "0.016667"). A time read back
     /// falls due on the very frame it was written on: the rounding stays inside the frame tolerance.
@@ -53,6 +57,24 @@ public static class ScriptFormat
 
     public static bool TryParseTime(string text, out double seconds) =>
         double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out seconds) && double.IsFinite(seconds);
+
+    /// <summary>The time of a line: seconds, and "+frames" when frames ran at that time (a pause).</summary>
+    public static string FormatWhen(double seconds, int frames) =>
+        frames > 0 ? FormatTime(seconds) + "+" + frames.ToString(CultureInfo.InvariantCulture) : FormatTime(seconds);
+
+    /// <summary>Reads "12.5" or "12.5+30".</summary>
+    public static bool TryParseWhen(string text, out double seconds, out int frames)
+    {
+        frames = 0;
+        var plus = text.IndexOf('+', StringComparison.Ordinal);
+        if (plus < 0)
+        {
+            return TryParseTime(text, out seconds);
+        }
+
+        return TryParseTime(text[..plus], out seconds)
+               && int.TryParse(text.AsSpan(plus + 1), NumberStyles.None, CultureInfo.InvariantCulture, out frames);
+    }
 
     /// <summary>The command part of a line: "hold Up", "item Freeze", "kick".</summary>
     public static string CommandText(in ScriptCommand command) => command.Kind switch

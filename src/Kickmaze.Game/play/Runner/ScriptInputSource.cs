@@ -42,7 +42,8 @@ public sealed class ScriptInputSource : IInputSource
         }
 
         var now = _clock.Now(world);
-        while (_next < _commands.Count && _commands[_next].Time <= now + GameTime.WaitTolerance)
+        var framesAtNow = _clock.FramesAtNow(world);
+        while (_next < _commands.Count && IsDue(_commands[_next], now, framesAtNow))
         {
             if (!Applier.TryApply(_commands[_next], world, state))
             {
@@ -57,5 +58,23 @@ public sealed class ScriptInputSource : IInputSource
         }
 
         Bot?.Play(world, state, Applier, now);
+    }
+
+    /// <summary>
+    /// True when the game stands paused and nothing in the script can ever unpause it: no command is
+    /// left, or the next one waits for a time that a paused game never reaches.
+    /// </summary>
+    public bool StuckPaused(World world) =>
+        world.Time.timeScale == 0f && (Applier.Ended || _next >= _commands.Count || _commands[_next].Time > _clock.Now(world) + GameTime.WaitTolerance);
+
+    /// <summary>A command falls due on the first frame at its time, plus its frames when time stands still there.</summary>
+    private static bool IsDue(in ScriptCommand command, double now, int framesAtNow)
+    {
+        if (command.Time > now + GameTime.WaitTolerance)
+        {
+            return false;
+        }
+
+        return command.Time < now - GameTime.WaitTolerance || framesAtNow >= command.Frames;
     }
 }

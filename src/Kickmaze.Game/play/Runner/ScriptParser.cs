@@ -4,10 +4,11 @@ namespace Kickmaze.Game.Play.Runner;
 
 /// <summary>
 /// Reads run scripts. One command per line, <c>&lt;seconds&gt; &lt;command&gt; [argument]</c>, where
-/// seconds are scaled game time since the play scene started and never go back; <c>#</c> starts a
-/// comment; blank lines are skipped. Command words and arguments are read without regard to case.
+/// seconds are scaled game time since the play scene started and never go back (a recording may add
+/// <c>+frames</c>: frames after the first frame at that time, while the game was paused); <c>#</c>
+/// starts a comment; blank lines are skipped. Command words and arguments are read without regard to case.
 /// Comment lines of the form <c># key: value</c> before the first command make the header
-/// (keys level, character, seed, screen). Any fault throws <see cref="ScriptFormatException"/>.
+/// (keys level, character, seed, screen, speedUp, lifeUp). Any fault throws <see cref="ScriptFormatException"/>.
 /// </summary>
 public static class ScriptParser
 {
@@ -23,6 +24,7 @@ public static class ScriptParser
         var header = new ScriptHeader();
         var lineNumber = 0;
         var lastTime = 0.0;
+        var lastFrames = 0;
         var lastTimeLine = 0;
         string? raw;
         while ((raw = reader.ReadLine()) is not null)
@@ -41,13 +43,14 @@ public static class ScriptParser
             }
 
             var command = ParseCommand(body, lineNumber);
-            if (command.Time < lastTime)
+            if (command.Time < lastTime || (command.Time == lastTime && command.Frames < lastFrames))
             {
-                throw new ScriptFormatException(lineNumber, "time " + ScriptFormat.FormatTime(command.Time) + " goes back before " +
-                                                             ScriptFormat.FormatTime(lastTime) + " of line " + lastTimeLine);
+                throw new ScriptFormatException(lineNumber, "time " + ScriptFormat.FormatWhen(command.Time, command.Frames) + " goes back before " +
+                                                             ScriptFormat.FormatWhen(lastTime, lastFrames) + " of line " + lastTimeLine);
             }
 
             lastTime = command.Time;
+            lastFrames = command.Frames;
             lastTimeLine = lineNumber;
             commands.Add(command);
         }
@@ -59,7 +62,7 @@ public static class ScriptParser
     public static ScriptCommand ParseCommand(string body, int lineNumber)
     {
         var words = body.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        if (!ScriptFormat.TryParseTime(words[0], out var time))
+        if (!ScriptFormat.TryParseWhen(words[0], out var time, out var frames))
         {
             throw new ScriptFormatException(lineNumber, "bad time \"" + words[0] + "\": a line starts with seconds, 0 or more, such as 2 or 1.25");
         }
@@ -89,7 +92,7 @@ public static class ScriptParser
                 }
 
                 NoMore(words, 3, name, lineNumber);
-                return new ScriptCommand(time, kind, direction, Line: lineNumber);
+                return new ScriptCommand(time, kind, direction, Line: lineNumber, Frames: frames);
             case ScriptCommandKind.Item:
                 if (words.Length < 3)
                 {
@@ -102,10 +105,10 @@ public static class ScriptParser
                 }
 
                 NoMore(words, 3, name, lineNumber);
-                return new ScriptCommand(time, kind, Item: item, Line: lineNumber);
+                return new ScriptCommand(time, kind, Item: item, Line: lineNumber, Frames: frames);
             default:
                 NoMore(words, 2, name, lineNumber);
-                return new ScriptCommand(time, kind, Line: lineNumber);
+                return new ScriptCommand(time, kind, Line: lineNumber, Frames: frames);
         }
     }
 
@@ -158,18 +161,34 @@ public static class ScriptParser
                 }
 
                 return header with { ScreenWidth = w, ScreenHeight = h };
+            case "speedup":
+                return header with { SpeedUp = Count(value, key, lineNumber) };
+            case "lifeup":
+                return header with { LifeUp = Count(value, key, lineNumber) };
             default:
                 return header;
         }
     }
 
+    private static int Count(string value, string key, int lineNumber)
+    {
+        if (!int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) || n > 1000)
+        {
+            throw new ScriptFormatException(lineNumber, "the header's " + key + " \"" + value + "\" is not a whole number from 0 to 1000");
+        }
+
+        return n;
+    }
+
     /// <summary>The header lines a recording starts with.</summary>
-    public static IEnumerable<string> HeaderLines(string level, PlayerType character, int seed, int screenWidth, int screenHeight)
+    public static IEnumerable<string> HeaderLines(string level, PlayerType character, int seed, int screenWidth, int screenHeight, int speedUp, int lifeUp)
     {
         yield return "# " + ScriptFormat.LevelKey + ": " + level;
         yield return "# " + ScriptFormat.CharacterKey + ": " + character;
         yield return "# " + ScriptFormat.SeedKey + ": " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
         yield return "# " + ScriptFormat.ScreenKey + ": " + screenWidth.ToString(System.Globalization.CultureInfo.InvariantCulture) + "x" +
                      screenHeight.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        yield return "# " + ScriptFormat.SpeedUpKey + ": " + speedUp.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        yield return "# " + ScriptFormat.LifeUpKey + ": " + lifeUp.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -1,0 +1,87 @@
+using Kickmaze.Engine.Core;
+using Kickmaze.Engine.Input;
+
+namespace Kickmaze.Game.Play.Runner;
+
+/// <summary>
+/// Reads the window's devices into a state of its own and hands the game everything except the play
+/// controls: W A S D, the arrows, Space, Shift, K, P and Esc; the pad's A, B, Start, d-pad and left
+/// stick. Mouse, other keys and the rest of the pad reach the game as the devices report them, so
+/// the window's own keys and the on-screen buttons keep working while a recording or a replay decides
+/// the play controls. What the devices say about the play controls stays readable in <see cref="Raw"/>.
+/// </summary>
+public sealed class ControlSplitter
+{
+    private static readonly Key[] PlayKeys =
+    [
+        Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right,
+        Key.Space, Key.LeftShift, Key.RightShift, Key.K, Key.P, Key.Escape,
+    ];
+
+    private static readonly GamepadButton[] PlayButtons =
+    [
+        GamepadButton.A, GamepadButton.B, GamepadButton.Start,
+        GamepadButton.DPadUp, GamepadButton.DPadDown, GamepadButton.DPadLeft, GamepadButton.DPadRight,
+    ];
+
+    private readonly bool[] _isPlayKey = new bool[(int)Key.Count];
+    private readonly bool[] _isPlayButton = new bool[(int)GamepadButton.Count];
+
+    public ControlSplitter()
+    {
+        for (var i = 0; i < PlayKeys.Length; i++)
+        {
+            _isPlayKey[(int)PlayKeys[i]] = true;
+        }
+
+        for (var i = 0; i < PlayButtons.Length; i++)
+        {
+            _isPlayButton[(int)PlayButtons[i]] = true;
+        }
+    }
+
+    /// <summary>The devices as read this frame (held state only: a press shorter than one frame is not seen here).</summary>
+    public InputState Raw { get; } = new();
+
+    /// <summary>Reads the devices and passes everything but the play controls to <paramref name="state"/>.</summary>
+    public void Poll(IInputSource devices, World world, InputState state)
+    {
+        var raw = Raw;
+        devices.Poll(world, raw);
+        for (var k = 1; k < (int)Key.Count; k++)
+        {
+            if (!_isPlayKey[k])
+            {
+                state.SetKey((Key)k, raw.GetKey((Key)k));
+            }
+        }
+
+        state.PointerPosition = raw.PointerPosition;
+        for (var b = 0; b < (int)PointerButton.Count; b++)
+        {
+            state.SetPointerButton((PointerButton)b, raw.GetPointer((PointerButton)b));
+        }
+
+        // The devices set these only on frames with news; they are handed on once.
+        state.WheelDelta = raw.WheelDelta;
+        raw.WheelDelta = 0f;
+        state.TypedText = raw.TypedText;
+        raw.TypedText = "";
+        state.GamepadConnected = raw.GamepadConnected;
+        for (var b = 0; b < (int)GamepadButton.Count; b++)
+        {
+            if (!_isPlayButton[b])
+            {
+                state.SetGamepadButton((GamepadButton)b, raw.GetGamepadButton((GamepadButton)b));
+            }
+        }
+
+        for (var a = 0; a < (int)GamepadAxis.Count; a++)
+        {
+            if (a is not ((int)GamepadAxis.LeftX or (int)GamepadAxis.LeftY))
+            {
+                state.SetAxis((GamepadAxis)a, raw.GetAxis((GamepadAxis)a));
+            }
+        }
+    }
+}

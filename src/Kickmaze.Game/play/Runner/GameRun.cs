@@ -1,0 +1,341 @@
+using System.Diagnostics;
+using Kickmaze.Engine.Core;
+using Kickmaze.Engine.Diagnostics;
+using Kickmaze.Engine.Hosting;
+using Kickmaze.Engine.Input;
+using Kickmaze.Engine.Rendering;
+using Kickmaze.Game.Characters;
+using Kickmaze.Game.Core;
+using Kickmaze.Game.Map;
+using Kickmaze.Game.Map.Levels;
+using Kickmaze.Game.Map.Tiled;
+using Kickmaze.Game.Platform;
+using Kickmaze.Game.Progress;
+using Kickmaze.Game.Scenes;
+
+namespace Kickmaze.Game.Play.Runner;
+
+/// <summary>
+/// Runs the real play scene without a window, frame by frame (1/60 s each), from a seed and a run
+/// script or bot, until the end screen is asked for, the script ends, or the time runs out; then
+/// reports how it went. Runs one at a time: the game's selection, profile and singletons are
+/// process-wide (they are put back as they were afterwards).
+/// </summary>
+public static class GameRun
+{
+    /// <summary>The level a level file plays as when its name is not that of a template (tNNN): level 12, the slot of template 2.</summary>
+    public const int DefaultFileLevel = 12;
+
+    public static RunReport Execute(RunSettings settings)
+    {
+        var wall = Stopwatch.StartNew();
+        var level = settings.LevelFile is null ? settings.Level : LevelForFile(settings.LevelFile);
+        if (level < 1 || level > LevelTemplates.TemplateCount)
+        {
+            throw new RunSetupException("There is no level " + level + "; the levels are 1 to " + LevelTemplates.TemplateCount + ".");
+        }
+
+        var previousStore = SaveStore.Current;
+        var previousMap = Config.SelectMap;
+        var previousCharacter = Config.SelectPlayerType;
+        var previousLevels = InGameScene.Levels;
+        var world = new World(settings.Seed);
+        world.Random.InitState(settings.Seed);
+        var host = new HeadlessHost(world);
+        world.Rendering.Screen = new ScreenInfo(settings.ScreenWidth, settings.ScreenHeight);
+        var clock = new SceneClock();
+        var errors = new List<string>();
+        world.Log.AddSink((logLevel, message) =>
+        {
+            if (logLevel != LogLevel.Error)
+            {
+                return;
+            }
+
+            settings.ErrorOutput?.Invoke(message);
+            if (errors.Count < RunReport.MaxErrorLines)
+            {
+                var newline = message.IndexOf('\n', StringComparison.Ordinal);
+                errors.Add((newline < 0 ? message : message[..newline]).TrimEnd());
+            }
+        });
+
+        using var log = new RunEventLog(world, clock);
+        void OnBuilt(World w, GameManager game)
+        {
+            if (!ReferenceEquals(w, world))
+            {
+                return;
+            }
+
+            clock.Start(w);
+            log.Attach(game);
+        }
+
+        try
+        {
+            var content = GameContent.For(world);
+            var fileTemplate = settings.LevelFile is null ? null : LoadLevelFile(settings.LevelFile, content.LevelsFolder);
+            var baseLevels = settings.Levels ?? previousLevels;
+            InGameScene.Levels = fileTemplate is null ? baseLevels : WithLevelFile(baseLevels, level, fileTemplate);
+
+            SaveStore.Current = settings.SaveStore ?? new MemorySaveStore();
+            Config.SelectMap = level;
+            Config.SelectPlayerType = settings.Character;
+            EntityBase.worldId = 0;
+            GeneralHelper.moveCount = 0;
+            var searchesAtStart = MyGraph.searchCount;
+
+            IInputSource input;
+            ScriptInputSource? script = null;
+            if (settings.Input is not null)
+            {
+                input = settings.Input(clock);
+            }
+            else
+            {
+                script = new ScriptInputSource(settings.Script.Commands, clock) { Bot = settings.RandomBot ? new RandomBot(settings.Seed) : null };
+                input = script;
+            }
+
+            world.InputSource = input;
+            InGameScene.Built += OnBuilt;
+            InGameScene.Register(world);
+            world.Scenes.LoadScene(InGameScene.Name);
+            host.Step(); // builds the scene at the end of the frame
+            var (character, template) = CheckScene(level, settings);
+            if (settings.Upgrades is { } up)
+            {
+                PlayerHelper.AddPlayer(new PlayerSaver { playerType = character, speedUpPercent = up.SpeedUp, lifeUpPercent = up.LifeUp });
+            }
+
+            var sceneFrame = host.FrameCount;
+            var measure = new Measure();
+            string stoppedBy;
+            while (true)
+            {
+                host.Step();
+                log.AfterFrame();
+                var now = clock.Now(world);
+                if (settings.MeasurePerf)
+                {
+                    measure.AfterFrame(host, log.State, now);
+                }
+
+                if (log.EndScreenRequested)
+                {
+                    stoppedBy = RunReport.StoppedByEndScreen;
+                    break;
+                }
+
+                if (script is not null && script.Ended)
+                {
+                    stoppedBy = RunReport.StoppedByScript;
+                    break;
+                }
+
+                if (now >= settings.MaxSeconds - Engine.Time.GameTime.WaitTolerance)
+                {
+                    stoppedBy = RunReport.StoppedByMaxSeconds;
+                    break;
+                }
+
+                if (script is not null && script.StuckPaused(world))
+                {
+                    stoppedBy = RunReport.StoppedByPaused;
+                    break;
+                }
+            }
+
+            log.Add(RunEventTypes.End, stoppedBy);
+            var gameTime = clock.Now(world);
+            var searches = MyGraph.searchCount - searchesAtStart;
+            RunPerf? perf = null;
+            if (settings.MeasurePerf)
+            {
+                perf = measure.Result(host, gameTime, searches, wall.Elapsed.TotalSeconds);
+            }
+
+            return BuildReport(settings, level, template, character, host.FrameCount - sceneFrame, gameTime, stoppedBy, log, errors, world, perf);
+        }
+        finally
+        {
+            InGameScene.Built -= OnBuilt;
+            InGameScene.Levels = previousLevels;
+            SaveStore.Current = previousStore;
+            Config.SelectMap = previousMap;
+            Config.SelectPlayerType = previousCharacter;
+        }
+    }
+
+    /// <summary>
+    /// The level a level file plays as: the level of template NNN for a file named tNNN.tmj
+    /// (1 to 88), else <see cref="DefaultFileLevel"/>.
+    /// </summary>
+    public static int LevelForFile(string path)
+    {
+        var name = Path.GetFileNameWithoutExtension(path);
+        if (name.Length == 4 && name[0] == 't' && int.TryParse(name.AsSpan(1), System.Globalization.NumberStyles.None,
+                System.Globalization.CultureInfo.InvariantCulture, out var template) && template is >= 1 and <= LevelTemplates.TemplateCount)
+        {
+            return LevelOfTemplate(template);
+        }
+
+        return DefaultFileLevel;
+    }
+
+    /// <summary>The level number whose template is this one (the inverse of <see cref="MapManager.RealMap"/>).</summary>
+    public static int LevelOfTemplate(int template) => template switch
+    {
+        1 => 1,
+        >= 79 => template - 77,
+        _ => template + 10,
+    };
+
+    /// <summary>The level templates of <paramref name="baseLevels"/> with a level file's template in the slot of <paramref name="level"/>.</summary>
+    public static Func<GameContent, List<Template?>> WithLevelFile(Func<GameContent, List<Template?>> baseLevels, int level, Template file)
+    {
+        var slot = MapManager.RealMap(level) - 1;
+        return c =>
+        {
+            var list = baseLevels(c);
+            while (list.Count <= slot)
+            {
+                list.Add(null);
+            }
+
+            list[slot] = file;
+            return list;
+        };
+    }
+
+    /// <summary>The template of a level file; <see cref="RunSetupException"/> when it is missing or broken.</summary>
+    public static Template LoadLevelFile(string path, string levelsFolder)
+    {
+        try
+        {
+            return LevelTemplates.ForFile(path, levelsFolder)
+                   ?? throw new RunSetupException("There is no level file " + path + ".");
+        }
+        catch (Exception ex) when (ex is LevelFormatException or TiledFormatException or IOException or UnauthorizedAccessException)
+        {
+            throw new RunSetupException("The level file " + path + " cannot be played: " + ex.Message, ex);
+        }
+    }
+
+    /// <summary>After the scene is built: the level has a template and the character can be placed.</summary>
+    private static (PlayerType Character, string Template) CheckScene(int level, RunSettings settings)
+    {
+        var map = MapManager.instance ?? throw new RunSetupException("The play scene has no map manager.");
+        var slot = MapManager.RealMap(level) - 1;
+        var template = slot < map.levelPfs.Count ? map.levelPfs[slot] : null;
+        if (template is null)
+        {
+            throw new RunSetupException("Level " + level + " has no level template (the level file " + LevelTemplates.FileName(slot + 1) + " is missing).");
+        }
+
+        var character = PlayerHelper.SelectedPlayerType();
+        var cache = PrefabCache.instance;
+        if (cache?.GetPlayerPrefab(character) is null)
+        {
+            var playable = new List<string>();
+            for (var i = 0; cache is not null && i < cache.playerTypePrefabs.Count; i++)
+            {
+                playable.Add(cache.playerTypePrefabs[i].enemyType.ToString());
+            }
+
+            throw new RunSetupException("The character " + character + " cannot be played yet; the playable characters are " + string.Join(", ", playable) + ".");
+        }
+
+        return (character, template.Name);
+    }
+
+    private static RunReport BuildReport(RunSettings settings, int level, string template, PlayerType character, int frames, double gameTime,
+        string stoppedBy, RunEventLog log, List<string> errors, World world, RunPerf? perf)
+    {
+        var game = GameManager.instance;
+        var map = MapManager.instance;
+        var coins = new List<CoinSourceTally>();
+        foreach (var source in Enum.GetValues<CoinFrom>())
+        {
+            var tally = game is not null && game.coinFromPairs.TryGetValue(source, out var t) ? t : default;
+            coins.Add(new CoinSourceTally(source.ToString(), tally.count, tally.coins));
+        }
+
+        return new RunReport
+        {
+            Level = level,
+            LevelFile = settings.LevelFile,
+            Template = template,
+            Character = character.ToString(),
+            Seed = settings.Seed,
+            Screen = settings.ScreenWidth.ToString(System.Globalization.CultureInfo.InvariantCulture) + "x" + settings.ScreenHeight.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            Frames = frames,
+            GameTime = gameTime,
+            GameState = (game?.gameState ?? GameState.Stop).ToString(),
+            EndReason = (game?.gameEndReason ?? GameEndReason.Stop).ToString(),
+            EndScreen = log.EndScreen,
+            StoppedBy = stoppedBy,
+            TimeLeft = game?.GameTime ?? 0,
+            Multiplier = game?.GameX2 ?? 1,
+            Coins = game?.GameCoin ?? 0,
+            CoinsBySource = coins,
+            PlayerLife = map?.playerLife ?? 0,
+            MaxPlayerLife = map?.maxPlayerLife ?? 0,
+            Kills = log.Kills,
+            EnemiesBorn = log.EnemiesBorn,
+            BoxesBroken = log.BoxesBroken,
+            Errors = world.Log.ErrorCount,
+            ErrorLines = errors,
+            Events = [.. log.Events],
+            Perf = perf,
+        };
+    }
+
+    /// <summary>Speed and allocations over the steady part of a run: from a few seconds after play began to the end.</summary>
+    private sealed class Measure
+    {
+        private readonly Stopwatch _clock = new();
+        private double _playAt = -1;
+        private double _markedGameTime;
+        private int _markedFrame;
+        private bool _marked;
+
+        public void AfterFrame(HeadlessHost host, GameState state, double now)
+        {
+            if (_marked)
+            {
+                return;
+            }
+
+            if (_playAt < 0 && state == GameState.Playing)
+            {
+                _playAt = now;
+            }
+
+            if (_playAt >= 0 && now >= _playAt + RunReport.SteadyDelaySeconds)
+            {
+                _marked = true;
+                _markedGameTime = host.GameTime;
+                _markedFrame = host.FrameCount;
+                host.MarkAllocations();
+                _clock.Start();
+            }
+        }
+
+        public RunPerf Result(HeadlessHost host, double gameTime, long searches, double wallSeconds)
+        {
+            var frames = _marked ? host.FrameCount - _markedFrame : 0;
+            var seconds = _clock.Elapsed.TotalSeconds;
+            return new RunPerf
+            {
+                SimSecondsPerWallSecond = frames > 0 && seconds > 0 ? (host.GameTime - _markedGameTime) / seconds : 0,
+                BytesPerFrame = frames > 0 ? host.BytesAllocatedPerFrame : 0,
+                PathSearches = searches,
+                PathSearchesPerSecond = gameTime > 0 ? searches / gameTime : 0,
+                MeasuredFrames = frames,
+                WallSeconds = wallSeconds,
+            };
+        }
+    }
+}

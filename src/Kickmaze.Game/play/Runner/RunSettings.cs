@@ -1,0 +1,63 @@
+using Kickmaze.Engine.Core;
+using Kickmaze.Engine.Input;
+using Kickmaze.Game.Core;
+using Kickmaze.Game.Platform;
+using Kickmaze.Game.Scenes;
+
+namespace Kickmaze.Game.Play.Runner;
+
+/// <summary>What a headless run plays and how long.</summary>
+public sealed class RunSettings
+{
+    /// <summary>The level number (<c>Config.SelectMap</c>), 1 to 88.</summary>
+    public int Level { get; init; } = 1;
+
+    /// <summary>
+    /// A level file to play in place of the level's own template; null for the level's template.
+    /// See <see cref="GameRun.LevelForFile"/> for the level it is played as.
+    /// </summary>
+    public string? LevelFile { get; init; }
+
+    /// <summary>The character (<c>Config.SelectPlayerType</c>); None plays the profile's current character.</summary>
+    public PlayerType Character { get; init; } = PlayerType.None;
+
+    /// <summary>Seed of the play random generator.</summary>
+    public int Seed { get; init; } = 1;
+
+    public RunScript Script { get; init; } = RunScript.Empty;
+
+    /// <summary>The run stops after this many seconds of game time since the scene started.</summary>
+    public double MaxSeconds { get; init; } = 600;
+
+    /// <summary>A random player plays on top of the script.</summary>
+    public bool RandomBot { get; init; }
+
+    /// <summary>The profile; null for a fresh one in memory.</summary>
+    public ISaveStore? SaveStore { get; init; }
+
+    /// <summary>
+    /// Upgrades of the character to put into the profile before play (a recording's header gives
+    /// them); null leaves the profile as it is.
+    /// </summary>
+    public (int SpeedUp, int LifeUp)? Upgrades { get; init; }
+
+    /// <summary>The screen the scene is laid out for (the camera's aspect and the HUD depend on it).</summary>
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
+
+    /// <summary>Where the level templates come from; null for the level files.</summary>
+    public Func<GameContent, List<Template?>>? Levels { get; init; }
+
+    /// <summary>
+    /// Input in place of the script and bot (tests, recordings), made once the scene clock exists;
+    /// null plays <see cref="Script"/> (and the bot).
+    /// </summary>
+    public Func<SceneClock, IInputSource>? Input { get; init; }
+
+    /// <summary>Hears every error the game logs, in full (the report keeps the first lines).</summary>
+    public Action<string>? ErrorOutput { get; init; }
+
+    /// <summary>Whether to measure speed and memory for the report.</summary>
+    public bool MeasurePerf { get; init; } = true;
+}

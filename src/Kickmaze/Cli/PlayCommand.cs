@@ -1,0 +1,111 @@
+using System.CommandLine;
+using Kickmaze.Play;
+using Kickmaze.Windowed;
+
+namespace Kickmaze.Cli;
+
+/// <summary>
+/// <c>play</c>: the game's own level play. <c>play --headless</c> runs the play scene without a window
+/// and writes a JSON report; <c>play --replay FILE</c> shows a recorded script in the window; plain
+/// <c>play</c> opens the game in the window like the program does without a subcommand.
+/// </summary>
+public static class PlayCommand
+{
+    public static Command Create(long startTimestamp)
+    {
+        var play = new Command("play", "Play a level: headless from a script or the random bot with a JSON report, or in the window (a replay with --replay)");
+        play.Options.Add(Options.Script);
+        play.Options.Add(Options.Replay);
+        play.Options.Add(Options.MaxSeconds);
+        play.Options.Add(Options.Report);
+        play.Options.Add(Options.Bot);
+        play.Options.Add(WindowOptions.DataDir);
+        play.Options.Add(WindowOptions.Windowed);
+        play.Options.Add(WindowOptions.Fullscreen);
+        play.Options.Add(WindowOptions.Mute);
+        play.Options.Add(WindowOptions.ArtDir);
+        play.Options.Add(WindowOptions.Screenshot);
+        play.Options.Add(WindowOptions.ScreenshotAfter);
+        play.Options.Add(WindowOptions.QuitAfter);
+        play.Options.Add(WindowOptions.Stats);
+        play.Options.Add(WindowOptions.Uncapped);
+        play.Action = new PlayAction(startTimestamp);
+        return play;
+    }
+
+    /// <summary>The play command's action; it also takes the command line's own faults, so that bad input always exits with 2.</summary>
+    private sealed class PlayAction(long startTimestamp) : System.CommandLine.Invocation.SynchronousCommandLineAction
+    {
+        public override bool ClearsParseErrors => true;
+
+        public override int Invoke(ParseResult parseResult)
+        {
+            var error = parseResult.InvocationConfiguration.Error;
+            if (parseResult.Errors.Count > 0 || parseResult.UnmatchedTokens.Count > 0)
+            {
+                foreach (var e in parseResult.Errors)
+                {
+                    error.WriteLine(e.Message);
+                }
+
+                foreach (var token in parseResult.UnmatchedTokens)
+                {
+                    error.WriteLine("play does not take \"" + token + "\" (see play --help).");
+                }
+
+                return HeadlessPlay.BadInput;
+            }
+
+            return Run(parseResult, startTimestamp);
+        }
+    }
+
+    private static int Run(ParseResult parse, long startTimestamp)
+    {
+        var output = parse.InvocationConfiguration.Output;
+        var error = parse.InvocationConfiguration.Error;
+        var scriptPath = parse.GetValue(Options.Script);
+        var replayPath = parse.GetValue(Options.Replay);
+        var headless = parse.GetValue(Options.Headless);
+        if (replayPath is not null && (headless || scriptPath is not null))
+        {
+            error.WriteLine("--replay shows a recording in the window; for a headless replay use --headless --script " + replayPath + ".");
+            return HeadlessPlay.BadInput;
+        }
+
+        if (!headless && (scriptPath is not null || parse.GetValue(Options.Bot) is not null || parse.GetValue(Options.Report) is not null))
+        {
+            error.WriteLine("--script, --bot and --report belong to headless runs: add --headless.");
+            return HeadlessPlay.BadInput;
+        }
+
+        var maxSeconds = parse.GetValue(Options.MaxSeconds);
+        if (!double.IsFinite(maxSeconds) || maxSeconds <= 0)
+        {
+            error.WriteLine("--max-seconds takes a number of seconds above 0.");
+            return HeadlessPlay.BadInput;
+        }
+
+        var choice = PlayOptions.Read(parse, scriptPath ?? replayPath, out var problem);
+        if (choice is null)
+        {
+            error.WriteLine(problem);
+            return HeadlessPlay.BadInput;
+        }
+
+        if (headless)
+        {
+            return HeadlessPlay.Run(choice, maxSeconds, parse.GetValue(Options.Bot) == "random",
+                parse.GetValue(WindowOptions.DataDir), parse.GetValue(Options.Report), output, error);
+        }
+
+        var settings = WindowOptions.ToSettings(parse, startTimestamp, out problem);
+        if (settings is null)
+        {
+            error.WriteLine(problem);
+            return HeadlessPlay.BadInput;
+        }
+
+        return WindowedRunner.Run(settings, new WindowedPlay { Choice = choice, Replay = replayPath is not null });
+    }
+}

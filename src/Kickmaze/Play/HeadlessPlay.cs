@@ -1,0 +1,94 @@
+using System.Globalization;
+using Kickmaze.Game.Platform;
+using Kickmaze.Game.Play.Runner;
+
+namespace Kickmaze.Play;
+
+/// <summary>
+/// <c>play --headless</c>: runs the play scene without a window from a seed and a script (or the
+/// random bot) and writes the JSON report. Exit codes: 0 for a run that finished, 2 for bad input.
+/// </summary>
+public static class HeadlessPlay
+{
+    public const int Finished = 0;
+    public const int BadInput = 2;
+
+    public static int Run(PlayChoice choice, double maxSeconds, bool randomBot, string? dataDir, string? reportPath, TextWriter output, TextWriter error)
+    {
+        ISaveStore? store = null;
+        if (dataDir is not null)
+        {
+            try
+            {
+                store = new JsonFileSaveStore(dataDir, line => error.WriteLine(line));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                error.WriteLine("Cannot use the data folder " + dataDir + ": " + ex.Message);
+                return BadInput;
+            }
+        }
+
+        var shown = 0;
+        var settings = new RunSettings
+        {
+            Level = choice.Level,
+            LevelFile = choice.LevelFile,
+            Character = choice.Character,
+            Seed = choice.Seed,
+            Script = choice.Script,
+            MaxSeconds = maxSeconds,
+            RandomBot = randomBot,
+            SaveStore = store,
+
+            // A recording's upgrades are put into a fresh profile only; a profile asked for is played as it is.
+            Upgrades = store is null ? choice.Upgrades : null,
+            ScreenWidth = choice.ScreenWidth > 0 ? choice.ScreenWidth : 1280,
+            ScreenHeight = choice.ScreenHeight > 0 ? choice.ScreenHeight : 720,
+            ErrorOutput = line =>
+            {
+                if (shown++ < 5)
+                {
+                    error.WriteLine(line);
+                }
+            },
+        };
+
+        RunReport report;
+        try
+        {
+            report = GameRun.Execute(settings);
+        }
+        catch (RunSetupException ex)
+        {
+            error.WriteLine(ex.Message);
+            return BadInput;
+        }
+
+        if (reportPath is null)
+        {
+            output.WriteLine(RunReportJson.Write(report));
+            return Finished;
+        }
+
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(reportPath));
+            if (folder is not null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            File.WriteAllText(reportPath, RunReportJson.Write(report) + Environment.NewLine);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine("Cannot write the report " + reportPath + ": " + ex.Message);
+            return BadInput;
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"level {report.Level} ({report.Template}): {report.GameState}, end screen {report.EndScreen}, stopped by {report.StoppedBy} at {report.GameTime:0.##} s; report in {reportPath}"));
+        return Finished;
+    }
+}

@@ -1,0 +1,154 @@
+using Kickmaze.Engine.Core;
+using Kickmaze.Engine.Input;
+using Kickmaze.Engine.Mathematics;
+using Kickmaze.Game.Core;
+using Kickmaze.Game.Play.Runner;
+
+namespace Kickmaze.Game.Tests.Play.Runner;
+
+/// <summary>Whole headless runs of a shipped level: determinism, recording and replay, refused set-ups.</summary>
+[Collection("Game")]
+public sealed class GameRunTests
+{
+    private const int Level = 2;
+
+    private const string Script = """
+        # walk, kick, pause and resume at one time, use an item
+        0.5 hold Right
+        1.4 hold Up
+        2 kick
+        2.6 release
+        3 pause
+        3 resume
+        3.5 item Freeze
+        4 hold Left
+        4.8 kick
+        5 skill
+        """;
+
+    [Fact]
+    public void The_same_level_seed_and_script_give_the_same_report()
+    {
+        var settings = new RunSettings { Level = Level, Seed = 11, Script = ScriptParser.Parse(Script), RandomBot = true, MaxSeconds = 40, MeasurePerf = false };
+
+        var first = GameRun.Execute(settings);
+        var second = GameRun.Execute(settings);
+
+        Assert.Equal(RunReportJson.Write(first, includePerf: false), RunReportJson.Write(second, includePerf: false));
+        Assert.Equal(0, first.Errors);
+        Assert.Contains(first.Events, e => e.Type == RunEventTypes.EnemyBorn);
+        Assert.Contains(first.Events, e => e.Type == RunEventTypes.State && e.Detail == "Playing");
+
+        // The pause and the resume written for one time were two presses: the run went on.
+        Assert.NotEqual(RunReport.StoppedByPaused, first.StoppedBy);
+        Assert.True(first.GameTime > 5);
+    }
+
+    [Fact]
+    public void A_recorded_run_replayed_from_its_script_is_the_same_game()
+    {
+        var text = new StringWriter();
+        RecordingInputSource? recorder = null;
+        var live = GameRun.Execute(new RunSettings
+        {
+            Level = Level,
+            Seed = 5,
+            MaxSeconds = 45,
+            MeasurePerf = false,
+            Input = clock => recorder = new RecordingInputSource(new FakeDevices(5), clock, text),
+        });
+        recorder!.Finish(live.GameTime);
+
+        var script = ScriptParser.Parse(text.ToString());
+        var replay = GameRun.Execute(new RunSettings { Level = Level, Seed = 5, Script = script, MaxSeconds = 1000, MeasurePerf = false });
+
+        Assert.True(recorder.CommandsWritten > 30, "the fake player did too little to show anything: " + recorder.CommandsWritten);
+        Assert.Contains(script.Commands, c => c.Kind == ScriptCommandKind.Pause);
+        Assert.Contains(script.Commands, c => c.Frames > 0);
+        Assert.Equal(Comparable(live), Comparable(replay));
+    }
+
+    public static TheoryData<string, RunSettings, string> RefusedRuns => new()
+    {
+        { "level 0", new RunSettings { Level = 0 }, "There is no level 0" },
+        { "level 89", new RunSettings { Level = 89 }, "There is no level 89" },
+        { "level without a file", new RunSettings { Level = 5 }, "Level 5 has no level template" },
+        { "missing level file", new RunSettings { LevelFile = "no/such/t002.tmj" }, "There is no level file" },
+        { "character without a template", new RunSettings { Level = Level, Character = PlayerType.Mario }, "The character Mario cannot be played yet" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedRuns))]
+    public void A_run_that_cannot_start_as_asked_is_refused_with_the_reason(string why, RunSettings settings, string message)
+    {
+        var ex = Assert.Throws<RunSetupException>(() => GameRun.Execute(settings));
+        Assert.True(ex.Message.Contains(message, StringComparison.Ordinal), why + ": " + ex.Message);
+    }
+
+    [Fact]
+    public void A_level_file_named_after_its_template_plays_as_that_level()
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "assets", "levels", "t079.tmj");
+        var byNumber = GameRun.Execute(new RunSettings { Level = Level, Seed = 3, RandomBot = true, MaxSeconds = 15, MeasurePerf = false });
+        var byFile = GameRun.Execute(new RunSettings { LevelFile = file, Seed = 3, RandomBot = true, MaxSeconds = 15, MeasurePerf = false });
+
+        Assert.Equal(Level, GameRun.LevelForFile(file));
+        Assert.Equal(GameRun.DefaultFileLevel, GameRun.LevelForFile("my-level.tmj"));
+        Assert.Equal(RunReportJson.Write(byNumber, false), RunReportJson.Write(byFile with { LevelFile = null }, false));
+    }
+
+    private static string Comparable(RunReport r) =>
+        RunReportJson.Write(r with { StoppedBy = "", Events = r.Events.Where(e => e.Type != RunEventTypes.End).ToList() }, includePerf: false);
+
+    /// <summary>
+    /// A player at the keyboard and the pad: keys held for a while and let go, several at once, arrows
+    /// and W A S D mixed, the stick, kicks, skills, and now and then a pause that lasts some frames.
+    /// It sets the held state every frame, as the window's devices do.
+    /// </summary>
+    private sealed class FakeDevices(int seed) : IInputSource
+    {
+        private static readonly Key[] Keys = [Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.K, Key.RightShift, Key.Enter];
+        private readonly GameRandom _random = new(seed);
+        private readonly int[] _heldUntil = new int[Keys.Length];
+        private int _stickUntil;
+        private float _stickX;
+        private int _padUntil;
+        private GamepadButton _padButton;
+
+        public void Poll(World world, InputState state)
+        {
+            var frame = world.Time.frameCount;
+            if (_random.Range(0, 100) < 12)
+            {
+                var k = _random.Range(0, Keys.Length);
+                _heldUntil[k] = frame + _random.Range(2, 50);
+            }
+
+            for (var k = 0; k < Keys.Length; k++)
+            {
+                state.SetKey(Keys[k], frame < _heldUntil[k]);
+            }
+
+            if (frame >= _stickUntil && _random.Range(0, 100) < 2)
+            {
+                _stickUntil = frame + _random.Range(10, 60);
+                _stickX = _random.Range(0, 2) == 0 ? -0.9f : 0.9f;
+            }
+
+            state.SetAxis(GamepadAxis.LeftX, frame < _stickUntil ? _stickX : 0f);
+            if (frame >= _padUntil && _random.Range(0, 100) < 2)
+            {
+                _padUntil = frame + _random.Range(3, 30);
+                _padButton = _random.Range(0, 3) switch { 0 => GamepadButton.A, 1 => GamepadButton.DPadDown, _ => GamepadButton.DPadUp };
+            }
+
+            state.SetGamepadButton(GamepadButton.A, frame < _padUntil && _padButton == GamepadButton.A);
+            state.SetGamepadButton(GamepadButton.DPadDown, frame < _padUntil && _padButton == GamepadButton.DPadDown);
+            state.SetGamepadButton(GamepadButton.DPadUp, frame < _padUntil && _padButton == GamepadButton.DPadUp);
+
+            // A pause now and then; once paused, P comes again within a second.
+            var paused = world.Time.timeScale == 0f;
+            state.SetKey(Key.P, frame % 4 == 0 && _random.Range(0, 1000) < (paused ? 120 : 12));
+        }
+    }
+}
