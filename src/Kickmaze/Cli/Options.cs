@@ -42,7 +42,7 @@ public static class Options
 
     public static readonly Option<string> Record = new("--record")
     {
-        Description = "Write what the player does in the window to this run script (replay it with `play --replay` or `play --headless --script`).",
+        Description = "Write what the player (or, headless, the script and the bot) does to this run script; replay it with `play --replay FILE` or `play --headless --script FILE`.",
     };
 
     public static readonly Option<string> Script = new("--script")

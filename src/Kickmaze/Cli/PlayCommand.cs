@@ -19,6 +19,7 @@ public static class PlayCommand
         play.Options.Add(Options.MaxSeconds);
         play.Options.Add(Options.Report);
         play.Options.Add(Options.Bot);
+        play.Options.Add(Options.Record);
         play.Options.Add(WindowOptions.DataDir);
         play.Options.Add(WindowOptions.Windowed);
         play.Options.Add(WindowOptions.Fullscreen);
@@ -79,6 +80,12 @@ public static class PlayCommand
             return HeadlessPlay.BadInput;
         }
 
+        if (replayPath is not null && parse.GetValue(Options.Record) is not null)
+        {
+            error.WriteLine("--record does not go with --replay: the replay's script is the recording.");
+            return HeadlessPlay.BadInput;
+        }
+
         var maxSeconds = parse.GetValue(Options.MaxSeconds);
         if (!double.IsFinite(maxSeconds) || maxSeconds <= 0)
         {
@@ -96,7 +103,7 @@ public static class PlayCommand
         if (headless)
         {
             return HeadlessPlay.Run(choice, maxSeconds, parse.GetValue(Options.Bot) == "random",
-                parse.GetValue(WindowOptions.DataDir), parse.GetValue(Options.Report), output, error);
+                parse.GetValue(WindowOptions.DataDir), parse.GetValue(Options.Report), parse.GetValue(Options.Record), output, error);
         }
 
         var settings = WindowOptions.ToSettings(parse, startTimestamp, out problem);
@@ -106,6 +113,6 @@ public static class PlayCommand
             return HeadlessPlay.BadInput;
         }
 
-        return WindowedRunner.Run(settings, new WindowedPlay { Choice = choice, Replay = replayPath is not null });
+        return WindowedRunner.Run(settings, new WindowedPlay { Choice = choice, Replay = replayPath is not null, RecordFile = parse.GetValue(Options.Record) });
     }
 }

@@ -13,7 +13,29 @@ public static class HeadlessPlay
     public const int Finished = 0;
     public const int BadInput = 2;
 
-    public static int Run(PlayChoice choice, double maxSeconds, bool randomBot, string? dataDir, string? reportPath, TextWriter output, TextWriter error)
+    public static int Run(PlayChoice choice, double maxSeconds, bool randomBot, string? dataDir, string? reportPath, string? recordPath, TextWriter output, TextWriter error)
+    {
+        StreamWriter? record = null;
+        if (recordPath is not null)
+        {
+            try
+            {
+                record = new StreamWriter(recordPath, append: false);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                error.WriteLine("Cannot write the recording " + recordPath + ": " + ex.Message);
+                return BadInput;
+            }
+        }
+
+        using (record)
+        {
+            return Run(choice, maxSeconds, randomBot, dataDir, reportPath, record, output, error);
+        }
+    }
+
+    private static int Run(PlayChoice choice, double maxSeconds, bool randomBot, string? dataDir, string? reportPath, StreamWriter? record, TextWriter output, TextWriter error)
     {
         ISaveStore? store = null;
         if (dataDir is not null)
@@ -40,6 +62,7 @@ public static class HeadlessPlay
             MaxSeconds = maxSeconds,
             RandomBot = randomBot,
             SaveStore = store,
+            RecordTo = record,
 
             // A recording's upgrades are put into a fresh profile only; a profile asked for is played as it is.
             Upgrades = store is null ? choice.Upgrades : null,

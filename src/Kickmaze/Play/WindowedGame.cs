@@ -26,6 +26,7 @@ public sealed class WindowedGame : IDisposable
     private ReplayInputSource? _replay;
     private int _builds;
     private bool _quit;
+    private bool _hookHud;
 
     private WindowedGame(World world, WindowedPlay play)
     {
@@ -164,11 +165,7 @@ public sealed class WindowedGame : IDisposable
             _recorder?.Finish(w, "the end screen showed: " + (win ? "win " : "lose ") + reason);
             _replay?.HandBack();
         };
-        var hud = w.FindObjectOfType<GameUIManager>();
-        if (hud is not null)
-        {
-            hud.EndChoice += OnEndChoice;
-        }
+        _hookHud = true; // the HUD wakes when the scene's construction ends, later in this frame
     }
 
     private void OnEndChoice(string choice)
@@ -207,6 +204,12 @@ public sealed class WindowedGame : IDisposable
 
     private void OnFrameEnded()
     {
+        if (_hookHud && GameUIManager.instance is { } hud && ReferenceEquals(hud.world, _world))
+        {
+            _hookHud = false;
+            hud.EndChoice += OnEndChoice;
+        }
+
         if (_quit)
         {
             _quit = false;

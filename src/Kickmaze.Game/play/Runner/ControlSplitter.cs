@@ -9,6 +9,10 @@ namespace Kickmaze.Game.Play.Runner;
 /// stick. Mouse, other keys and the rest of the pad reach the game as the devices report them, so
 /// the window's own keys and the on-screen buttons keep working while a recording or a replay decides
 /// the play controls. What the devices say about the play controls stays readable in <see cref="Raw"/>.
+/// <para>
+/// The devices' state is made anew each frame (about a kilobyte, in the window only, while recording
+/// or replaying): the engine lets no one but itself start a frame of an input state.
+/// </para>
 /// </summary>
 public sealed class ControlSplitter
 {
@@ -40,18 +44,32 @@ public sealed class ControlSplitter
         }
     }
 
-    /// <summary>The devices as read this frame (held state only: a press shorter than one frame is not seen here).</summary>
-    public InputState Raw { get; } = new();
+    /// <summary>
+    /// The devices as read this frame, in a state of their own that starts empty every frame: a key
+    /// is held when <see cref="InputState.GetKey"/> says so, and was pressed and let go within the
+    /// frame when <see cref="Tapped"/> says so.
+    /// </summary>
+    public InputState Raw { get; private set; } = new();
+
+    /// <summary>Pressed and let go again between two frames (a quick tap the held state does not show).</summary>
+    public bool Tapped(Key key) => Raw.GetKeyDown(key) && !Raw.GetKey(key);
 
     /// <summary>Reads the devices and passes everything but the play controls to <paramref name="state"/>.</summary>
     public void Poll(IInputSource devices, World world, InputState state)
     {
-        var raw = Raw;
+        // A fresh state each frame, so that "pressed this frame" means this frame; the devices fill
+        // it whole (held keys, buttons, axes), and what they leave out reads as released.
+        var raw = Raw = new InputState();
         devices.Poll(world, raw);
         for (var k = 1; k < (int)Key.Count; k++)
         {
             if (!_isPlayKey[k])
             {
+                if (Tapped((Key)k))
+                {
+                    state.SetKey((Key)k, true);
+                }
+
                 state.SetKey((Key)k, raw.GetKey((Key)k));
             }
         }
@@ -62,11 +80,8 @@ public sealed class ControlSplitter
             state.SetPointerButton((PointerButton)b, raw.GetPointer((PointerButton)b));
         }
 
-        // The devices set these only on frames with news; they are handed on once.
         state.WheelDelta = raw.WheelDelta;
-        raw.WheelDelta = 0f;
         state.TypedText = raw.TypedText;
-        raw.TypedText = "";
         state.GamepadConnected = raw.GamepadConnected;
         for (var b = 0; b < (int)GamepadButton.Count; b++)
         {

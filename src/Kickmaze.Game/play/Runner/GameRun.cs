@@ -109,6 +109,11 @@ public static class GameRun
                 PlayerHelper.AddPlayer(new PlayerSaver { playerType = character, speedUpPercent = up.SpeedUp, lifeUpPercent = up.LifeUp });
             }
 
+            if (settings.RecordTo is { } record && script is not null)
+            {
+                WriteRecording(record, script, clock, world, settings, level, character);
+            }
+
             var sceneFrame = host.FrameCount;
             var measure = new Measure();
             string stoppedBy;
@@ -148,6 +153,13 @@ public static class GameRun
             }
 
             log.Add(RunEventTypes.End, stoppedBy);
+            if (settings.RecordTo is not null && script is not null)
+            {
+                settings.RecordTo.WriteLine("# the run stopped: " + stoppedBy);
+                settings.RecordTo.WriteLine((ScriptCommand.End(clock.Now(world)) with { Frames = clock.FramesAtNow(world) }).ToString());
+                settings.RecordTo.Flush();
+            }
+
             var gameTime = clock.Now(world);
             var searches = MyGraph.searchCount - searchesAtStart;
             RunPerf? perf = null;
@@ -166,6 +178,20 @@ public static class GameRun
             Config.SelectMap = previousMap;
             Config.SelectPlayerType = previousCharacter;
         }
+    }
+
+    /// <summary>Writes the run's header, then every command as it reaches the game (the script's and the bot's).</summary>
+    private static void WriteRecording(TextWriter record, ScriptInputSource script, SceneClock clock, World world, RunSettings settings, int level, PlayerType character)
+    {
+        var owned = PlayerHelper.GetPlayers().Find(p => p.playerType == character);
+        record.WriteLine("# Kickmaze run script, recorded by a headless run. Times are seconds of game time since the level's scene started.");
+        foreach (var line in ScriptParser.HeaderLines(settings.LevelFile is null ? level.ToString(System.Globalization.CultureInfo.InvariantCulture) : Path.GetFullPath(settings.LevelFile),
+                     character, settings.Seed, settings.ScreenWidth, settings.ScreenHeight, owned?.speedUpPercent ?? 0, owned?.lifeUpPercent ?? 0))
+        {
+            record.WriteLine(line);
+        }
+
+        script.Applier.Applied += c => record.WriteLine((c with { Time = clock.Now(world), Frames = clock.FramesAtNow(world) }).ToString());
     }
 
     /// <summary>

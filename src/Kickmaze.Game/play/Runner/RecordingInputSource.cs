@@ -30,6 +30,8 @@ public sealed class RecordingInputSource : IInputSource
     private readonly List<ScriptCommand> _pending = [];
     private readonly DynamicEntityDirection[] _stack = new DynamicEntityDirection[4];
     private readonly bool[] _directionDown = new bool[4];
+    private readonly DynamicEntityDirection[] _taps = new DynamicEntityDirection[4];
+    private int _tapCount;
     private int _stackCount;
     private DynamicEntityDirection _wanted = DynamicEntityDirection.None;
     private bool _kickDown;
@@ -143,54 +145,81 @@ public sealed class RecordingInputSource : IInputSource
     /// <summary>Turns changes of the play controls into pending commands.</summary>
     private void ReadGameControls()
     {
+        var raw = _splitter.Raw;
+        var before = _wanted;
+        _tapCount = 0;
         for (var d = 0; d < 4; d++)
         {
             var dir = (DynamicEntityDirection)d;
-            var down = DirectionDown(dir);
-            if (down && !_directionDown[d])
+            var down = DirectionDown(raw, dir);
+            var tapped = !down && DirectionTapped(dir);
+            if ((down || tapped) && !_directionDown[d])
             {
                 Remove(dir);
                 _stack[_stackCount++] = dir;
             }
-            else if (!down && _directionDown[d])
+
+            if (!down)
             {
                 Remove(dir);
+            }
+
+            if (tapped && !_directionDown[d])
+            {
+                _taps[_tapCount++] = dir;
             }
 
             _directionDown[d] = down;
         }
 
-        var wanted = _stackCount > 0 ? _stack[_stackCount - 1] : DynamicEntityDirection.None;
-        if (wanted != _wanted)
+        _wanted = _stackCount > 0 ? _stack[_stackCount - 1] : DynamicEntityDirection.None;
+
+        // A quick tap is a hold that ends at once: the game takes its one step.
+        for (var i = 0; i < _tapCount; i++)
         {
-            _wanted = wanted;
-            _pending.Add(wanted == DynamicEntityDirection.None ? ScriptCommand.Release(_now) : ScriptCommand.Hold(_now, wanted));
+            _pending.Add(ScriptCommand.Hold(_now, _taps[i]));
         }
 
-        var kick = _splitter.Raw.GetKey(Key.Space) || _splitter.Raw.GetGamepadButton(GamepadButton.A);
-        if (kick && !_kickDown)
+        if (_wanted != before || _tapCount > 0)
+        {
+            _pending.Add(_wanted == DynamicEntityDirection.None ? ScriptCommand.Release(_now) : ScriptCommand.Hold(_now, _wanted));
+        }
+
+        if (Pressed(ref _kickDown, raw.GetGamepadButton(GamepadButton.A), Key.Space, Key.None, Key.None))
         {
             _pending.Add(ScriptCommand.Kick(_now));
         }
 
-        _kickDown = kick;
-        var skill = _splitter.Raw.GetKey(Key.LeftShift) || _splitter.Raw.GetKey(Key.RightShift) || _splitter.Raw.GetKey(Key.K) || _splitter.Raw.GetGamepadButton(GamepadButton.B);
-        if (skill && !_skillDown)
+        if (Pressed(ref _skillDown, raw.GetGamepadButton(GamepadButton.B), Key.LeftShift, Key.RightShift, Key.K))
         {
             _pending.Add(ScriptCommand.Skill(_now));
         }
 
-        _skillDown = skill;
-        var pause = _splitter.Raw.GetKey(Key.P) || _splitter.Raw.GetKey(Key.Escape) || _splitter.Raw.GetGamepadButton(GamepadButton.Start);
-        if (pause && !_pauseDown)
+        if (Pressed(ref _pauseDown, raw.GetGamepadButton(GamepadButton.Start), Key.P, Key.Escape, Key.None))
         {
             _pending.Add(ScriptCommand.Pause(_now));
         }
-
-        _pauseDown = pause;
     }
 
-    private bool DirectionDown(DynamicEntityDirection dir) => DirectionDown(_splitter.Raw, dir);
+    /// <summary>A control went down this frame (or was tapped within it); <paramref name="wasDown"/> follows the held state.</summary>
+    private bool Pressed(ref bool wasDown, bool padDown, Key a, Key b, Key c)
+    {
+        var raw = _splitter.Raw;
+        var down = padDown || raw.GetKey(a) || (b != Key.None && raw.GetKey(b)) || (c != Key.None && raw.GetKey(c));
+        var tapped = _splitter.Tapped(a) || (b != Key.None && _splitter.Tapped(b)) || (c != Key.None && _splitter.Tapped(c));
+        var pressed = (down && !wasDown) || (tapped && !down);
+        wasDown = down;
+        return pressed;
+    }
+
+    private bool DirectionTapped(DynamicEntityDirection dir) => dir switch
+    {
+        DynamicEntityDirection.Up => _splitter.Tapped(Key.W) || _splitter.Tapped(Key.Up),
+        DynamicEntityDirection.Down => _splitter.Tapped(Key.S) || _splitter.Tapped(Key.Down),
+        DynamicEntityDirection.Left => _splitter.Tapped(Key.A) || _splitter.Tapped(Key.Left),
+        DynamicEntityDirection.Right => _splitter.Tapped(Key.D) || _splitter.Tapped(Key.Right),
+        _ => false,
+    };
 
     /// <summary>A direction held on the keyboard or the pad, by the game's own rule.</summary>
     public static bool DirectionDown(InputState raw, DynamicEntityDirection dir) => dir switch

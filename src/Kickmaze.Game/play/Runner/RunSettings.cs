@@ -55,6 +55,12 @@ public sealed class RunSettings
     /// </summary>
     public Func<SceneClock, IInputSource>? Input { get; init; }
 
+    /// <summary>
+    /// Writes the run as a run script (header, every command the script and the bot gave, the end),
+    /// so it can be replayed; null for none. Not used with <see cref="Input"/>.
+    /// </summary>
+    public TextWriter? RecordTo { get; init; }
+
     /// <summary>Hears every error the game logs, in full (the report keeps the first lines).</summary>
     public Action<string>? ErrorOutput { get; init; }
 

@@ -102,8 +102,8 @@ public sealed class GameRunTests
 
     /// <summary>
     /// A player at the keyboard and the pad: keys held for a while and let go, several at once, arrows
-    /// and W A S D mixed, the stick, kicks, skills, and now and then a pause that lasts some frames.
-    /// It sets the held state every frame, as the window's devices do.
+    /// and W A S D mixed, quick taps within a frame, the stick, kicks, skills, and now and then a pause
+    /// that lasts some frames. It sets the held state every frame, as the window's devices do.
     /// </summary>
     private sealed class FakeDevices(int seed) : IInputSource
     {
@@ -127,6 +127,17 @@ public sealed class GameRunTests
             for (var k = 0; k < Keys.Length; k++)
             {
                 state.SetKey(Keys[k], frame < _heldUntil[k]);
+            }
+
+            // Quick taps, pressed and let go between two frames.
+            if (_random.Range(0, 100) < 4)
+            {
+                var key = Keys[_random.Range(0, Keys.Length)];
+                if (!state.GetKey(key))
+                {
+                    state.SetKey(key, true);
+                    state.SetKey(key, false);
+                }
             }
 
             if (frame >= _stickUntil && _random.Range(0, 100) < 2)
