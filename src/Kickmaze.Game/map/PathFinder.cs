@@ -59,6 +59,9 @@ public sealed class PathFinder
         stamp = new int[n];
         parent = new int[n];
         nextInBucket = new int[n];
+
+        // Made with the level, so that the first hunt in play allocates nothing.
+        EnsureBuckets(Math.Max(Config.LimitWhile, 0) + grid.Width + grid.Height + 1);
     }
 
     public PathGrid Grid => grid;
