@@ -56,9 +56,21 @@ public sealed class CameraController : Component
 
         var hw = HalfWidth;
         var hh = HalfHeight;
-        var x = p.X < min.X + hw ? min.X + hw : p.X > max.X - hw ? max.X - hw : p.X;
-        var y = p.Y < min.Y + hh ? min.Y + hh : p.Y > max.Y - hh ? max.Y - hh : p.Y;
-        return new Vector3(x, y, Z);
+        return new Vector3(Clamp(p.X, min.X, max.X, hw), Clamp(p.Y, min.Y, max.Y, hh), Z);
+    }
+
+    /// <summary>
+    /// Keeps the view's edges inside [lo, hi]. A floor narrower than the view cannot fill it, so
+    /// the view is centred on it instead of being pinned to its lower edge.
+    /// </summary>
+    private static float Clamp(float v, float lo, float hi, float half)
+    {
+        if (hi - lo < 2f * half)
+        {
+            return (lo + hi) * 0.5f;
+        }
+
+        return v < lo + half ? lo + half : v > hi - half ? hi - half : v;
     }
 
     /// <summary>True when the point is in the view, edges included.</summary>

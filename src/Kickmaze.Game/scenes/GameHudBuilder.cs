@@ -55,14 +55,14 @@ public static class GameHudBuilder
         PadButton(pad.transform, "Right", UIPlace.At(Anchor.Right, 0, 0, 96, 96), -90f, hud.EnterClickMoveRight, hud.ExitClickMoveButton, sprites);
 
         // Kick and skill.
-        var kick = UIBuilder.Image(root, "ShootBtn", UIPlace.At(Anchor.BottomRight, -48, -48, 150, 150), sprites.Get("button_arrow"), Color.FromHex("#F8C53A"), raycastTarget: true);
+        var kick = UIBuilder.Image(root, "ShootBtn", UIPlace.At(Anchor.BottomRight, -48, -48, 150, 150), sprites.Get("button_round_gold"), Color.white, raycastTarget: true);
         var kickIcon = UIBuilder.Image(kick.transform, "Icon", UIPlace.Center(84, 84), sprites.Get("icon_kick"));
         kickIcon.raycastTarget = false;
         var kickTrigger = kick.sceneObject.AddComponent<PointerTrigger>();
         kickTrigger.onPointerDown.AddListener(_ => hud.ClickFireButton());
         hud.shootBtn = kick.rectTransform;
 
-        var skill = UIBuilder.Button(root, "ActionBtn", UIPlace.At(Anchor.BottomRight, -220, -60, 110, 110), "", hud.ClickActionButton, sprites.Get("button_arrow"), Color.FromHex("#9BEDD6"));
+        var skill = UIBuilder.Button(root, "ActionBtn", UIPlace.At(Anchor.BottomRight, -220, -60, 110, 110), "", hud.ClickActionButton, sprites.Get("button_round"), Color.white);
         skill.navigable = false;
         UIBuilder.Image(skill.transform, "Icon", UIPlace.Center(64, 64), sprites.Get("icon_skill"));
         var fill = UIBuilder.Image(skill.transform, "Fill", UIPlace.Fill(), null, new Color(0.17f, 0.12f, 0.14f, 0.6f));
@@ -124,8 +124,12 @@ public static class GameHudBuilder
 
     private static void PadButton(Transform parent, string name, in UIPlace place, float rotation, Action press, Action release, SpriteLibrary sprites)
     {
-        var face = UIBuilder.Image(parent, name, place, sprites.Get("button_arrow"), Color.white, raycastTarget: true);
-        face.transform.localRotation = rotation;
+        // The button stays square to its place; only the picture inside turns to point its way.
+        var face = UIBuilder.Rect(parent, name, place);
+        var hit = face.sceneObject.AddComponent<Image>();
+        hit.color = Color.clear;
+        var arrow = UIBuilder.Image(face.transform, "Arrow", UIPlace.Fill(), sprites.Get("button_arrow"), Color.white);
+        arrow.transform.localRotation = rotation;
         var trigger = face.sceneObject.AddComponent<PointerTrigger>();
         trigger.onPointerDown.AddListener(_ => press());
         trigger.onPointerUp.AddListener(_ => release());

@@ -14,6 +14,7 @@ public static class KickmazeCommand
         }
 
         WindowOptions.AddTo(root);
+        root.Subcommands.Add(LevelsCommand.Create());
         root.SetAction(parse => RootAction.Run(parse, startTimestamp));
         return root;
     }

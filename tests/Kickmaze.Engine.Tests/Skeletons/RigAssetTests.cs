@@ -25,7 +25,7 @@ public class RigAssetTests
 
     private static SkeletonData Rig(string name) => SkeletonJson.ReadFile(Path.Combine(RigDir, name + ".json"));
 
-    public static TheoryData<string> Characters => new() { "main1", "enemy_blob" };
+    public static TheoryData<string> Characters => new() { "main1", "enemy_blob", "enemy_horn" };
 
     [Theory]
     [MemberData(nameof(Characters))]
@@ -117,7 +117,7 @@ public class RigAssetTests
         var own = Names(Path.Combine(rigArt, "sprites.json"));
         var mainManifest = Path.Combine(Repo, "assets", "art", "sprites.json");
         var main = File.Exists(mainManifest) ? Names(mainManifest) : null;
-        var prefixes = new[] { "main1_", "enemy_blob_", "box_", "blast_" };
+        var prefixes = new[] { "main1_", "enemy_blob_", "box_", "blast_", "enemy_horn_" };
 
         foreach (var file in Directory.GetFiles(RigDir, "*.json"))
         {

@@ -438,7 +438,7 @@ public static partial class LevelChecker
             var count = 0;
             foreach (var (x, y, name) in boxes)
             {
-                if (FirstPartHolding(x, y) != i || !LevelTiles.SpecOf(name).CanBorn)
+                if (!part.Contains(x, y) || !LevelTiles.SpecOf(name).CanBorn)
                 {
                     continue;
                 }
@@ -455,7 +455,7 @@ public static partial class LevelChecker
                 }
             }
 
-            if (count == 0 && part.Width > 0)
+            if (count == 0)
             {
                 Error(PartAt(i), "has no box that enemies are born from: on a level with an enemy table no enemy comes, so the part never ends");
             }
