@@ -97,7 +97,7 @@ internal static partial class EffectRecipes
         Ping(Waveform.Square, 950, 0.05, 0.35) with { EndFrequency = 320, SlideTime = 0.04, LowPass = 4000, CrushBits = 5 },
         Noise(1500, 0.06, new Adsr(0.004, 0.22, 0, 0.06), 0.8, lowPass: 1400) with { EndFrequency = 400, LowPassEnd = 400, Seed = 4 },
         Ping(Waveform.Sine, 110, 0.12, 0.5) with { EndFrequency = 50, SlideTime = 0.1 },
-        .. Grains(5, 0.06, 0.22, 0.5, 6000, 90),
+        .. Grains(5, 0.06, 0.22, 0.3, 4000, 90),
     ])
     { Level = 0.8 };
 

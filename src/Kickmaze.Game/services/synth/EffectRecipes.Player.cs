@@ -99,7 +99,7 @@ internal static partial class EffectRecipes
 
     /// <summary>A whoosh that rises and thins out into the gate.</summary>
     private static SoundRecipe DisappearInGate() => new(
-        Noise(44100, 0.3, new Adsr(0.15, 0.2, 0.3, 0.15), 0.8, lowPass: 500, highPass: 300, seed: 69) with { LowPassEnd = 6000 },
+        Noise(44100, 0.3, new Adsr(0.15, 0.2, 0.3, 0.15), 0.8, lowPass: 350, highPass: 250, seed: 69) with { LowPassEnd = 5000, Poles = 2 },
         Tone(Waveform.Sine, 300, 0.3, new Adsr(0.1, 0.2, 0.4, 0.15), 0.25) with { EndFrequency = 1300 })
     { Level = 0.6 };
 

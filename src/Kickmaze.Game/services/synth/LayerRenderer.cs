@@ -63,11 +63,12 @@ internal static class LayerRenderer
         var scale = 1.0;
         if (layer.Wave != Waveform.Noise)
         {
+            // Counted the way the oscillator steps: one pitch per control block.
             var curve = new PitchCurve(layer, 1, seconds);
             var cycles = 0.0;
-            for (var i = 0; i < loop; i++)
+            for (var i = 0; i < loop; i += Oscillator.ControlBlock)
             {
-                cycles += curve.At(i / (double)SampleRate) / SampleRate;
+                cycles += curve.At(i / (double)SampleRate) / SampleRate * Math.Min(Oscillator.ControlBlock, loop - i);
             }
 
             scale = cycles > 0.5 ? Math.Round(cycles) / cycles : 1;

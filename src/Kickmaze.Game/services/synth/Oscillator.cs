@@ -25,8 +25,11 @@ internal struct Oscillator
     private NoiseSource _noise;
     private double _phase;
     private float _held;
+    private readonly bool _twoPoles;
     private float _low;
+    private float _low2;
     private float _highLow;
+    private float _highLow2;
     private float _crushed;
     private int _crushCount;
 
@@ -39,6 +42,7 @@ internal struct Oscillator
         _lowPassLog = layer.LowPass > 0 && layer.LowPassEnd > 0 ? Math.Log(layer.LowPassEnd / layer.LowPass) : 0;
         _lowPassTime = Math.Max(layer.Length, 1e-6);
         _highPass = layer.HighPass > 0 ? Coefficient(layer.HighPass) : 0;
+        _twoPoles = layer.Poles >= 2;
         _crushLevels = layer.CrushBits > 0 ? MathF.Pow(2, layer.CrushBits - 1) : 0;
         _crushHold = Math.Max(1, layer.CrushHold);
         _noise = new NoiseSource((layer.Seed * 2654435761u) ^ (seedSalt * 40503u));
@@ -55,7 +59,10 @@ internal struct Oscillator
         var t = sample / Rate;
         var dt = Math.Min(_pitch.At(t) / Rate, 1.0);
         var p = _phase;
-        switch (_wave)
+
+        // A tone pushed past half the sample rate would fold back as a false low whistle: it is left out.
+        var wave = _wave != Waveform.Noise && dt >= 0.48 ? (Waveform)(-1) : _wave;
+        switch (wave)
         {
             case Waveform.Sine:
                 for (var j = 0; j < block.Length; j++)
@@ -89,7 +96,7 @@ internal struct Oscillator
                 }
 
                 break;
-            default:
+            case Waveform.Noise:
                 for (var j = 0; j < block.Length; j++)
                 {
                     block[j] = _held;
@@ -102,6 +109,10 @@ internal struct Oscillator
                 }
 
                 break;
+            default:
+                block.Clear();
+                p = Frac(p + (dt * block.Length));
+                break;
         }
 
         _phase = p;
@@ -109,26 +120,20 @@ internal struct Oscillator
         {
             var cutoff = _lowPassLog == 0 ? _lowPassStart : _lowPassStart * Math.Exp(_lowPassLog * Math.Min(t / _lowPassTime, 1));
             var a = Coefficient(cutoff);
-            var low = _low;
-            for (var j = 0; j < block.Length; j++)
+            _low = LowPass(block, a, _low);
+            if (_twoPoles)
             {
-                low += a * (block[j] - low);
-                block[j] = low;
+                _low2 = LowPass(block, a, _low2);
             }
-
-            _low = low;
         }
 
         if (_highPass > 0)
         {
-            var low = _highLow;
-            for (var j = 0; j < block.Length; j++)
+            _highLow = HighPass(block, _highPass, _highLow);
+            if (_twoPoles)
             {
-                low += _highPass * (block[j] - low);
-                block[j] -= low;
+                _highLow2 = HighPass(block, _highPass, _highLow2);
             }
-
-            _highLow = low;
         }
 
         if (_crushLevels > 0 || _crushHold > 1)
@@ -147,6 +152,28 @@ internal struct Oscillator
     }
 
     private static double Wrap(double p) => p >= 1 ? p - 1 : p;
+
+    private static float LowPass(Span<float> block, float a, float low)
+    {
+        for (var j = 0; j < block.Length; j++)
+        {
+            low += a * (block[j] - low);
+            block[j] = low;
+        }
+
+        return low;
+    }
+
+    private static float HighPass(Span<float> block, float a, float low)
+    {
+        for (var j = 0; j < block.Length; j++)
+        {
+            low += a * (block[j] - low);
+            block[j] -= low;
+        }
+
+        return low;
+    }
 
     /// <summary>One-pole smoothing coefficient for a cutoff in hertz.</summary>
     private static float Coefficient(double cutoff) =>

@@ -54,6 +54,9 @@ public sealed record SoundLayer
     /// <summary>One-pole high-pass cutoff in hertz; zero leaves the lows in.</summary>
     public double HighPass { get; init; }
 
+    /// <summary>With two poles each filter runs twice, for a steeper slope (a whoosh, a muffled thud).</summary>
+    public int Poles { get; init; } = 1;
+
     /// <summary>Bit-crush: levels kept (bits), zero for none.</summary>
     public int CrushBits { get; init; }
 

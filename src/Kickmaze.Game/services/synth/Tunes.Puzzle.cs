@@ -26,6 +26,6 @@ internal static partial class Tunes
             new Track(Instruments.Kick, Drum("x.....", 0.5, 8, bar)) { Pitched = false, Volume = 0.35 },
             new Track(Instruments.Wood, Drum("..o.o.", 0.5, 8, bar)) { Pitched = false, Volume = 0.12 },
             new Track(Instruments.Shaker, Drum(".o.o.o", 0.5, 8, bar)) { Pitched = false, Volume = 0.08 })
-        { Level = 0.55 };
+        { Level = 0.6 };
     }
 }
