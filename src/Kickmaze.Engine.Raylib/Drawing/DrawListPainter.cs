@@ -110,6 +110,18 @@ public sealed unsafe class DrawListPainter(FontBank fonts)
         var sx = flipX ? source.X + (source.Width - sw) : source.X;
         var src = new Rectangle(sx, source.Y, flipX ? -sw : sw, flipY ? -source.Height : source.Height);
         var at = view.Point(item.position);
+        if (view.YUp && item.rotation == 0f)
+        {
+            // Unturned world pictures land on whole pixels: neighbouring tiles then meet exactly and
+            // filtering never lets a seam of transparent edge show between them.
+            var left = MathF.Round(at.X - origin.X);
+            var top = MathF.Round(at.Y - origin.Y);
+            var right = MathF.Round(at.X - origin.X + (w * fill));
+            var bottom = MathF.Round(at.Y - origin.Y + h);
+            Rl.DrawTexturePro(texture, src, new Rectangle(left, top, right - left, bottom - top), Vector2.Zero, 0f, ToNative(item.color));
+            return;
+        }
+
         var dest = new Rectangle(at.X, at.Y, w * fill, h);
         Rl.DrawTexturePro(texture, src, dest, origin, -item.rotation, ToNative(item.color));
     }

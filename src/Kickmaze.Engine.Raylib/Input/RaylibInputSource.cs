@@ -53,6 +53,9 @@ public sealed class RaylibInputSource : IInputSource
     /// <summary>Framebuffer pixels per window coordinate (the high-DPI factor the mouse must be scaled by).</summary>
     public Vector2 PointerScale { get; set; } = Vector2.One;
 
+    // Mouse buttons pressed since the last draw (left, right, middle: the same order in both enums).
+    private readonly bool[] _clicks = new bool[3];
+
     /// <summary>Reads the devices for the coming game frames. Called by the host once per drawn frame.</summary>
     public void Capture(bool focused)
     {
@@ -104,6 +107,10 @@ public sealed class RaylibInputSource : IInputSource
         }
 
         _wheel = Rl.GetMouseWheelMove();
+        for (var b = 0; b < _clicks.Length; b++)
+        {
+            _clicks[b] = Rl.IsMouseButtonPressed((MouseButton)b);
+        }
     }
 
     public void Poll(World world, InputState state)
@@ -133,9 +140,17 @@ public sealed class RaylibInputSource : IInputSource
         }
 
         state.PointerPosition = Rl.GetMousePosition() * PointerScale;
-        state.SetPointerButton(PointerButton.Left, Rl.IsMouseButtonDown(MouseButton.Left));
-        state.SetPointerButton(PointerButton.Right, Rl.IsMouseButtonDown(MouseButton.Right));
-        state.SetPointerButton(PointerButton.Middle, Rl.IsMouseButtonDown(MouseButton.Middle));
+        for (var b = 0; b < _clicks.Length; b++)
+        {
+            var down = Rl.IsMouseButtonDown((MouseButton)b);
+            if (_fresh && _clicks[b] && !down)
+            {
+                // Clicked and let go between two polls: still a press this frame.
+                state.SetPointerButton((PointerButton)b, true);
+            }
+
+            state.SetPointerButton((PointerButton)b, down);
+        }
 
         if (_fresh)
         {

@@ -63,7 +63,7 @@ public sealed unsafe class FontBank : IDisposable
 
     public Font Builtin { get; }
 
-    /// <summary>Every character the texts use: Latin-1, typographic quotes and dashes, the ellipsis, the multiplication sign, arrows.</summary>
+    /// <summary>Every character the texts use: Latin-1, typographic quotes and dashes, the ellipsis, the multiplication and minus signs, arrows.</summary>
     public static int[] Codepoints()
     {
         var list = new List<int>();
@@ -77,7 +77,7 @@ public sealed unsafe class FontBank : IDisposable
             list.Add(c);
         }
 
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713]);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x2605, 0x2713]);
         return list.ToArray();
     }
 

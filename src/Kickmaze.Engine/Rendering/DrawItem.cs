@@ -5,12 +5,11 @@ namespace Kickmaze.Engine.Rendering;
 
 /// <summary>
 /// One thing to draw this frame. World items are in world units (one grid cell = 1, y up) and are
-/// seen through the main camera. Screen items (UI, <see cref="screenSpace"/>) are in canvas units
-/// with the origin at the window's top-left corner and y down, drawn after the world. Canvas units
-/// follow <see cref="CanvasScaler"/> ("expand"): the 1280 × 720 reference is scaled by
-/// min(width / 1280, height / 720) so it fits whole, and the canvas extends to cover the rest of
-/// the window, so it is 1280 wide and at least 720 tall, or 720 tall and at least 1280 wide
-/// (<see cref="CanvasScaler.Size"/>); nothing is letter-boxed. The backend draws the items in list
+/// seen through the main camera. Screen items (UI, <see cref="screenSpace"/>) are in canvas units,
+/// y down, drawn after the world. Canvas units map to the framebuffer through
+/// <see cref="UI.CanvasScaler.For"/>: pixel = canvas × scale + offset, with scale =
+/// min(width / 1280, height / 720), so the 1280 × 720 reference shows whole and centred, and the
+/// canvas reaches past it to the window's edges; nothing is letter-boxed. The backend draws the items in list
 /// order once the list is sorted.
 /// Per kind: a sprite sits with its pivot on <see cref="position"/>, is <see cref="size"/> big,
 /// turned by <see cref="rotation"/> about the pivot, tinted by <see cref="color"/>, mirrored by the

@@ -15,6 +15,9 @@ public sealed class TileLayer : Renderer
     /// <summary>The rectangle that holds every tile set so far.</summary>
     public CellBounds cellBounds => _bounds;
 
+    // Each tile is drawn a hair larger than its cell so that filtering never opens a seam between neighbours.
+    private static readonly Vector2 TileOverlap = new(1.02f, 1.02f);
+
     /// <summary>Hidden layers keep their tiles but draw nothing.</summary>
     public bool hidden { get; set; }
 
@@ -130,7 +133,7 @@ public sealed class TileLayer : Renderer
                 }
 
                 var centre = new Vector3(origin.X + x + 0.5f, origin.Y + y + 0.5f, origin.Z);
-                list.AddSprite(tile.sprite, layer, sortingOrder, centre, 0f, Vector2.One, color);
+                list.AddSprite(tile.sprite, layer, sortingOrder, centre, 0f, TileOverlap, color);
             }
         }
     }

@@ -28,7 +28,8 @@ public sealed class Stone : EntityBase
     }
 
     private static bool IsShapedGround(string? name) =>
-        name is not null && (name.Contains("water_set", StringComparison.Ordinal) || name.Contains("ground_set_2", StringComparison.Ordinal));
+        name is not null && (name.Contains("water_set", StringComparison.Ordinal) || name.Contains("ground_set_2", StringComparison.Ordinal)
+            || name.Contains(Map.TileNames.BrickGround, StringComparison.Ordinal));
 
     // A stone keeps the depth it was given; it never moves.
     protected override void LateUpdate()

@@ -101,6 +101,7 @@ public static class LevelTemplates
         }
 
         level.enemyTypeAmounts = amounts;
+        GroundShapes.Attach(w, root);
         root.AddComponent<MyGraph>();
         return root;
     }

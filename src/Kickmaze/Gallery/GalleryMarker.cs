@@ -7,12 +7,21 @@ using Kickmaze.Engine.Rendering;
 
 namespace Kickmaze.Gallery;
 
-/// <summary>The gallery's walker: moves with the arrows, WASD, the pad's stick or cross; 1, 2 and M try the sound.</summary>
+/// <summary>
+/// The gallery's walker: moves with the arrows, WASD, the pad's stick or cross; 1, 2 and M try the
+/// sound. While the widget panel has the keys it stands still, so the keys never do two things.
+/// </summary>
 public sealed class GalleryMarker : Component
 {
-    public const float Speed = 4f;
+    public const float DefaultSpeed = 4f;
 
     public IAudioOutput? audio;
+
+    /// <summary>Cells per second.</summary>
+    public float speed = DefaultSpeed;
+
+    /// <summary>False while the keys and the pad belong to the widget panel.</summary>
+    public bool keysEnabled = true;
 
     public Vector2 bounds;
 
@@ -69,7 +78,43 @@ public sealed class GalleryMarker : Component
 
     protected override void Update()
     {
+        if (_spin is not null)
+        {
+            _spin.localScale = new Vector3(0.9f + (0.1f * MathF.Sin(Time.time * 4f)), 1f, 1f);
+        }
+
         var input = world.Input;
+        if (keysEnabled)
+        {
+            Walk(input);
+        }
+
+        if (audio is null)
+        {
+            return;
+        }
+
+        // The digits and M never move the panel's focus, so they work whoever has the keys; the pad's
+        // A and B press the focused widget while the panel has them.
+        var padButtons = keysEnabled;
+        if (input.GetKeyDown(Key.Digit1) || (padButtons && input.GetGamepadButtonDown(GamepadButton.A)))
+        {
+            audio.Play(TestTones.Blip, 1f, 0.9f + (0.2f * world.LooksRandom.value));
+        }
+
+        if (input.GetKeyDown(Key.Digit2) || (padButtons && input.GetGamepadButtonDown(GamepadButton.B)))
+        {
+            SetHum(audio, !audio.IsPlaying(TestTones.Hum));
+        }
+
+        if (input.GetKeyDown(Key.M))
+        {
+            audio.Muted = !audio.Muted;
+        }
+    }
+
+    private void Walk(InputState input)
+    {
         var move = Vector2.Zero;
         if (input.GetKey(Key.Left) || input.GetKey(Key.A) || input.GetGamepadButton(GamepadButton.DPadLeft))
         {
@@ -98,40 +143,26 @@ public sealed class GalleryMarker : Component
         }
 
         var p = transform.position;
-        var next = new Vector2(p.X, p.Y) + (move * Speed * Time.deltaTime);
+        var next = new Vector2(p.X, p.Y) + (move * speed * Time.deltaTime);
         next = Vector2.Clamp(next, new Vector2(1.5f, 1.5f), bounds - new Vector2(1.5f, 1.5f));
         transform.position = new Vector3(next, p.Z);
+    }
 
-        if (_spin is not null)
-        {
-            _spin.localScale = new Vector3(0.9f + (0.1f * MathF.Sin(Time.time * 4f)), 1f, 1f);
-        }
-
-        if (audio is null)
+    /// <summary>Starts or stops the looping hum.</summary>
+    public static void SetHum(IAudioOutput audio, bool on)
+    {
+        if (on == audio.IsPlaying(TestTones.Hum))
         {
             return;
         }
 
-        if (input.GetKeyDown(Key.Digit1) || input.GetGamepadButtonDown(GamepadButton.A))
+        if (on)
         {
-            audio.Play(TestTones.Blip, 1f, 0.9f + (0.2f * world.LooksRandom.value));
+            audio.Play(TestTones.Hum, 0.8f, 1f, loop: true);
         }
-
-        if (input.GetKeyDown(Key.Digit2) || input.GetGamepadButtonDown(GamepadButton.B))
+        else
         {
-            if (audio.IsPlaying(TestTones.Hum))
-            {
-                audio.Stop(TestTones.Hum);
-            }
-            else
-            {
-                audio.Play(TestTones.Hum, 0.8f, 1f, loop: true);
-            }
-        }
-
-        if (input.GetKeyDown(Key.M))
-        {
-            audio.Muted = !audio.Muted;
+            audio.Stop(TestTones.Hum);
         }
     }
 

@@ -1,195 +1,247 @@
+using System.Globalization;
 using System.Numerics;
 using Kickmaze.Engine.Audio;
 using Kickmaze.Engine.Core;
 using Kickmaze.Engine.Mathematics;
 using Kickmaze.Engine.Rendering;
+using Kickmaze.Engine.UI;
 
 namespace Kickmaze.Gallery;
 
 /// <summary>
-/// The gallery's screen panels, drawn straight into the draw list in canvas units: labels on the
-/// left (with a fill bar, a turning and a mirrored sprite), every sprite of the art set on the right.
+/// The left panel: every kind of widget working on something visible. A button counts its clicks
+/// into a label, another is disabled; toggles switch the world's grid lines and the hum; sliders
+/// set the camera's zoom and a bar's fill; texts of several sizes and alignments fit their boxes;
+/// a pad shows pointer down, drag and up; a row shows nine-slice, turning, mirrored and tinted
+/// pictures. Labels change only when what they show changes.
 /// </summary>
-public sealed class GalleryPanel : Component, IDrawSource
+public sealed class GalleryPanel : Component
 {
-    public const float Margin = 16f;
-    public const float LeftWidth = 340f;
-    public const float RightWidth = 404f;
-    public const float MaxCell = 66f;
-    public const float LabelHeight = 12f;
-    public const int Columns = 7;
+    public const float MinZoom = 3f;
+    public const float ZoomStep = 0.5f;
+    public const int ZoomSteps = 10;
+    public const int FillSteps = 20;
 
-    /// <summary>Canvas y where the left panel has room for widgets.</summary>
-    public const float WidgetTop = 470f;
+    private const float Inner = GalleryLayout.SideWidth - (2f * GalleryLayout.Padding);
 
-    private static readonly Color PanelColor = new(0.07f, 0.08f, 0.11f, 0.82f);
-    private static readonly Color TileColor = new(1f, 1f, 1f, 0.06f);
-    private static readonly Color Ink = new(0.95f, 0.93f, 0.88f);
-    private static readonly Color Dim = new(0.7f, 0.72f, 0.78f);
-    private static readonly Color Accent = new(1f, 0.77f, 0.25f);
-    private static readonly Color DarkInk = new(0.17f, 0.12f, 0.14f);
-
-    private static readonly string[] Labels =
-    [
-        "Arrows, WASD or the pad: walk",
-        "1 or A: blip    2 or B: hum on / off",
-        "M: mute    F11 or Alt+Enter: fullscreen",
-        "F12: screenshot into the data folder",
-        "Coins ×2 ×4 ×8 … Ünïcödé àéîõü ß ½ ©",
-        "This sentence is much too long for its little box, so it shrinks until it fits",
-    ];
+    private static readonly NumberStrings ViewTexts = new(2 * (int)MinZoom, 2 * (int)(MinZoom + (ZoomSteps * ZoomStep)), suffix: " cells");
+    private static readonly NumberStrings PercentTexts = new(0, 100, suffix: " %");
 
     public IAudioOutput? audio;
+    public Camera? worldCamera;
+    public SceneObject? gridLines;
 
-    private string[] _names = [];
-    private int[] _ids = [];
-    private string _countLabel = "";
-    private int _layer;
+    public Button? countButton;
+    public Button? disabledButton;
+    public Text? countLabel;
+    public Toggle? gridToggle;
+    public Toggle? humToggle;
+    public Slider? zoomSlider;
+    public Slider? fillSlider;
+    public Text? zoomLabel;
+    public Text? fillLabel;
+    public Image? fillBar;
+    public Image? wipeTile;
+    public Text? soundLabel;
 
-    protected override void Start()
+    /// <summary>The lines that say who has the keys (kept up by <see cref="GalleryKeys"/>).</summary>
+    public Text? keysLabel;
+    public Text? keysLabel2;
+
+    private int _clicks;
+    private int _soundState = -1;
+
+    /// <summary>Builds the panel on the canvas, wired to the world's camera, grid lines and sound.</summary>
+    public static GalleryPanel Build(Transform canvas, SpriteLibrary sprites, IAudioOutput? audio, Camera? camera, SceneObject? gridLines, int spriteCount, int rigCount)
     {
-        var sprites = world.Rendering.Sprites;
-        var names = new List<string>();
-        var ids = new List<int>();
-        for (var id = 0; id < sprites.Count; id++)
-        {
-            names.Add(sprites[id].Name);
-            ids.Add(id);
-        }
+        var panelImage = UIBuilder.Panel(canvas, "Widgets", GalleryLayout.LeftPanel, GalleryLayout.PanelColor);
+        var t = panelImage.transform;
+        var p = panelImage.sceneObject.AddComponent<GalleryPanel>();
+        p.audio = audio;
+        p.worldCamera = camera;
+        p.gridLines = gridLines;
 
-        _names = names.ToArray();
-        _ids = ids.ToArray();
-        _countLabel = "Art set: " + sprites.Count + " sprites";
-        _layer = world.Rendering.Layers.IndexOf("UI");
+        Row(t, "Title", 10f, 30f, "Kickmaze — gallery", 26f, GalleryLayout.Accent);
+        var counts = spriteCount.ToString(CultureInfo.InvariantCulture) + " sprites · " + rigCount.ToString(CultureInfo.InvariantCulture) + " rigs · every widget";
+        Row(t, "Counts", 42f, 16f, counts, 13f, GalleryLayout.Dim);
+        p.keysLabel = Row(t, "Keys", 64f, 18f, GalleryKeys.WalkHint, 15f, GalleryLayout.Ink);
+        p.keysLabel2 = Row(t, "Keys 2", 84f, 16f, GalleryKeys.WalkHint2, 13f, GalleryLayout.Dim);
+        Row(t, "More Keys", 102f, 16f, "1 blip · 2 hum · M mute · F12 screenshot", 13f, GalleryLayout.Dim);
+
+        var frame = sprites.Get("button_frame");
+        p.countButton = UIBuilder.Button(t, "Count", At(0f, 128f, 128f, 38f), "Click me", p.OnCount, frame, Color.white, 18f);
+        p.disabledButton = UIBuilder.Button(t, "Disabled", At(140f, 128f, 128f, 38f), "Disabled", null, frame, Color.white, 18f);
+        p.disabledButton.interactable = false;
+        p.countLabel = Row(t, "Clicks", 172f, 18f, "Not clicked yet", 15f, GalleryLayout.Ink);
+
+        p.gridToggle = UIBuilder.Toggle(t, "Grid Toggle", At(0f, 198f, 130f, 26f), "Grid lines", gridLines?.activeSelf ?? false, p.OnGrid, boxSize: 24f);
+        p.humToggle = UIBuilder.Toggle(t, "Hum Toggle", At(140f, 198f, 128f, 26f), "Hum loop", false, p.OnHum, boxSize: 24f);
+        ShrinkLabel(p.gridToggle);
+        ShrinkLabel(p.humToggle);
+
+        var zoomStart = camera is null ? ZoomSteps / 2 : (int)MathF.Round((camera.orthographicSize - MinZoom) / ZoomStep);
+        p.zoomSlider = SliderRow(t, "Zoom", 234f, ZoomSteps, zoomStart, p.OnZoom, out p.zoomLabel);
+        p.fillSlider = SliderRow(t, "Fill", 266f, FillSteps, FillSteps / 2, p.OnFill, out p.fillLabel);
+
+        // The fill slider drives a bar's fill; the tile beside it wipes on and off by itself.
+        var barBack = UIBuilder.Image(t, "Bar Back", At(0f, 309f, 200f, 20f), sprites.Get("bar_back"), preserveAspect: false);
+        p.fillBar = UIBuilder.Image(barBack.transform, "Bar Fill", UIPlace.Fill(), sprites.Get("bar_fill"), preserveAspect: false);
+        var tileBack = UIBuilder.Panel(t, "Wipe Back", At(212f, 302f, 34f, 34f), GalleryLayout.BoxColor);
+        tileBack.raycastTarget = false;
+        p.wipeTile = UIBuilder.Image(tileBack.transform, "Wipe", UIPlace.Fill(), sprites.Get("floor_path"));
+        UIBuilder.Label(t, "Wipe Label", At(250f, 302f, 18f, 34f), "fill", 11f, TextAlign.Left, GalleryLayout.Dim);
+
+        BuildTexts(t, 344f);
+
+        DragPad.Build(t, At(0f, 486f, 150f, 88f), At(162f, 486f, 106f, 88f));
+        BuildPictures(t, sprites, 584f);
+
+        p.soundLabel = Row(t, "Sound", 654f, 18f, "", 14f, GalleryLayout.Dim);
+        p.OnZoom(zoomStart);
+        p.OnFill(FillSteps / 2);
+        return p;
     }
 
-    protected override void OnEnable() => world.Rendering.AddSource(this);
-
-    protected override void OnDisable() => world.Rendering.RemoveSource(this);
-
-    public void Draw(DrawList list)
+    protected override void Update()
     {
-        if (_ids.Length == 0)
+        if (wipeTile is not null)
+        {
+            wipeTile.fillAmount = 0.5f + (0.5f * MathF.Sin(Time.unscaledTime * 1.6f));
+        }
+
+        if (audio is null)
         {
             return;
         }
 
-        var canvas = new Vector2(Engine.UI.CanvasScaler.ReferenceWidth, Engine.UI.CanvasScaler.ReferenceHeight);
-        DrawLeft(list, canvas);
-        DrawRight(list, canvas);
-    }
-
-    private void DrawLeft(DrawList list, Vector2 canvas)
-    {
-        var x = Margin;
-        Rect(list, new Vector2(x, Margin), new Vector2(LeftWidth, canvas.Y - (2 * Margin)), PanelColor, 0);
-        Text(list, "Kickmaze — art gallery", new Vector2(x + 16, Margin + 14), new Vector2(LeftWidth - 32, 40), 30f, Accent, TextAlign.Left);
-        Text(list, _countLabel, new Vector2(x + 16, Margin + 54), new Vector2(LeftWidth - 32, 24), 18f, Dim, TextAlign.Left);
-        var y = Margin + 92f;
-        for (var i = 0; i < Labels.Length; i++)
+        // The hum can also be switched with a key; the toggle follows without calling back.
+        var humming = audio.IsPlaying(TestTones.Hum);
+        if (humToggle is not null && humToggle.isOn != humming)
         {
-            Text(list, Labels[i], new Vector2(x + 16, y), new Vector2(LeftWidth - 32, 28), 19f, Ink, TextAlign.Left);
-            y += 32f;
+            humToggle.SetIsOnWithoutNotify(humming);
         }
 
-        // Alignment of one line in the same box.
-        y += 6f;
-        Rect(list, new Vector2(x + 16, y), new Vector2(LeftWidth - 32, 26), TileColor, 1);
-        Text(list, "left", new Vector2(x + 16, y), new Vector2(LeftWidth - 32, 26), 17f, Dim, TextAlign.Left);
-        Text(list, "centre", new Vector2(x + 16, y), new Vector2(LeftWidth - 32, 26), 17f, Dim, TextAlign.Center);
-        Text(list, "right", new Vector2(x + 16, y), new Vector2(LeftWidth - 32, 26), 17f, Dim, TextAlign.Right);
-        y += 40f;
+        var state = !audio.HasDevice ? 0 : audio.Muted ? 1 : 2;
+        if (state != _soundState && soundLabel is not null)
+        {
+            _soundState = state;
+            soundLabel.text = state switch
+            {
+                0 => "Sound: no device, running silent",
+                1 => "Sound: muted (M)",
+                _ => "Sound: on",
+            };
+        }
+    }
 
-        // Nine-slice frames, a fill bar, a turning box, a mirrored and a tinted one: sprite features in the UI.
-        var sprites = world.Rendering.Sprites;
-        var t = Time.unscaledTime;
-        var button = sprites.Get("button_frame");
-        ref var frame = ref Sprite(list, button.Id, new Vector2(x + 16, y), new Vector2(150, 50), Vector2.Zero);
-        frame.slice = new Vector4(24f);
-        Text(list, "Nine-slice", new Vector2(x + 16, y), new Vector2(150, 44), 19f, DarkInk, TextAlign.Center);
-        var box = sprites.Get("box02_wood_01");
-        ref var turn = ref Sprite(list, box.Id, new Vector2(x + 214, y + 26), box.Size * 42f, new Vector2(0.5f, 0.5f));
-        turn.rotation = t * 60f;
-        Text(list, "turning", new Vector2(x + 244, y), new Vector2(80, 52), 16f, Dim, TextAlign.Left);
-        y += 66f;
+    private void OnCount()
+    {
+        _clicks++;
+        audio?.Play(TestTones.Blip, 1f, 1f);
+        if (countLabel is not null)
+        {
+            countLabel.text = _clicks == 1 ? "Clicked once" : "Clicked " + _clicks.ToString(CultureInfo.InvariantCulture) + " times";
+        }
+    }
 
-        var fill = 0.5f + (0.5f * MathF.Sin(t * 1.5f));
-        ref var back = ref Sprite(list, sprites.Get("bar_back").Id, new Vector2(x + 16, y), new Vector2(240, 28), Vector2.Zero);
-        back.slice = new Vector4(20f);
-        ref var bar = ref Sprite(list, sprites.Get("bar_fill").Id, new Vector2(x + 16, y), new Vector2(240, 28), Vector2.Zero);
-        bar.slice = new Vector4(20f);
-        bar.fill = fill;
-        ref var cut = ref Sprite(list, sprites.Get("floor_path").Id, new Vector2(x + 266, y - 4), new Vector2(42, 36), Vector2.Zero);
-        cut.fill = fill;
-        Text(list, "fill", new Vector2(x + 16, y + 30), new Vector2(240, 20), 14f, Dim, TextAlign.Center);
-        y += 62f;
+    private void OnGrid(bool on) => gridLines?.SetActive(on);
 
-        var gift = sprites.Get("giftbox");
-        Sprite(list, gift.Id, new Vector2(x + 40, y + 26), gift.Size * 44f, new Vector2(0.5f, 0.5f));
-        ref var mirrored = ref Sprite(list, sprites.Get("guide_arrow").Id, new Vector2(x + 100, y + 26), new Vector2(44, 44), new Vector2(0.5f, 0.5f));
-        mirrored.flipX = true;
-        ref var tinted = ref Sprite(list, gift.Id, new Vector2(x + 160, y + 26), gift.Size * 44f, new Vector2(0.5f, 0.5f));
-        tinted.color = new Color(0.55f, 0.8f, 1f, 0.85f);
-        Text(list, "plain, mirrored, tinted", new Vector2(x + 196, y), new Vector2(LeftWidth - 212, 52), 15f, Dim, TextAlign.Left);
-
+    private void OnHum(bool on)
+    {
         if (audio is not null)
         {
-            var status = !audio.HasDevice ? "Sound: no device, silent" : audio.Muted ? "Sound: muted" : "Sound: on";
-            Text(list, status, new Vector2(x + 16, canvas.Y - Margin - 40), new Vector2(LeftWidth - 32, 26), 17f, Dim, TextAlign.Left);
+            GalleryMarker.SetHum(audio, on);
         }
     }
 
-    private void DrawRight(DrawList list, Vector2 canvas)
+    private void OnZoom(float step)
     {
-        var left = canvas.X - Margin - RightWidth;
-        Rect(list, new Vector2(left, Margin), new Vector2(RightWidth, canvas.Y - (2 * Margin)), PanelColor, 0);
-        var sprites = world.Rendering.Sprites;
-        var top = Margin + 8f;
-        var rows = (_ids.Length + Columns - 1) / Columns;
-        var cell = MathF.Min(MaxCell, MathF.Min((RightWidth - 8f) / Columns, ((canvas.Y - (2 * Margin) - 16f) / rows) - LabelHeight));
-        var pad = (RightWidth - (Columns * cell)) * 0.5f;
-        for (var i = 0; i < _ids.Length; i++)
+        var size = MinZoom + (step * ZoomStep);
+        if (worldCamera is not null)
         {
-            var col = i % Columns;
-            var row = i / Columns;
-            var cellPos = new Vector2(left + pad + (col * cell), top + (row * (cell + LabelHeight)));
-            Rect(list, cellPos + new Vector2(2, 2), new Vector2(cell - 4, cell - 4), TileColor, 1);
-            var s = sprites[_ids[i]];
-            var fit = (cell - 12f) / MathF.Max(s.Size.X, s.Size.Y);
-            Sprite(list, s.Id, cellPos + new Vector2(cell * 0.5f, cell * 0.5f), s.Size * fit, new Vector2(0.5f, 0.5f));
-            Text(list, _names[i], cellPos + new Vector2(0, cell - 1), new Vector2(cell, LabelHeight), 10.5f, Dim, TextAlign.Center);
+            worldCamera.orthographicSize = size;
+        }
+
+        if (zoomLabel is not null)
+        {
+            zoomLabel.text = ViewTexts[(int)MathF.Round(size * 2f)];
         }
     }
 
-    private void Rect(DrawList list, Vector2 at, Vector2 size, Color color, int order)
+    private void OnFill(float step)
     {
-        ref var r = ref list.Add(DrawKind.Rect, _layer, order, 0f);
-        r.screenSpace = true;
-        r.position = at;
-        r.size = size;
-        r.color = color;
+        var fill = step / FillSteps;
+        if (fillBar is not null)
+        {
+            fillBar.fillAmount = fill;
+        }
+
+        if (fillLabel is not null)
+        {
+            fillLabel.text = PercentTexts[(int)MathF.Round(fill * 100f)];
+        }
     }
 
-    private ref DrawItem Sprite(DrawList list, int sprite, Vector2 at, Vector2 size, Vector2 pivot)
+    /// <summary>Three sizes in three alignments, one sentence too long for its box, letters beyond ASCII.</summary>
+    private static void BuildTexts(Transform t, float y)
     {
-        ref var s = ref list.Add(DrawKind.Sprite, _layer, 2, 0f);
-        s.screenSpace = true;
-        s.sprite = sprite;
-        s.position = at;
-        s.size = size;
-        s.pivot = pivot;
-        return ref s;
+        // Each line in a box of its own, drawn faintly, so the alignment in the box shows.
+        TextLine(t, "Left", y, 20f, "Left, 14", 14f, TextAlign.Left, GalleryLayout.Ink);
+        TextLine(t, "Centre", y + 24f, 26f, "Centred, 20", 20f, TextAlign.Center, GalleryLayout.Ink);
+        TextLine(t, "Right", y + 54f, 32f, "Right, 26", 26f, TextAlign.Right, GalleryLayout.Accent);
+        TextLine(t, "Long", y + 92f, 16f, "This sentence is much too long for its little box, so it shrinks until it fits", 16f, TextAlign.Left, GalleryLayout.Dim);
+        Row(t, "Letters", y + 112f, 20f, "Ünïcödé àéîõü ß ½ © ×2 ×4 …", 17f, GalleryLayout.Ink);
     }
 
-    private void Text(DrawList list, string text, Vector2 at, Vector2 box, float size, Color color, TextAlign align)
+    /// <summary>Sprite features on the canvas: a nine-slice frame, a turning crate, a mirrored arrow, a tinted gift.</summary>
+    private static void BuildPictures(Transform t, SpriteLibrary sprites, float y)
     {
-        ref var t = ref list.Add(DrawKind.Text, _layer, 3, 0f);
-        t.screenSpace = true;
-        t.text = text;
-        t.position = at;
-        t.size = box;
-        t.fontSize = size;
-        t.color = color;
-        t.align = align;
+        var slice = UIBuilder.Rect(t, "Nine Slice", At(0f, y, 120f, 44f)).sceneObject.AddComponent<SlicedImage>();
+        slice.sprite = sprites.Get("button_frame");
+        slice.border = new Vector4(24f);
+        UIBuilder.Label(slice.transform, "Label", UIPlace.Fill(6f, 2f, 6f, 4f), "Nine-slice", 17f, TextAlign.Center, GalleryLayout.DarkInk);
+
+        // Turned and mirrored about their middles, so they stay in their boxes.
+        var crate = UIBuilder.Image(t, "Turning", Centred(162f, y + 22f, 40f, 40f), sprites.Get("box02_wood_01"));
+        crate.sceneObject.AddComponent<Spinner>();
+        var arrow = UIBuilder.Image(t, "Mirrored", Centred(208f, y + 22f, 36f, 40f), sprites.Get("guide_arrow"));
+        arrow.transform.localScale = new Vector3(-1f, 1f, 1f);
+        UIBuilder.Image(t, "Tinted", Centred(250f, y + 22f, 36f, 40f), sprites.Get("giftbox"), new Color(0.55f, 0.8f, 1f, 0.85f));
+        Row(t, "Pictures", y + 48f, 16f, "nine-slice · turning · mirrored · tinted", 12f, GalleryLayout.Dim, TextAlign.Center);
     }
+
+    private static void TextLine(Transform t, string name, float y, float height, string text, float size, TextAlign align, Color color)
+    {
+        var box = UIBuilder.Panel(t, name + " Box", At(0f, y, Inner, height), GalleryLayout.BoxColor);
+        box.raycastTarget = false;
+        UIBuilder.Label(box.transform, name, UIPlace.Fill(6f, 0f, 6f, 0f), text, size, align, color);
+    }
+
+    private static Slider SliderRow(Transform t, string name, float y, int steps, int value, Action<float> changed, out Text valueLabel)
+    {
+        UIBuilder.Label(t, name + " Label", At(0f, y, 52f, 26f), name, 15f, TextAlign.Left, GalleryLayout.Ink);
+        var slider = UIBuilder.Slider(t, name, At(56f, y, 150f, 26f), 0f, steps, value, changed, wholeNumbers: true, handleSize: 20f);
+        valueLabel = UIBuilder.Label(t, name + " Value", At(210f, y, 58f, 26f), "", 14f, TextAlign.Right, GalleryLayout.Accent);
+        return slider;
+    }
+
+    /// <summary>The toggles' own labels are made for menus; the panel's rows are smaller.</summary>
+    private static void ShrinkLabel(Toggle toggle)
+    {
+        if (toggle.sceneObject.Find("Label")?.GetComponent<Text>() is { } label)
+        {
+            label.fontSize = 15f;
+        }
+    }
+
+    private static Text Row(Transform t, string name, float y, float height, string text, float size, Color color, TextAlign align = TextAlign.Left) =>
+        UIBuilder.Label(t, name, At(0f, y, Inner, height), text, size, align, color);
+
+    /// <summary>A box inside the panel's padding placed by its middle, which it turns and mirrors about.</summary>
+    private static UIPlace Centred(float x, float y, float width, float height) =>
+        new(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(GalleryLayout.Padding + x, y), new Vector2(width, height));
+
+    /// <summary>A box inside the panel's padding, from its upper-left corner.</summary>
+    private static UIPlace At(float x, float y, float width, float height) =>
+        UIPlace.At(Anchor.TopLeft, GalleryLayout.Padding + x, y, width, height);
 }

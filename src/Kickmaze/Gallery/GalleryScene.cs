@@ -4,13 +4,15 @@ using Kickmaze.Engine.Core;
 using Kickmaze.Engine.Mathematics;
 using Kickmaze.Engine.Rendering;
 using Kickmaze.Engine.Tiles;
+using Kickmaze.Engine.UI;
 
 namespace Kickmaze.Gallery;
 
 /// <summary>
-/// A test scene that shows the whole art set: a small walled yard of floors, walls, stones and
+/// A test scene that shows everything working: a small walled yard of floors, walls, stones and
 /// boxes drawn in depth order, a marker to walk around (arrows, WASD or the pad) with the camera
-/// following, and panels of labels and of every sprite. Opened with --scene gallery.
+/// following; over it a panel of working widgets, every rig playing its animations, and every
+/// sprite of the art set. Opened with --scene gallery.
 /// </summary>
 public static class GalleryScene
 {
@@ -32,6 +34,8 @@ public static class GalleryScene
         cameraObject.transform.position = new Vector3(Width * 0.5f, Height * 0.5f, -10f);
 
         BuildGround(world, sprites);
+        var gridLines = GalleryGridLines.Build(world, Width, Height);
+        gridLines.SetActive(false);
         BuildWallsAndBoxes(world, sprites);
 
         var markerObject = world.CreateObject("Marker");
@@ -41,16 +45,26 @@ public static class GalleryScene
         marker.bounds = new Vector2(Width, Height);
         GalleryMarker.AddLooks(markerObject);
 
+        // The screen: widgets on the left, the rigs along the bottom, the art set on the right.
+        var rigs = GalleryRigs.Load(world, out var rigProblem);
+        var canvas = UIBuilder.Canvas(world, "Gallery Canvas", keyboardNavigation: false);
+        var panel = GalleryPanel.Build(canvas.transform, sprites, audio, camera, gridLines, sprites.Count, rigs.Count);
+        var shelf = RigShelf.Build(canvas.transform, rigs, sprites, rigProblem);
+        var art = ArtSetPanel.Build(canvas.transform, sprites);
+
+        var keys = canvas.sceneObject.AddComponent<GalleryKeys>();
+        keys.canvas = canvas;
+        keys.marker = marker;
+        keys.hint = panel.keysLabel;
+        keys.hint2 = panel.keysLabel2;
+        keys.first = panel.countButton;
+
         var follow = cameraObject.AddComponent<GalleryCameraFollow>();
         follow.target = markerObject.transform;
-
-        var panelObject = world.CreateObject("Gallery Panel");
-        var panel = panelObject.AddComponent<GalleryPanel>();
-        panel.audio = audio;
-
-        // UI widgets go here: once the engine's UI canvas lands, build a canvas on panelObject and add
-        // a Button ("Blip"), a Toggle ("Loop") and a Slider ("Master volume") wired to `audio`,
-        // placed in the left panel below the labels (canvas y from GalleryPanel.WidgetTop).
+        follow.leftPanel = panel.sceneObject.GetComponent<RectTransform>();
+        follow.rightPanel = art.sceneObject.GetComponent<RectTransform>();
+        follow.shelf = shelf.sceneObject.GetComponent<RectTransform>();
+        follow.Snap();
     }
 
     private static void BuildGround(World world, SpriteLibrary sprites)

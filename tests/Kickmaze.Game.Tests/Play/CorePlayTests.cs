@@ -298,5 +298,22 @@ public sealed class CorePlayTests
         Assert.True(MyGraphSearches() > searches);
     }
 
+    [Fact]
+    public void On_the_tutorial_level_the_first_kick_down_the_corridor_crushes_all_three_enemies()
+    {
+        var levels = Path.Combine(AppContext.BaseDirectory, "assets", "levels");
+        var tutorial = Kickmaze.Game.Scenes.LevelTemplates.ForFile(Path.Combine(levels, "t001.tmj"), levels)!;
+        using var h = new GameHarness(tutorial).UntilPlaying();
+        h.Seconds(1.6);
+        Assert.Equal(3, h.Map.enemies.Count);
+
+        WalkInto(h, Key.D);
+        h.Kick();
+        h.Seconds(2);
+
+        Assert.Equal(3, h.Map.totalDiedEnemiesInAllPart);
+        Assert.Equal(70, h.Game.coinFromPairs[CoinFrom.KillEnemy].coins);
+    }
+
     private static long MyGraphSearches() => Kickmaze.Game.Map.MyGraph.searchCount;
 }

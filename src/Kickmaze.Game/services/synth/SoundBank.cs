@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using Kickmaze.Engine.Audio;
+using Kickmaze.Game.Core;
+
+namespace Kickmaze.Game.Services.Synth;
+
+/// <summary>
+/// Every sound of the game, synthesised once and kept in memory. Effects and the tracks of the
+/// tunes render side by side; the results are the same on every run.
+/// </summary>
+public static class SoundBank
+{
+    private static readonly Lock Gate = new();
+    private static PcmClip?[]? _clips;
+
+    /// <summary>How long the last full render took.</summary>
+    public static TimeSpan RenderTime { get; private set; }
+
+    /// <summary>Renders every clip (once) and makes the sound table take its clips from here.</summary>
+    public static TimeSpan Install()
+    {
+        EnsureRendered();
+        SoundTable.ClipSource = Get;
+        return RenderTime;
+    }
+
+    /// <summary>The clip for a name, rendering the whole bank first if it is not ready; none for <see cref="SoundName.None"/>.</summary>
+    public static PcmClip? Get(SoundName name)
+    {
+        var clips = EnsureRendered();
+        var i = (int)name;
+        return i >= 0 && i < clips.Length ? clips[i] : null;
+    }
+
+    private static PcmClip?[] EnsureRendered()
+    {
+        var clips = Volatile.Read(ref _clips);
+        if (clips is not null)
+        {
+            return clips;
+        }
+
+        lock (Gate)
+        {
+            if (_clips is null)
+            {
+                var watch = Stopwatch.StartNew();
+                var rendered = RenderAll();
+                RenderTime = watch.Elapsed;
+                Volatile.Write(ref _clips, rendered);
+            }
+
+            return _clips!;
+        }
+    }
+
+    /// <summary>Renders every name into a fresh array indexed by the name's value.</summary>
+    internal static PcmClip?[] RenderAll()
+    {
+        var names = Enum.GetValues<SoundName>();
+        var max = 0;
+        foreach (var n in names)
+        {
+            max = Math.Max(max, (int)n);
+        }
+
+        // One job per effect and one per few beats of each track of each tune.
+        var effects = new List<(SoundName Name, SoundRecipe Recipe)>();
+        var songs = new List<(SoundName Name, Song Song, int FirstJob, int Jobs)>();
+        var sections = new List<(Song Song, int Track, double From)>();
+        foreach (var name in names)
+        {
+            var recipe = EffectRecipes.For(name);
+            if (recipe is not null)
+            {
+                effects.Add((name, recipe));
+                continue;
+            }
+
+            var song = Tunes.For(name);
+            if (song is not null)
+            {
+                var parts = SongRenderer.Sections(song);
+                songs.Add((name, song, sections.Count, parts.Count));
+                foreach (var (track, from) in parts)
+                {
+                    sections.Add((song, track, from));
+                }
+            }
+        }
+
+        var clips = new PcmClip?[max + 1];
+        var rendered = new SongPart[sections.Count];
+        Parallel.For(0, sections.Count + effects.Count, i =>
+        {
+            if (i < sections.Count)
+            {
+                var (song, track, from) = sections[i];
+                rendered[i] = SongRenderer.RenderSection(song, track, from);
+                return;
+            }
+
+            var (name, recipe) = effects[i - sections.Count];
+            clips[(int)name] = Synthesizer.Render(name.ToString(), recipe);
+        });
+
+        Parallel.For(0, songs.Count, s =>
+        {
+            var (name, song, first, count) = songs[s];
+            var mix = SongRenderer.Assemble(song, new ArraySegment<SongPart>(rendered, first, count));
+            clips[(int)name] = PcmClip.FromFloat(name.ToString(), Synthesizer.SampleRate, 1, mix);
+        });
+
+        return clips;
+    }
+}
