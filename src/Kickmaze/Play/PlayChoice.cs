@@ -10,7 +10,8 @@ namespace Kickmaze.Play;
 /// </summary>
 public sealed record PlayChoice
 {
-    public int Level { get; init; } = 1;
+    /// <summary>The level number; 0 plays the profile's current level.</summary>
+    public int Level { get; init; }
 
     public string? LevelFile { get; init; }
 
@@ -28,8 +29,9 @@ public sealed record PlayChoice
     /// <summary>The character's upgrades when the recording was made, or null.</summary>
     public (int SpeedUp, int LifeUp)? Upgrades { get; init; }
 
-    /// <summary>How the level is written in a recording's header: the number, or the file's full path.</summary>
-    public string LevelText => LevelFile is null ? Level.ToString(System.Globalization.CultureInfo.InvariantCulture) : Path.GetFullPath(LevelFile);
+    /// <summary>How the level is written in a recording's header: the number played, or the file's full path.</summary>
+    public string LevelText(int levelPlayed) =>
+        LevelFile is null ? levelPlayed.ToString(System.Globalization.CultureInfo.InvariantCulture) : Path.GetFullPath(LevelFile);
 
     /// <summary>
     /// Reads "--level": a whole number is a level number; anything else is a level file. False with
@@ -49,6 +51,12 @@ public sealed record PlayChoice
 
         if (int.TryParse(trimmed, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out level))
         {
+            if (level is < 1 or > Game.Scenes.LevelTemplates.TemplateCount)
+            {
+                error = "There is no level " + trimmed + "; the levels are 1 to " + Game.Scenes.LevelTemplates.TemplateCount + ".";
+                return false;
+            }
+
             return true;
         }
 

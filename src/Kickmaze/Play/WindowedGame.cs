@@ -15,6 +15,9 @@ namespace Kickmaze.Play;
 /// </summary>
 public sealed class WindowedGame : IDisposable
 {
+    /// <summary>Exit code of a windowed run that cannot be played as asked.</summary>
+    public const int BadInputExitCode = 2;
+
     private readonly World _world;
     private readonly WindowedPlay _play;
     private readonly SceneClock _clock = new();
@@ -50,6 +53,15 @@ public sealed class WindowedGame : IDisposable
         {
         }
 
+        public QuitRequested(string message, int exitCode)
+            : base(message)
+        {
+            ExitCode = exitCode;
+        }
+
+        /// <summary>The program's exit code: 0 when the player quit, 2 when the run could not be played as asked.</summary>
+        public int ExitCode { get; }
+
         public QuitRequested(string message, Exception innerException)
             : base(message, innerException)
         {
@@ -61,7 +73,7 @@ public sealed class WindowedGame : IDisposable
     {
         error = null;
         var choice = play.Choice;
-        if (choice.LevelFile is null && (choice.Level < 1 || choice.Level > LevelTemplates.TemplateCount))
+        if (choice.LevelFile is null && (choice.Level < 0 || choice.Level > LevelTemplates.TemplateCount))
         {
             error = "There is no level " + choice.Level + "; the levels are 1 to " + LevelTemplates.TemplateCount + ".";
             return null;
@@ -150,7 +162,7 @@ public sealed class WindowedGame : IDisposable
             {
                 var character = PlayerHelper.SelectedPlayerType();
                 var (speedUp, lifeUp) = Upgrades(character);
-                _recorder.WriteHeader(ScriptParser.HeaderLines(_play.Choice.LevelText, character, _play.Choice.Seed,
+                _recorder.WriteHeader(ScriptParser.HeaderLines(_play.Choice.LevelText(Game.Map.MapManager.SelectedLevelNumber()), character, _play.Choice.Seed,
                     w.Rendering.Screen.Width, w.Rendering.Screen.Height, speedUp, lifeUp));
             }
         }
@@ -208,6 +220,12 @@ public sealed class WindowedGame : IDisposable
         {
             _hookHud = false;
             hud.EndChoice += OnEndChoice;
+            var character = PlayerHelper.SelectedPlayerType();
+            if (PrefabCache.instance?.GetPlayerPrefab(character) is null)
+            {
+                _recorder?.Finish(_world, "the character " + character + " cannot be played");
+                throw new QuitRequested("The character " + character + " cannot be played yet.", BadInputExitCode);
+            }
         }
 
         if (_quit)

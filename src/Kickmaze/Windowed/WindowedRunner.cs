@@ -102,10 +102,15 @@ public static class WindowedRunner
         {
             code = host.Run();
         }
-        catch (WindowedGame.QuitRequested)
+        catch (WindowedGame.QuitRequested quit)
         {
-            world.Log.Info("Window: the player quit");
-            code = 0;
+            world.Log.Info("Window: " + quit.Message);
+            if (quit.ExitCode != 0)
+            {
+                Console.Error.WriteLine(quit.Message);
+            }
+
+            code = quit.ExitCode;
         }
         finally
         {

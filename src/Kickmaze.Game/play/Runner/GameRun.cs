@@ -29,7 +29,10 @@ public static class GameRun
     public static RunReport Execute(RunSettings settings)
     {
         var wall = Stopwatch.StartNew();
-        var level = settings.LevelFile is null ? settings.Level : LevelForFile(settings.LevelFile);
+        var store = settings.SaveStore ?? new MemorySaveStore();
+        var level = settings.LevelFile is not null ? LevelForFile(settings.LevelFile)
+            : settings.Level != 0 ? settings.Level
+            : store.Load(StringDefine.CurrentLevel, Config.FirstLevel);
         if (level < 1 || level > LevelTemplates.TemplateCount)
         {
             throw new RunSetupException("There is no level " + level + "; the levels are 1 to " + LevelTemplates.TemplateCount + ".");
@@ -79,7 +82,7 @@ public static class GameRun
             var baseLevels = settings.Levels ?? previousLevels;
             InGameScene.Levels = fileTemplate is null ? baseLevels : WithLevelFile(baseLevels, level, fileTemplate);
 
-            SaveStore.Current = settings.SaveStore ?? new MemorySaveStore();
+            SaveStore.Current = store;
             Config.SelectMap = level;
             Config.SelectPlayerType = settings.Character;
             EntityBase.worldId = 0;

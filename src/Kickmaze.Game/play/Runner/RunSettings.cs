@@ -9,7 +9,7 @@ namespace Kickmaze.Game.Play.Runner;
 /// <summary>What a headless run plays and how long.</summary>
 public sealed class RunSettings
 {
-    /// <summary>The level number (<c>Config.SelectMap</c>), 1 to 88.</summary>
+    /// <summary>The level number (<c>Config.SelectMap</c>), 1 to 88; 0 plays the profile's current level.</summary>
     public int Level { get; init; } = 1;
 
     /// <summary>

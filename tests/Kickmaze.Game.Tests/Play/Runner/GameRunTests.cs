@@ -70,7 +70,7 @@ public sealed class GameRunTests
 
     public static TheoryData<string, RunSettings, string> RefusedRuns => new()
     {
-        { "level 0", new RunSettings { Level = 0 }, "There is no level 0" },
+        { "level -1", new RunSettings { Level = -1 }, "There is no level -1" },
         { "level 89", new RunSettings { Level = 89 }, "There is no level 89" },
         { "level without a file", new RunSettings { Level = 5 }, "Level 5 has no level template" },
         { "missing level file", new RunSettings { LevelFile = "no/such/t002.tmj" }, "There is no level file" },
