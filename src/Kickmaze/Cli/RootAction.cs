@@ -22,6 +22,12 @@ public static class RootAction
 
         if (parse.GetValue(Options.Headless))
         {
+            if (parse.GetValue(Options.Level) is not null || parse.GetValue(Options.Character) is not null || parse.GetValue(Options.Record) is not null)
+            {
+                error.WriteLine("--headless alone runs the engine's demo scene; to play a level without a window use `play --headless --level N`.");
+                return 2;
+            }
+
             return HeadlessRun.Run(SceneCatalog.DefaultHeadless, parse.GetValue(Options.Frames), parse.GetValue(Options.Seed), output, error);
         }
 
