@@ -74,9 +74,9 @@ public class Box : BoxBase
         {
             ShowSkeleton(skeletonDataAsset);
             ApplyLook(sprite, boxType);
+            ParkRig(sprite);
         }
-
-        if (spriteRenderer is not null)
+        else if (spriteRenderer is not null)
         {
             spriteRenderer.sprite = sprite;
             spriteRenderer.enabled = true;

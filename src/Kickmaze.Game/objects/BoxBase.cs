@@ -30,6 +30,9 @@ public class BoxBase : EntityBase
 
     private TrackEntryDelegate? _onComplete;
 
+    // A standing box looks exactly like its tile picture, so its rig rests until the box breaks.
+    private bool _parkedRig;
+
     /// <summary>Breakable boxes can die; others only stop.</summary>
     public bool IsBreakable => CanBreak || CanBurn;
 
@@ -51,10 +54,7 @@ public class BoxBase : EntityBase
         {
             ShowSkeleton(skeletonDataAsset);
             ApplyLook(sprite, boxType);
-            if (spriteRenderer is not null)
-            {
-                spriteRenderer.enabled = false;
-            }
+            ParkRig(sprite);
         }
         else
         {
@@ -68,6 +68,8 @@ public class BoxBase : EntityBase
             {
                 skeletonAnimation.enabled = false;
             }
+
+            _parkedRig = false;
         }
 
         isDie = false;
@@ -95,6 +97,49 @@ public class BoxBase : EntityBase
         anim.AnimationName = "idle";
         anim.state.Complete -= _onComplete;
         anim.state.Complete += _onComplete;
+    }
+
+    /// <summary>
+    /// The rig is ready (its idle pose is the box's own picture) but rests while the box stands:
+    /// the sprite shows instead, so dozens of standing boxes cost nothing per frame.
+    /// </summary>
+    protected void ParkRig(Sprite? sprite)
+    {
+        if (skeletonAnimation is null)
+        {
+            return;
+        }
+
+        skeletonAnimation.enabled = false;
+        _parkedRig = true;
+        if (spriteRenderer is not null)
+        {
+            if (sprite is not null)
+            {
+                spriteRenderer.sprite = sprite;
+            }
+
+            spriteRenderer.enabled = true;
+        }
+    }
+
+    /// <summary>The rig takes over from the picture to play the break.</summary>
+    private bool WakeRigForBreak()
+    {
+        var anim = skeletonAnimation;
+        if (anim is null || !anim.valid || !(anim.enabled || _parkedRig))
+        {
+            return false;
+        }
+
+        _parkedRig = false;
+        anim.enabled = true;
+        if (spriteRenderer is not null)
+        {
+            spriteRenderer.enabled = false;
+        }
+
+        return true;
     }
 
     /// <summary>One break rig serves every box: it shows this box's picture and its family's shards.</summary>
@@ -285,7 +330,7 @@ public class BoxBase : EntityBase
         }
 
         state = DynamicEntityState.Idle;
-        var hasBreakAnimation = skeletonAnimation is not null && skeletonAnimation.enabled && skeletonAnimation.valid;
+        var hasBreakAnimation = WakeRigForBreak();
         if (hasBreakAnimation)
         {
             skeletonAnimation!.loop = false;

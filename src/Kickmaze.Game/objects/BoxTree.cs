@@ -105,10 +105,10 @@ public sealed class BoxTree : Box
         Init();
         if (skeletonAnimation is not null && skeletonAnimation.valid)
         {
-            skeletonAnimation.enabled = true;
             skeletonAnimation.loop = true;
             skeletonAnimation.AnimationName = null;
             skeletonAnimation.AnimationName = "idle";
+            ParkRig(null);
         }
         else if (spriteRenderer is not null)
         {

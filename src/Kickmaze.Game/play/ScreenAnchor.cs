@@ -9,7 +9,14 @@ public sealed class ScreenAnchor : Component
 {
     public RectTransform? target;
 
-    protected override void LateUpdate() => Follow();
+    // Only flights read the point, so it follows the icon only while something is flying.
+    protected override void LateUpdate()
+    {
+        if (Core.GeneralHelper.moveCount > 0)
+        {
+            Follow();
+        }
+    }
 
     public void Follow()
     {
