@@ -77,6 +77,8 @@ public sealed class GameManager : Component
 
     private IEnumerator StartIE()
     {
+        // Flights of an earlier run of the scene may have been cut short; none is in the air now.
+        GeneralHelper.moveCount = 0;
         AudioManager.instance?.StopMusic(SoundName.ground_music);
         coinFromPairs[CoinFrom.BonusTime] = default;
         coinFromPairs[CoinFrom.EatBalloon] = default;

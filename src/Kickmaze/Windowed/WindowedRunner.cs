@@ -79,8 +79,26 @@ public static class WindowedRunner
 
         if (game is not null)
         {
-            host.Started += _ => game.OnHostStarted();
+            // The sounds render while the window opens; the game's sound player needs them at its first scene.
+            var sounds = Task.Run(Kickmaze.Game.Services.Synth.SoundBank.Install);
+            host.Started += h =>
+            {
+                Kickmaze.Game.Services.AudioManager.Output = h.Audio;
+                world.Log.Info("Sound: rendered in " + sounds.Result.TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
+                game.OnHostStarted();
+            };
             host.Closing += game.OnClosing;
+
+            // A level pauses when the window loses focus; the player resumes it.
+            host.FocusLost += () =>
+            {
+                var hud = Kickmaze.Game.Play.GameUIManager.instance;
+                var play = Kickmaze.Game.Play.GameManager.instance;
+                if (hud is not null && play is not null && play.IsPlaying && !hud.IsPaused)
+                {
+                    hud.ClickPause();
+                }
+            };
         }
 
         host.Started += h => world.Log.Info("Window: art from " + artFolder + ", data in " + dataFolder);
