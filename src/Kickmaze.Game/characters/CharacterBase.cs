@@ -55,6 +55,7 @@ public abstract class CharacterBase : EntityBase
 
     // Animation names built once per prefix, so choosing an animation never formats strings.
     private string[] _names = [];
+    private string[] _plainIdle = [];
 
     public float MoveSpeed => moveSpeed;
 
@@ -84,6 +85,7 @@ public abstract class CharacterBase : EntityBase
         // [prefix][kind]: prefixes front, rear, side; kinds idle, walk, shoot, action.
         string[] prefixes = [frontAnimName, backAnimName, sideAnimName];
         string[] kinds = ["idle", "walk", "shoot", "action"];
+        _plainIdle = [frontAnimName + "_idle", backAnimName + "_idle", sideAnimName + "_idle"];
         _names = new string[prefixes.Length * kinds.Length];
         for (var p = 0; p < prefixes.Length; p++)
         {
@@ -113,7 +115,20 @@ public abstract class CharacterBase : EntityBase
     }
 
     /// <summary>The name without the character's suffix (enemies show "{0}_idle" when dead).</summary>
-    protected string PlainIdleName() => GetDirectAnimName() + "_idle";
+    protected string PlainIdleName()
+    {
+        var prefix = GetDirectAnimName();
+        return prefix == backAnimName ? _plainIdle[1] : prefix == sideAnimName ? _plainIdle[2] : _plainIdle[0];
+    }
+
+    /// <summary>The animation of the states every character plays alike (idle, walk, kick); null for the others.</summary>
+    protected string? CommonStateAnim() => state switch
+    {
+        DynamicEntityState.Idle => AnimName(0),
+        DynamicEntityState.Walk => AnimName(1),
+        DynamicEntityState.Shoot => shootAnimName = AnimName(2),
+        _ => null,
+    };
 
     public override void Init()
     {
@@ -242,15 +257,21 @@ public abstract class CharacterBase : EntityBase
         }
     }
 
-    private void UpdateInvisibleEffects()
+    private void UpdateInvisibleEffects() => FollowEffects(invisibleEffects, DynamicEntityState.Invisible);
+
+    /// <summary>
+    /// Running effects move with the character, finished ones go back to the pool; when the last one
+    /// has gone, the sub-state it stood for goes too.
+    /// </summary>
+    protected void FollowEffects(List<ParticleEffect> effects, DynamicEntityState subState)
     {
-        var had = invisibleEffects.Count > 0;
-        for (var i = invisibleEffects.Count - 1; i >= 0; i--)
+        var had = effects.Count > 0;
+        for (var i = effects.Count - 1; i >= 0; i--)
         {
-            var e = invisibleEffects[i];
+            var e = effects[i];
             if (!e.isPlaying)
             {
-                invisibleEffects.RemoveAt(i);
+                effects.RemoveAt(i);
                 ObjectPool.instance?.Disable(e.sceneObject);
             }
             else
@@ -259,9 +280,9 @@ public abstract class CharacterBase : EntityBase
             }
         }
 
-        if (had && invisibleEffects.Count == 0)
+        if (had && effects.Count == 0)
         {
-            subStates.Remove(DynamicEntityState.Invisible);
+            subStates.Remove(subState);
         }
     }
 
@@ -392,15 +413,7 @@ public abstract class CharacterBase : EntityBase
     public virtual void ProcessAnim()
     {
         GetDirectAnimName();
-        string? name = state switch
-        {
-            DynamicEntityState.Shoot => shootAnimName = AnimName(2),
-            DynamicEntityState.Walk => AnimName(1),
-            DynamicEntityState.Idle => AnimName(0),
-            DynamicEntityState.Die => "die_start",
-            _ => null,
-        };
-        PlayIfNew(name);
+        PlayIfNew(CommonStateAnim() ?? (state == DynamicEntityState.Die ? "die_start" : null));
     }
 
     protected void PlayIfNew(string? name)

@@ -548,24 +548,14 @@ public class EnemyController : CharacterBase
     public override void ProcessAnim()
     {
         GetDirectAnimName();
-        string? name = null;
-        switch (state)
+        var name = CommonStateAnim();
+        if (state == DynamicEntityState.Action)
         {
-            case DynamicEntityState.Idle:
-                name = AnimName(0);
-                break;
-            case DynamicEntityState.Walk:
-                name = AnimName(1);
-                break;
-            case DynamicEntityState.Shoot:
-                name = shootAnimName = AnimName(2);
-                break;
-            case DynamicEntityState.Action:
-                name = actionAnimName = AnimName(3);
-                break;
-            case DynamicEntityState.Die:
-                name = PlainIdleName();
-                break;
+            name = actionAnimName = AnimName(3);
+        }
+        else if (state == DynamicEntityState.Die)
+        {
+            name = PlainIdleName();
         }
 
         PlayIfNew(name);

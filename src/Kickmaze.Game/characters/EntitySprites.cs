@@ -19,14 +19,11 @@ public sealed class EntitySprites : Component
 
     protected override void Awake()
     {
-        if (instance is not null && !instance.IsDestroyed && ReferenceEquals(instance.world, world) && !ReferenceEquals(instance, this))
+        if (!ProgramSingleton.Claim(this, ref instance))
         {
-            world.Destroy(sceneObject);
             return;
         }
 
-        instance = this;
-        sceneObject.DontDestroyOnLoad();
         for (var i = 0; i < data.Count; i++)
         {
             pair.Add(data[i].entityType, data[i].sprite);
@@ -38,13 +35,7 @@ public sealed class EntitySprites : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => ProgramSingleton.Release(this, ref instance);
 
     public Sprite GetSprite(EntityType entityType) => pair[entityType];
 

@@ -143,25 +143,7 @@ public class PlayerController : CharacterBase
             return;
         }
 
-        var had = angryEffects.Count > 0;
-        for (var i = angryEffects.Count - 1; i >= 0; i--)
-        {
-            var e = angryEffects[i];
-            if (!e.isPlaying)
-            {
-                angryEffects.RemoveAt(i);
-                ObjectPool.instance?.Disable(e.sceneObject);
-            }
-            else
-            {
-                e.transform.position = transform.position;
-            }
-        }
-
-        if (had && angryEffects.Count == 0)
-        {
-            subStates.Remove(DynamicEntityState.Angry);
-        }
+        FollowEffects(angryEffects, DynamicEntityState.Angry);
     }
 
     public override void Move()
@@ -423,29 +405,18 @@ public class PlayerController : CharacterBase
     public override void ProcessAnim()
     {
         GetDirectAnimName();
-        string? name = null;
-        switch (state)
+        var name = CommonStateAnim();
+        if (state == DynamicEntityState.Action)
         {
-            case DynamicEntityState.Idle:
-                name = AnimName(0);
-                break;
-            case DynamicEntityState.Walk:
-                name = AnimName(1);
-                break;
-            case DynamicEntityState.Shoot:
-                name = shootAnimName = AnimName(2);
-                break;
-            case DynamicEntityState.Action:
-                name = actionAnimName = AnimName(3);
-                if (skeletonAnimation is not null)
-                {
-                    skeletonAnimation.loop = false;
-                }
-
-                break;
-            case DynamicEntityState.Die:
-                name = "die_start";
-                break;
+            name = actionAnimName = AnimName(3);
+            if (skeletonAnimation is not null)
+            {
+                skeletonAnimation.loop = false;
+            }
+        }
+        else if (state == DynamicEntityState.Die)
+        {
+            name = "die_start";
         }
 
         PlayIfNew(name);

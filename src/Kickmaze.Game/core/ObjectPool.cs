@@ -20,14 +20,11 @@ public sealed class ObjectPool : Component
 
     protected override void Awake()
     {
-        if (instance is not null && !instance.IsDestroyed && ReferenceEquals(instance.world, world) && !ReferenceEquals(instance, this))
+        if (!ProgramSingleton.Claim(this, ref instance))
         {
-            world.Destroy(sceneObject);
             return;
         }
 
-        instance = this;
-        sceneObject.DontDestroyOnLoad();
         for (var c = 0; c < objectCates.Count; c++)
         {
             var amounts = objectCates[c].objectAmounts;
@@ -42,13 +39,7 @@ public sealed class ObjectPool : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => ProgramSingleton.Release(this, ref instance);
 
     /// <summary>A copy of the template at the position and rotation, active when enable.</summary>
     public SceneObject GetPooledObject(Template pf, Vector3 position, float rotation = 0f, bool enable = true)

@@ -28,23 +28,14 @@ public sealed class PrefabCache : Component
 
     protected override void Awake()
     {
-        if (instance is not null && !instance.IsDestroyed && ReferenceEquals(instance.world, world) && !ReferenceEquals(instance, this))
+        if (!ProgramSingleton.Claim(this, ref instance))
         {
-            world.Destroy(sceneObject);
             return;
         }
 
-        instance = this;
-        sceneObject.DontDestroyOnLoad();
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => ProgramSingleton.Release(this, ref instance);
 
     /// <summary>The template of an enemy kind; null (and a log line) when the scene data lacks it.</summary>
     public Template? GetEnemyPrefab(EnemyType type)

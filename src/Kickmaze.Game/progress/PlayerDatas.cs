@@ -12,23 +12,14 @@ public sealed class PlayerDatas : Component
 
     protected override void Awake()
     {
-        if (instance is not null && !instance.IsDestroyed && ReferenceEquals(instance.world, world) && !ReferenceEquals(instance, this))
+        if (!ProgramSingleton.Claim(this, ref instance))
         {
-            world.Destroy(sceneObject);
             return;
         }
 
-        instance = this;
-        sceneObject.DontDestroyOnLoad();
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => ProgramSingleton.Release(this, ref instance);
 
     public PlayerData? GetPlayerData(PlayerType playerType)
     {

@@ -25,14 +25,11 @@ public sealed class AudioManager : Component
 
     protected override void Awake()
     {
-        if (instance is not null && !instance.IsDestroyed && ReferenceEquals(instance.world, world) && !ReferenceEquals(instance, this))
+        if (!ProgramSingleton.Claim(this, ref instance))
         {
-            world.Destroy(sceneObject);
             return;
         }
 
-        instance = this;
-        sceneObject.DontDestroyOnLoad();
         Output ??= new SilentAudioOutput(world.Time);
         for (var i = 0; i < sounds.Length; i++)
         {
@@ -51,13 +48,7 @@ public sealed class AudioManager : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => ProgramSingleton.Release(this, ref instance);
 
     protected override void Update() => Output?.Update();
 
