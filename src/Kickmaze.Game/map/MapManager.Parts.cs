@@ -68,8 +68,8 @@ public sealed partial class MapManager
                 }
 
                 var cell = new Vector3Int(x, y, 0);
-                var spec = BoxKinds.For(tile.name, markers);
-                if (spec.Kind == BoxKind.None)
+                var traits = BoxKinds.For(tile.name, markers);
+                if (traits.Kind == BoxKind.None)
                 {
                     if (markers is not null && markers.Has(tile.name, StringType.GateCheckPoint))
                     {
@@ -79,7 +79,7 @@ public sealed partial class MapManager
                     continue;
                 }
 
-                var template = BoxKinds.TemplateOf(spec.Kind);
+                var template = BoxKinds.TemplateOf(traits.Kind);
                 var pool = ObjectPool.instance;
                 if (template is null || pool is null)
                 {
@@ -95,9 +95,9 @@ public sealed partial class MapManager
 
                 Enum.TryParse<BoxType>(tile.name, out var boxType);
                 var skeleton = EntityAnimData.instance?.GetBoxAnimData(boxType);
-                box.BoxInit(boxType, skeleton, tile.sprite, spec.CanBorn, spec.CanBreak, spec.CanKickFly, spec.CanBurn, spec.EnemyCanKickFly, -1);
+                box.BoxInit(boxType, skeleton, tile.sprite, traits.CanBorn, traits.CanBreak, traits.CanKickFly, traits.CanBurn, traits.EnemyCanKickFly, -1);
                 BoxKinds.NameSetup(box, tile.name, skeleton, tile.sprite);
-                switch (spec.Kind)
+                switch (traits.Kind)
                 {
                     case BoxKind.StoneLock:
                     case BoxKind.WoodLock:
@@ -110,13 +110,13 @@ public sealed partial class MapManager
                         break;
                 }
 
-                if (spec.CanBorn)
+                if (traits.CanBorn)
                 {
                     allPositionCanBornBox[cell] = box;
                     totalBoxCanBorn++;
                 }
 
-                if (spec.CanKickFly)
+                if (traits.CanKickFly)
                 {
                     totalBoxCanFly++;
                 }

@@ -12,37 +12,37 @@ namespace Kickmaze.Game.Objects;
 /// </summary>
 public static class BoxKinds
 {
-    public static BoxSpec For(string name, StringTypes? markers)
+    public static BoxTraits For(string name, StringTypes? markers)
     {
         if (name.Contains("bombox", StringComparison.Ordinal))
         {
-            return new BoxSpec(BoxKind.BombBox, false, true, true, false, true);
+            return new BoxTraits(BoxKind.BombBox, false, true, true, false, true);
         }
 
         if (name.Contains("giftbox", StringComparison.Ordinal))
         {
-            return new BoxSpec(BoxKind.GiftBox, false, true, true, false, true);
+            return new BoxTraits(BoxKind.GiftBox, false, true, true, false, true);
         }
 
         if (name.Contains("ballbox", StringComparison.Ordinal))
         {
-            return new BoxSpec(BoxKind.BallBox, false, true, true, false, true);
+            return new BoxTraits(BoxKind.BallBox, false, true, true, false, true);
         }
 
         if (name.Contains("box", StringComparison.Ordinal) || name.Contains("tile_stone", StringComparison.Ordinal))
         {
             return name switch
             {
-                "box04_grass_01" or "box04_grass_02" => new BoxSpec(BoxKind.Tree, true, true, false, true, false),
-                "box04_grass_05" or "box04_grass_06" => new BoxSpec(BoxKind.Tree, false, true, false, true, false),
-                "box03_fruit_01" or "box03_fruit_02" => new BoxSpec(BoxKind.WaterMelon, false, true, true, true, true),
-                "box03_fruit_03" => new BoxSpec(BoxKind.Plain, true, false, false, true, false),
-                "box01_ground_01" => new BoxSpec(BoxKind.Plain, false, true, true, false, true),
-                "box01_ground_02" => new BoxSpec(BoxKind.Plain, true, false, true, false, true),
-                "box04_grass_07" or "box04_grass_08" => new BoxSpec(BoxKind.Plain, false, false, true, false, true),
-                "tile_stone_01" or "tile_stone_03" => new BoxSpec(BoxKind.Plain, false, false, false, false, false),
-                "tile_stone_02" => new BoxSpec(BoxKind.Plain, true, false, false, false, false),
-                _ => new BoxSpec(BoxKind.Plain, true, true, true, false, true),
+                "box04_grass_01" or "box04_grass_02" => new BoxTraits(BoxKind.Tree, true, true, false, true, false),
+                "box04_grass_05" or "box04_grass_06" => new BoxTraits(BoxKind.Tree, false, true, false, true, false),
+                "box03_fruit_01" or "box03_fruit_02" => new BoxTraits(BoxKind.WaterMelon, false, true, true, true, true),
+                "box03_fruit_03" => new BoxTraits(BoxKind.Plain, true, false, false, true, false),
+                "box01_ground_01" => new BoxTraits(BoxKind.Plain, false, true, true, false, true),
+                "box01_ground_02" => new BoxTraits(BoxKind.Plain, true, false, true, false, true),
+                "box04_grass_07" or "box04_grass_08" => new BoxTraits(BoxKind.Plain, false, false, true, false, true),
+                "tile_stone_01" or "tile_stone_03" => new BoxTraits(BoxKind.Plain, false, false, false, false, false),
+                "tile_stone_02" => new BoxTraits(BoxKind.Plain, true, false, false, false, false),
+                _ => new BoxTraits(BoxKind.Plain, true, true, true, false, true),
             };
         }
 
@@ -50,21 +50,21 @@ public static class BoxKinds
         {
             if (markers.Has(name, StringType.StoneLock))
             {
-                return new BoxSpec(BoxKind.StoneLock, false, false, true, false, false);
+                return new BoxTraits(BoxKind.StoneLock, false, false, true, false, false);
             }
 
             if (markers.Has(name, StringType.WoodLock))
             {
-                return new BoxSpec(BoxKind.WoodLock, false, false, true, false, false);
+                return new BoxTraits(BoxKind.WoodLock, false, false, true, false, false);
             }
 
             if (markers.Has(name, StringType.GroundKeyLock))
             {
-                return new BoxSpec(BoxKind.GroundKey, false, true, true, false, true);
+                return new BoxTraits(BoxKind.GroundKey, false, true, true, false, true);
             }
         }
 
-        return BoxSpec.None;
+        return BoxTraits.None;
     }
 
     /// <summary>The pooled template of a box class; null when the scene has none yet.</summary>

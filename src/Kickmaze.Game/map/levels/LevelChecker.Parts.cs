@@ -174,7 +174,7 @@ public static partial class LevelChecker
                 foreach (var (x, y, name) in cells.Boxes)
                 {
                     var p = FirstPartHolding(x, y);
-                    if (p >= 0 && p < parts.Count - 1 && LevelTiles.SpecOf(name).CanBorn)
+                    if (p >= 0 && p < parts.Count - 1 && LevelTiles.TraitsOf(name).CanBorn)
                     {
                         before++;
                     }
@@ -438,7 +438,7 @@ public static partial class LevelChecker
             var count = 0;
             foreach (var (x, y, name) in boxes)
             {
-                if (!part.Contains(x, y) || !LevelTiles.SpecOf(name).CanBorn)
+                if (!part.Contains(x, y) || !LevelTiles.TraitsOf(name).CanBorn)
                 {
                     continue;
                 }

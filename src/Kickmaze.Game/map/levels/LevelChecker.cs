@@ -267,10 +267,10 @@ public static partial class LevelChecker
                     Error(at, $"the enemy \"{name}\" on a Front layer becomes a wall{More(count)}; draw enemies on the \"{LevelDocument.CharacterLayer}\" layer");
                     return;
                 case FrontRole.Box or FrontRole.Lock:
-                    var spec = LevelTiles.SpecOf(name);
-                    if (LevelTiles.NotYetPlayable.Contains(spec.Kind))
+                    var traits = LevelTiles.TraitsOf(name);
+                    if (LevelTiles.NotYetPlayable.Contains(traits.Kind))
                     {
-                        Warn(at, $"\"{name}\" makes a {KindName(spec.Kind)}, which the game cannot make yet{More(count)}: not playable yet, the cell stays empty");
+                        Warn(at, $"\"{name}\" makes a {KindName(traits.Kind)}, which the game cannot make yet{More(count)}: not playable yet, the cell stays empty");
                     }
 
                     return;

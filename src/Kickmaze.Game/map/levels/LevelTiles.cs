@@ -61,21 +61,21 @@ public static class LevelTiles
         return name.Contains(TileNames.DoorCloseMarker, StringComparison.Ordinal) ? FrontRole.Door : FrontRole.Wall;
     }
 
-    /// <summary>The box class and flags of a box or lock tile; <see cref="BoxSpec.None"/> for other tiles.</summary>
-    public static BoxSpec SpecOf(string name)
+    /// <summary>The box class and flags of a box or lock tile; <see cref="BoxTraits.None"/> for other tiles.</summary>
+    public static BoxTraits TraitsOf(string name)
     {
-        var spec = BoxKinds.For(name, null);
-        if (spec.Kind != BoxKind.None)
+        var traits = BoxKinds.For(name, null);
+        if (traits.Kind != BoxKind.None)
         {
-            return spec;
+            return traits;
         }
 
         return LockKind(name) switch
         {
-            BoxKind.StoneLock => new BoxSpec(BoxKind.StoneLock, false, false, true, false, false),
-            BoxKind.WoodLock => new BoxSpec(BoxKind.WoodLock, false, false, true, false, false),
-            BoxKind.GroundKey => new BoxSpec(BoxKind.GroundKey, false, true, true, false, true),
-            _ => BoxSpec.None,
+            BoxKind.StoneLock => new BoxTraits(BoxKind.StoneLock, false, false, true, false, false),
+            BoxKind.WoodLock => new BoxTraits(BoxKind.WoodLock, false, false, true, false, false),
+            BoxKind.GroundKey => new BoxTraits(BoxKind.GroundKey, false, true, true, false, true),
+            _ => BoxTraits.None,
         };
     }
 
@@ -87,7 +87,7 @@ public static class LevelTiles
     public static bool IsPassable(string name) => RoleOf(name) switch
     {
         FrontRole.Player or FrontRole.Checkpoint or FrontRole.Enemy or FrontRole.Lock => true,
-        FrontRole.Box => SpecOf(name) is var spec && (spec.CanKickFly || spec.CanBreak),
+        FrontRole.Box => TraitsOf(name) is var traits && (traits.CanKickFly || traits.CanBreak),
         FrontRole.Door => false,
         _ => name.Contains(TileNames.GroundLockText, StringComparison.Ordinal),
     };
@@ -98,8 +98,8 @@ public static class LevelTiles
     /// </summary>
     public static bool IsEndlessBirthBox(string name)
     {
-        var spec = SpecOf(name);
-        return spec.CanBorn && !spec.CanBreak;
+        var traits = TraitsOf(name);
+        return traits.CanBorn && !traits.CanBreak;
     }
 
     /// <summary>The marker kinds with the one tile each must mark.</summary>
