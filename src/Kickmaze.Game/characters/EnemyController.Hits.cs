@@ -1,0 +1,271 @@
+using System.Collections;
+using System.Numerics;
+using Kickmaze.Engine.Core;
+using Kickmaze.Engine.Physics;
+using Kickmaze.Engine.Routines;
+using Kickmaze.Engine.Skeletons;
+using Kickmaze.Game.Core;
+using Kickmaze.Game.Map;
+using Kickmaze.Game.Objects;
+using Kickmaze.Game.Play;
+using Kickmaze.Game.Progress;
+using Kickmaze.Game.Services;
+
+namespace Kickmaze.Game.Characters;
+
+/// <summary>Enemies: hits, deaths, what box slides and blasts pay for them, and items that reach them.</summary>
+public partial class EnemyController
+{
+    /// <summary>A hit: one life less; the last life ends in death.</summary>
+    public override void Die()
+    {
+        if (tmpDie)
+        {
+            return;
+        }
+
+        tmpDie = true;
+        ClearInvisibleEffects();
+        subStates.Clear();
+        life--;
+        if (life >= 1)
+        {
+            subStates.Add(DynamicEntityState.PrepareReborn);
+            StartRoutine(ReBorn());
+            return;
+        }
+
+        DieNow();
+    }
+
+    /// <summary>Certain death, whatever lives are left.</summary>
+    public override void Killed()
+    {
+        if (tmpDie)
+        {
+            return;
+        }
+
+        tmpDie = true;
+        ClearInvisibleEffects();
+        subStates.Clear();
+        DieNow();
+    }
+
+    private void DieNow()
+    {
+        base.Die();
+        AudioManager.instance?.PlaySound(SoundName.enemy_die, 0f);
+        MyGraph.instance?.UpdateLocation(currentCell, null);
+        StartRoutine(DieIE());
+    }
+
+    private IEnumerator ReBorn()
+    {
+        Blink();
+        yield return RebornWait;
+        StopBlink();
+        tmpDie = false;
+        subStates.Remove(DynamicEntityState.PrepareReborn);
+    }
+
+    public override IEnumerator DieIE()
+    {
+        yield return null;
+        var cell = Vector3Int.FloorToCell(transform.position);
+        EffectController.instance?.GenDieEffect(new Vector3(cell.x + 0.5f, cell.y + 0.8f, cell.y + 0.8f));
+        state = DynamicEntityState.Die;
+        if (skeletonAnimation is not null)
+        {
+            skeletonAnimation.loop = false;
+        }
+
+        ObjectPool.instance?.Disable(sceneObject);
+        EventDispatcher.Instance.PostEvent(EventID.EnemyDie, this);
+    }
+
+    private bool Protected => isDie || tmpDie || subStates.Contains(DynamicEntityState.PrepareReborn) || subStates.Contains(DynamicEntityState.Invisible);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (BoxContact(other))
+        {
+            return;
+        }
+
+        if (IsHarmful(other))
+        {
+            if (Protected)
+            {
+                return;
+            }
+
+            Die();
+            if (!isDie)
+            {
+                return;
+            }
+
+            if (other.CompareTag("BombEffect"))
+            {
+                var blast = other.GetComponent<IBlastPiece>()?.Param;
+                if (blast is not null && blast.characterBase is PlayerController)
+                {
+                    Reward(CoinsOf(enemyType) * GeneralHelper.Pow(2, blast.diedEnemyAmount));
+                    blast.diedEnemyAmount++;
+                    QuestHelper.Action(QuestType.KillEnemy, 1, enemyType, EntityType.None);
+                }
+            }
+            else
+            {
+                Reward(CoinsOf(enemyType));
+            }
+
+            return;
+        }
+
+        if (other.CompareTag("Player") && !IsInvisible)
+        {
+            var player = PlayerController.instance;
+            if (player is not null && player.IsLive() && player.IsAngry && !isDie && !tmpDie)
+            {
+                Die();
+            }
+        }
+        else if (other.CompareTag("Hook") && !subStates.Contains(DynamicEntityState.PrepareReborn) && !IsInvisible)
+        {
+            Frozen(1f, false);
+        }
+    }
+
+    protected override void OnTriggerStay(Collider other) => BoxContact(other);
+
+    private static bool IsHarmful(Collider other)
+    {
+        if (other.CompareTag("BombEffect") || other.CompareTag("FireBallExplode") || other.CompareTag("MarioBullet")
+            || other.CompareTag("Mario2BombExplode") || other.CompareTag("SongokuHook") || other.CompareTag("RedImpostorCollider"))
+        {
+            return true;
+        }
+
+        return other.CompareTag("TrapItem") && other.GetComponent<ITrap>() is { FromBallBox: true };
+    }
+
+    /// <summary>A sliding box through this enemy. True when the collider was a box.</summary>
+    private bool BoxContact(Collider other)
+    {
+        BoxBase? box;
+        if (other.CompareTag("Box"))
+        {
+            box = other.GetComponent<BoxBase>();
+        }
+        else if (other.CompareTag("BoxBound"))
+        {
+            box = other.transform.parent?.sceneObject.GetComponent<BoxBase>();
+        }
+        else
+        {
+            return false;
+        }
+
+        if (box is null || Protected)
+        {
+            return true;
+        }
+
+        var kicker = box.itemParam.characterBase;
+        if (kicker is not null)
+        {
+            if (!box.IsMoving())
+            {
+                return true;
+            }
+
+            Die();
+            if (isDie && kicker is PlayerController)
+            {
+                Reward(CoinsOf(enemyType) * GeneralHelper.Pow(2, box.diedEnemyAmount));
+                box.diedEnemyAmount++;
+                QuestHelper.Action(QuestType.KillEnemy, 1, enemyType, EntityType.None);
+            }
+
+            return true;
+        }
+
+        var player = PlayerController.instance;
+        if (box.entityType == EntityType.Mario2Bomb && player is not null && player.sceneObject.activeInHierarchy)
+        {
+            Die();
+            if (isDie)
+            {
+                var before = box.diedEnemyAmount;
+                Reward(CoinsOf(enemyType) * GeneralHelper.Pow(2, before));
+                box.diedEnemyAmount++;
+                if (before == 1)
+                {
+                    AudioManager.instance?.PlaySound(SoundName.kill_combo2, 0f);
+                }
+                else if (before == 2)
+                {
+                    AudioManager.instance?.PlaySound(SoundName.kill_combo3, 0f);
+                }
+
+                QuestHelper.Action(QuestType.KillEnemy, 1, enemyType, EntityType.None);
+            }
+        }
+
+        return true;
+    }
+
+    private void Reward(int coins) =>
+        GameManager.instance?.UpdateGameCoin(transform.position, coins, CoinFrom.KillEnemy);
+
+    /// <summary>An item a box kicked by this enemy carried to it.</summary>
+    public override void ProcessEatItem(SceneObject go, int balloon)
+    {
+        var kind = go.GetComponent<IPickup>()?.PickupKind ?? EntityType.None;
+        var player = PlayerController.instance;
+        switch (kind)
+        {
+            case EntityType.ItemLife:
+                life++;
+                break;
+            case EntityType.ItemAngry:
+                AddOrExtend(EffectItem.Angry, 10f);
+                break;
+            case EntityType.ItemInvisible:
+                Inivisible(5f);
+                break;
+            case EntityType.ItemFreeze:
+                if (player is not null && player.IsLive())
+                {
+                    player.Frozen(5f, true);
+                }
+
+                break;
+            case EntityType.ItemSpeed:
+                AddOrExtend(EffectItem.IncrSpeed, 20f);
+                break;
+            case EntityType.ItemKillAll:
+                if (player is not null && player.IsLive())
+                {
+                    player.Killed();
+                }
+
+                break;
+        }
+    }
+
+    private void AddOrExtend(EffectItem kind, float percent)
+    {
+        if (allEffectSpeed.TryGetValue(kind, out var e))
+        {
+            e.time += 5f;
+            allEffectSpeed[kind] = e;
+        }
+        else
+        {
+            allEffectSpeed[kind] = new EffectSpeed(percent, Time.time + 5f);
+        }
+    }
+}
