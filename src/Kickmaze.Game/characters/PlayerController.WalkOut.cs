@@ -49,6 +49,7 @@ public partial class PlayerController
             map.RemoveCurCheckpoints();
             autoMoveState = DynamicEntityState.AutoMove;
             directionByButton = ChooseExitDirection(graph, cell);
+            autoMoveDirection = directionByButton;
             world.Log.Info("AutoMove:" + directionByButton);
         }
 

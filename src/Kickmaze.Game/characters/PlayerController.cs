@@ -36,6 +36,9 @@ public partial class PlayerController : CharacterBase
     public string actionAnimName = "";
     public int countAutoMove;
     public DynamicEntityState autoMoveState = DynamicEntityState.None;
+
+    /// <summary>The way the walk-out goes, chosen on the gate checkpoint.</summary>
+    public DynamicEntityDirection autoMoveDirection = DynamicEntityDirection.None;
     public bool endPartOfMap;
     public List<ParticleEffect> angryEffects = [];
 
@@ -175,7 +178,10 @@ public partial class PlayerController : CharacterBase
         }
 
         // A tap made during the last step goes first, once; then whatever is held.
-        var dir = directionTapped != DynamicEntityDirection.None ? directionTapped : directionByButton;
+        // The walk-out keeps its own way through the gate: letting go of the controls (which is always
+        // heard) must not stop it half-way in the door.
+        var dir = autoMoveState == DynamicEntityState.AutoMove ? autoMoveDirection
+            : directionTapped != DynamicEntityDirection.None ? directionTapped : directionByButton;
 
         directionTapped = DynamicEntityDirection.None;
         switch (dir)

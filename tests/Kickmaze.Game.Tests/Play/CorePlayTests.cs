@@ -281,6 +281,35 @@ public sealed class CorePlayTests
     }
 
     [Fact]
+    public void Letting_go_of_the_keys_on_the_gate_mark_does_not_stop_the_walk_out()
+    {
+        string[] rows =
+        [
+            "###########",
+            "#.e.#.....#",
+            "#P.CD.e.CD#",
+            "#...#.....#",
+            "###########",
+        ];
+        (int, int, int, int)[] parts = [(0, 0, 4, 4), (4, 0, 10, 4)];
+        using var h = new GameHarness(AsciiLevel.Build("letgo", rows, parts)).UntilPlaying();
+        h.Seconds(1.6);
+        h.Map.enemies[0].Killed();
+        h.Seconds(0.3);
+
+        h.Hold(Key.D);
+        h.Host.RunUntil(() => h.Player!.autoMoveState == DynamicEntityState.AutoMove, 120);
+        h.Release(Key.D);
+        h.Seconds(2);
+
+        Assert.Equal(new Vector3Int(5, 2), h.PlayerCell);
+        Assert.Equal(4f, h.Map.bound!.min.X);
+        h.Seconds(1.5);
+        Assert.Single(h.Map.enemies); // the next part's enemy, not the cleared part's again
+        Assert.True(h.Map.enemies[0].transform.position.X > 4.5f);
+    }
+
+    [Fact]
     public void A_hunting_enemy_follows_the_path_search_to_the_player()
     {
         string[] rows =
