@@ -90,6 +90,13 @@ public partial class EnemyController : CharacterBase
 
         onChase = false;
         idleTimer = Time.time + 1000f;
+
+        // A path is never longer than the floor or the search's cap: room for it now, none while hunting.
+        if (MyGraph.instance is { } graph)
+        {
+            _path.EnsureCapacity(Math.Min(graph.Grid.CellCount, Config.LimitWhile + 1));
+        }
+
         bornRoutine = StartRoutine(Born(boxBase));
     }
 

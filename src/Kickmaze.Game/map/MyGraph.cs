@@ -182,12 +182,27 @@ public sealed class MyGraph : Component
         return cell;
     }
 
-    /// <summary>The record of the cell of a position; off the floor a new obstacle record that is not added.</summary>
+    /// <summary>
+    /// The record of the cell of a position; off the floor an obstacle record of that cell that is not
+    /// in the map. That record is one scratch object, rewritten by the next such question: read it at
+    /// once (enemies look down whole lines every frame, and this keeps those looks free).
+    /// </summary>
     public Location GetLocationFromPos(Vector3 pos)
     {
         var cell = Vector3Int.FloorToCell(pos);
-        return map.TryGetValue(cell, out var l) ? l : new Location(cell.x, cell.y, TileType.Obtacle);
+        if (map.TryGetValue(cell, out var l))
+        {
+            return l;
+        }
+
+        _offFloor.X = cell.x;
+        _offFloor.Y = cell.y;
+        _offFloor.tileType = TileType.Obtacle;
+        _offFloor.entityBase = null;
+        return _offFloor;
     }
+
+    private readonly Location _offFloor = new(0, 0, TileType.Obtacle);
 
     public Location? TryGetLocation(Vector3Int cell) => map.TryGetValue(cell, out var l) ? l : null;
 

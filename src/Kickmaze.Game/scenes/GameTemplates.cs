@@ -265,6 +265,7 @@ public static class GameTemplates
         bound.tag = "BoxBound";
         bound.AddComponent<BoxCollider>().size = new Vector2(BodySize + 0.05f, BodySize + 0.05f);
         var box = o.AddComponent<T>();
+        box.entityType = EntityType.Box;
         box.spriteRenderer = sprite;
         box.skeletonAnimation = skeleton;
         box.movePointTf = w.CreateObject("MovePoint", o.transform).transform;

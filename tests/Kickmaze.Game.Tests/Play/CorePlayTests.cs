@@ -91,6 +91,40 @@ public sealed class CorePlayTests
     }
 
     [Fact]
+    public void A_slide_stops_in_front_of_a_standing_box_and_a_box_kicked_against_one_breaks()
+    {
+        string[] rows =
+        [
+            "##########",
+            "#P.B..S..#",
+            "#.......##",
+            "#.BS.....#",
+            "##########",
+        ];
+        using var h = new GameHarness(AsciiLevel.Build("boxes", rows)).UntilPlaying();
+        var slider = BoxAt(h, 3, 3);
+        WalkInto(h, Key.D);
+        h.Kick();
+        h.Seconds(1);
+        Assert.Equal(DynamicEntityState.Idle, slider.state);
+        Assert.Equal(new Vector3Int(5, 3), Vector3Int.FloorToCell(slider.transform.position));
+
+        var blocked = BoxAt(h, 2, 1);
+        h.Hold(Key.A);
+        h.Seconds(0.4);
+        h.Hold(Key.S);
+        h.Release(Key.A);
+        h.Seconds(0.8);
+        h.Release(Key.S);
+        Assert.Equal(new Vector3Int(1, 1), h.PlayerCell);
+        WalkInto(h, Key.D);
+        h.Kick();
+        h.Seconds(1);
+        Assert.True(blocked.isDie || !blocked.sceneObject.activeSelf);
+        Assert.False(BoxAt(h, 3, 1).isDie);
+    }
+
+    [Fact]
     public void Two_sliding_boxes_that_meet_turn_back()
     {
         string[] rows =
