@@ -41,4 +41,16 @@ public sealed class LevelPlaythroughTests
         Assert.Equal(report.MaxPlayerLife, report.PlayerLife);
         Assert.Contains(report.Events, e => e.Type == "partCleared");
     }
+
+    [Fact]
+    public void Level_two_is_won_through_both_parts_and_out_of_the_exit()
+    {
+        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Play", "Runner", "Scripts", "level2-angry-walk.txt"));
+        var report = GameRun.Execute(new RunSettings { Level = 2, Seed = 3, Script = ScriptParser.Parse(text), MaxSeconds = 200 });
+
+        Assert.Equal(RunReport.EndScreenWin, report.EndScreen);
+        Assert.Equal("AllEnemyDie", report.EndReason);
+        Assert.Equal(5, report.Kills);
+        Assert.Contains(report.Events, e => e.Type == "partCleared");
+    }
 }
