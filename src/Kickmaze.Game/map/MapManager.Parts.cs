@@ -135,7 +135,9 @@ public sealed partial class MapManager
             return;
         }
 
-        if (genEnemyRoutine is null)
+        // "Running", not merely "has a handle": a routine that found nothing to do ended inside
+        // StartRoutine, before its handle was stored, and would otherwise block every later start.
+        if (genEnemyRoutine is null || !genEnemyRoutine.IsRunning)
         {
             genEnemyRoutine = StartRoutine(GenEnemyIE());
             GameUIManager.instance?.ShowHideLeftRect(false);

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Kickmaze.Engine.Input;
+using Kickmaze.Game.Core;
+using Kickmaze.Game.Map;
+using Kickmaze.Game.Tests.Support;
+
+namespace Kickmaze.Game.Tests.Play;
+
+/// <summary>
+/// Every shipped level can be finished: an angry pilot walks the path search to the nearest enemy,
+/// then to the gate mark of each cleared part, until the win screen shows.
+/// </summary>
+[Collection("Game")]
+public sealed class SeekPilotTests
+{
+    [Theory]
+    [InlineData("t001.tmj")]
+    [InlineData("t079.tmj")]
+    [InlineData("t080.tmj")]
+    public void Every_shipped_level_is_won_by_walking_the_path_search(string file)
+    {
+        var levels = Path.Combine(AppContext.BaseDirectory, "assets", "levels");
+        var level = Kickmaze.Game.Scenes.LevelTemplates.ForFile(Path.Combine(levels, file), levels)!;
+        using var h = new GameHarness(level).UntilPlaying();
+        var won = false;
+        h.Game.EndScreenRequested += (win, _) => won = win;
+        var path = new List<Cell>();
+        var nextAnger = 0.0;
+        for (var tick = 0; tick < 20 * 300 && !won; tick++)
+        {
+            var player = h.Player;
+            if (player is null || !player.IsLive())
+            {
+                h.ReleaseAll();
+                h.Seconds(0.05);
+                continue;
+            }
+
+            if (h.Host.GameTime >= nextAnger)
+            {
+                player.Angry(5f);
+                nextAnger = h.Host.GameTime + 4;
+            }
+
+            var target = Target(h);
+            var key = Key.None;
+            if (target is { } t && h.Graph.SearchCells(player.transform.position, t, false, path) && path.Count >= 2)
+            {
+                var here = h.PlayerCell;
+                var next = path[1];
+                key = next.X > here.x ? Key.D : next.X < here.x ? Key.A : next.Y > here.y ? Key.W : Key.S;
+            }
+
+            h.ReleaseAll();
+            if (key != Key.None)
+            {
+                h.Hold(key);
+            }
+
+            h.Seconds(0.05);
+        }
+
+        Assert.True(won, $"not won: {h.Game.gameState}, {h.Map.totalDiedEnemiesInAllPart} of {Level.instance!.totalEnemy} enemies dead, {h.Map.GateCheckpoints.Count} gate marks left");
+    }
+
+    /// <summary>A free cell beside the nearest enemy, or the current part's gate mark once it is cleared.</summary>
+    private static Vector3? Target(GameHarness h)
+    {
+        var me = h.Player!.transform.position;
+        if (h.Graph.autoMoveLocations.Count > 0 && (h.Player.endPartOfMap || h.Game.IsGameWin))
+        {
+            return h.Graph.autoMoveLocations[0].ToVector3();
+        }
+
+        Vector3? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var e in h.Map.enemies)
+        {
+            var c = Vector3Int.FloorToCell(e.transform.position);
+            foreach (var (dx, dy) in new[] { (0, 1), (0, -1), (1, 0), (-1, 0), (0, 0) })
+            {
+                var l = h.Graph.TryGetLocation(new Vector3Int(c.x + dx, c.y + dy));
+                if (l is null || (l.tileType != TileType.CanMove && !ReferenceEquals(l.entityBase, h.Player)))
+                {
+                    continue;
+                }
+
+                var d = Vector3.Distance(l.ToVector3(), me);
+                if (d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = l.ToVector3();
+                }
+            }
+        }
+
+        return best;
+    }
+}
