@@ -1,14 +1,5 @@
-using System.Collections;
-using System.Numerics;
-using Kickmaze.Engine.Core;
 using Kickmaze.Engine.Particles;
-using Kickmaze.Engine.Routines;
-using Kickmaze.Engine.Skeletons;
 using Kickmaze.Game.Core;
-using Kickmaze.Game.Map;
-using Kickmaze.Game.Objects;
-using Kickmaze.Game.Play;
-using Kickmaze.Game.Services;
 
 namespace Kickmaze.Game.Characters;
 

@@ -7,8 +7,6 @@ using Kickmaze.Engine.Skeletons;
 using Kickmaze.Game.Core;
 using Kickmaze.Game.Map;
 using Kickmaze.Game.Objects;
-using Kickmaze.Game.Play;
-using Kickmaze.Game.Services;
 
 namespace Kickmaze.Game.Characters;
 

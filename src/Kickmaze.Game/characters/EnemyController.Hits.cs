@@ -2,8 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Kickmaze.Engine.Core;
 using Kickmaze.Engine.Physics;
-using Kickmaze.Engine.Routines;
-using Kickmaze.Engine.Skeletons;
 using Kickmaze.Game.Core;
 using Kickmaze.Game.Map;
 using Kickmaze.Game.Objects;

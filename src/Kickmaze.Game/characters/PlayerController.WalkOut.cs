@@ -1,16 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Kickmaze.Engine.Core;
-using Kickmaze.Engine.Input;
-using Kickmaze.Engine.Particles;
-using Kickmaze.Engine.Physics;
-using Kickmaze.Engine.Routines;
-using Kickmaze.Engine.Skeletons;
 using Kickmaze.Game.Core;
 using Kickmaze.Game.Map;
-using Kickmaze.Game.Objects;
 using Kickmaze.Game.Play;
-using Kickmaze.Game.Progress;
 using Kickmaze.Game.Services;
 
 namespace Kickmaze.Game.Characters;
