@@ -20,8 +20,24 @@ public sealed class InputState
     private readonly bool[] _padTapped = new bool[(int)GamepadButton.Count];
     private readonly float[] _axes = new float[(int)GamepadAxis.Count];
 
+    private Vector2 _pointerPosition;
+
     /// <summary>Pointer position in framebuffer pixels, origin top left.</summary>
-    public Vector2 PointerPosition { get; set; }
+    public Vector2 PointerPosition
+    {
+        get => _pointerPosition;
+        set
+        {
+            _pointerPosition = value;
+            HasPointer = true;
+        }
+    }
+
+    /// <summary>
+    /// True once a source has reported a pointer (a position or a button). Runs without a mouse,
+    /// such as scripted headless play, never have one, so the UI does not look for what lies under it.
+    /// </summary>
+    public bool HasPointer { get; private set; }
 
     public float WheelDelta { get; set; }
 
@@ -54,6 +70,7 @@ public sealed class InputState
 
     public void SetPointerButton(PointerButton button, bool down)
     {
+        HasPointer = true;
         if (down && !_buttons[(int)button])
         {
             _clicked[(int)button] = true;

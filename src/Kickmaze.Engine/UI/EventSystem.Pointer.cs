@@ -27,6 +27,11 @@ public sealed partial class EventSystem
     private void ProcessPointer()
     {
         var input = _world.Input;
+        if (!input.HasPointer)
+        {
+            return;
+        }
+
         var screen = input.PointerPosition;
         var pos = mapping.ToCanvas(screen);
         _hit = Raycast(pos)?.sceneObject;

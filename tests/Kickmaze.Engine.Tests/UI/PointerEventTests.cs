@@ -1,5 +1,7 @@
 using System.Numerics;
+using Kickmaze.Engine.Core;
 using Kickmaze.Engine.Mathematics;
+using Kickmaze.Engine.Rendering;
 using Kickmaze.Engine.UI;
 
 namespace Kickmaze.Engine.Tests.UI;
@@ -205,5 +207,26 @@ public class PointerEventTests
         rig.MoveTo(900, 650);
         Assert.Equal(["enter", "exit"], panelRec.Events);
         Assert.False(rig.World.UI.isPointerOverUI);
+    }
+
+    [Fact]
+    public void A_run_without_a_mouse_hovers_nothing_until_a_pointer_is_reported()
+    {
+        // No input source at all: the pointer's default spot is the canvas corner, where a button sits.
+        var world = new World { ThrowOnError = true };
+        world.Rendering.Screen = new ScreenInfo(1280, 720);
+        var canvas = UIBuilder.Canvas(world, "Canvas");
+        var button = UIBuilder.Button(canvas.transform, "Corner", UIPlace.At(Anchor.TopLeft, 0, 0, 200, 100), "Go");
+        for (var i = 0; i < 3; i++)
+        {
+            world.Step();
+        }
+
+        Assert.Equal(SelectionState.Normal, button.currentState);
+        Assert.False(world.UI.isPointerOverUI);
+
+        world.Input.PointerPosition = new Vector2(10, 10);
+        world.Step();
+        Assert.True(world.UI.isPointerOverUI);
     }
 }

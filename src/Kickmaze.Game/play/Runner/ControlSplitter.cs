@@ -74,10 +74,13 @@ public sealed class ControlSplitter
             }
         }
 
-        state.PointerPosition = raw.PointerPosition;
-        for (var b = 0; b < (int)PointerButton.Count; b++)
+        if (raw.HasPointer)
         {
-            state.SetPointerButton((PointerButton)b, raw.GetPointer((PointerButton)b));
+            state.PointerPosition = raw.PointerPosition;
+            for (var b = 0; b < (int)PointerButton.Count; b++)
+            {
+                state.SetPointerButton((PointerButton)b, raw.GetPointer((PointerButton)b));
+            }
         }
 
         state.WheelDelta = raw.WheelDelta;
