@@ -229,6 +229,7 @@ public sealed class SpriteManifest
     private Dictionary<string, IndexEntry> ReadIndex(string path)
     {
         var result = new Dictionary<string, IndexEntry>(StringComparer.Ordinal);
+        var file = Path.GetRelativePath(Folder, path).Replace('\\', '/');
         if (!File.Exists(path))
         {
             return result;
@@ -239,7 +240,7 @@ public sealed class SpriteManifest
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                _problems.Add(IndexFileName + ": the top level is not an object");
+                _problems.Add(file + ": the top level is not an object");
                 return result;
             }
 
@@ -249,7 +250,7 @@ public sealed class SpriteManifest
                 var ui = false;
                 if (prop.Value.ValueKind != JsonValueKind.Object)
                 {
-                    _problems.Add(IndexFileName + ": \"" + prop.Name + "\" is not an object");
+                    _problems.Add(file + ": \"" + prop.Name + "\" is not an object");
                     continue;
                 }
 
@@ -262,7 +263,7 @@ public sealed class SpriteManifest
                     }
                     else
                     {
-                        _problems.Add(IndexFileName + ": the pivot of \"" + prop.Name + "\" is not two numbers");
+                        _problems.Add(file + ": the pivot of \"" + prop.Name + "\" is not two numbers");
                     }
                 }
 
@@ -276,11 +277,11 @@ public sealed class SpriteManifest
         }
         catch (JsonException ex)
         {
-            _problems.Add(IndexFileName + ": not valid JSON (" + ex.Message + ")");
+            _problems.Add(file + ": not valid JSON (" + ex.Message + ")");
         }
         catch (IOException ex)
         {
-            _problems.Add(IndexFileName + ": cannot be read (" + ex.Message + ")");
+            _problems.Add(file + ": cannot be read (" + ex.Message + ")");
         }
 
         return result;

@@ -10,9 +10,10 @@ namespace Kickmaze.Game.Scenes;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(string assetsFolder, SkeletonLibrary rigs, IReadOnlyList<string> problems)
+    private GameContent(string assetsFolder, SpriteManifest sprites, SkeletonLibrary rigs, IReadOnlyList<string> problems)
     {
         AssetsFolder = assetsFolder;
+        Sprites = sprites;
         Rigs = rigs;
         Problems = problems;
     }
@@ -27,6 +28,9 @@ public sealed class GameContent
     public string LevelsFolder => Path.Combine(AssetsFolder, "levels");
 
     public string RigsFolder => Path.Combine(AssetsFolder, "rigs");
+
+    /// <summary>The sprites read from the art folder; every new world registers these same ones.</summary>
+    public SpriteManifest Sprites { get; }
 
     public SkeletonLibrary Rigs { get; }
 
@@ -60,7 +64,7 @@ public sealed class GameContent
             world.Log.Warning("Content: " + problems[i]);
         }
 
-        return new GameContent(folder, rigs, problems);
+        return new GameContent(folder, manifest, rigs, problems);
     }
 
     /// <summary>The loaded content, loading it into this world on first use.</summary>
@@ -73,7 +77,7 @@ public sealed class GameContent
         else if (world.Rendering.Sprites.Count <= 1)
         {
             // A new world (a test, a replay) needs the sprites registered again.
-            SpriteManifest.Load(Current.ArtFolder).RegisterAll(world.Rendering.Sprites);
+            Current.Sprites.RegisterAll(world.Rendering.Sprites);
         }
 
         return Current;

@@ -55,6 +55,7 @@ public sealed class SpriteManifestTests : IDisposable
         Write("boxes/broken.svg", "<svg width=");
         Write("zz/wall.svg", Svg("width=\"10\" height=\"10\""));
         Write("sprites.json", "{ \"wall\": { \"pivot\": [0.5, 0.4] }, \"ghost\": { \"pivot\": [0.5, 0.5] }, \"floor\": { \"pivot\": \"middle\" } }");
+        Write("walls/sprites.json", "[1, 2]");
 
         var manifest = SpriteManifest.Load(_folder);
         var library = new SpriteLibrary();
@@ -69,7 +70,8 @@ public sealed class SpriteManifestTests : IDisposable
         Assert.Same(library.Fallback, library.Get("broken"));
 
         // Each fault once, naming the file.
-        Assert.Equal(4, manifest.Problems.Count);
+        Assert.Equal(5, manifest.Problems.Count);
+        Assert.Contains("walls/sprites.json: the top level is not an object", manifest.Problems);
         Assert.Contains(manifest.Problems, p => p.StartsWith("boxes/broken.svg: not well-formed", StringComparison.Ordinal));
         Assert.Contains(manifest.Problems, p => p.StartsWith("zz/wall.svg: the sprite name \"wall\" is already used by walls/wall.svg", StringComparison.Ordinal));
         Assert.Contains(manifest.Problems, p => p.Contains("\"ghost\" has no SVG file", StringComparison.Ordinal));
