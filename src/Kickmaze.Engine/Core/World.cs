@@ -100,6 +100,13 @@ public sealed class World
     /// <summary>When false the frame builds no draw list (headless runs that nobody watches).</summary>
     public bool DrawEnabled { get; set; } = true;
 
+    /// <summary>
+    /// When set, skeletons move their animations on every frame but pose their bones only when they
+    /// are drawn or their skeleton is read, so a run that draws nothing skips posing. Off by default:
+    /// a bone kept from an earlier read then holds the pose of that read.
+    /// </summary>
+    public bool PoseSkeletonsWhenRead { get; set; }
+
     /// <summary>Heard at the end of every frame, after destroys and scene loads.</summary>
     public event Action? FrameEnded;
 

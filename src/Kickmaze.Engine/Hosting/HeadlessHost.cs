@@ -5,7 +5,8 @@ namespace Kickmaze.Engine.Hosting;
 
 /// <summary>
 /// Runs a world without a window, frame after frame as fast as the CPU allows, each frame exactly
-/// 1/60 s of game time. Tests, replays and benchmarks play the game through it.
+/// 1/60 s of game time. Tests, replays and benchmarks play the game through it. Nothing is drawn,
+/// so skeletons pose only when something reads them.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -16,6 +17,7 @@ public sealed class HeadlessHost
     {
         World = world;
         world.DrawEnabled = false;
+        world.PoseSkeletonsWhenRead = true;
         MarkAllocations();
     }
 

@@ -17,12 +17,25 @@ public abstract class SkeletonRenderer : Renderer
     private Color _colorWithoutSkeleton = Color.white;
     private int _posedVersion = -1;
     private string? _missingName;
+    private Skeleton? _skeleton;
+    private bool _poseStale;
 
     /// <summary>The rig to show. Assign it, then <see cref="Initialize"/>; objects that wake with one set initialise by themselves.</summary>
     public SkeletonData? skeletonDataAsset { get; set; }
 
     /// <summary>The posed copy of the rig, or null before initialisation or without a rig.</summary>
-    public Skeleton? skeleton { get; private set; }
+    public Skeleton? skeleton
+    {
+        get
+        {
+            if (_poseStale)
+            {
+                Pose();
+            }
+
+            return _skeleton;
+        }
+    }
 
     /// <summary>Plays the animations; its callbacks stay attached across initialisations.</summary>
     public AnimationState state { get; } = new();
@@ -34,7 +47,7 @@ public abstract class SkeletonRenderer : Renderer
     public float timeScale { get; set; } = 1f;
 
     /// <summary>True when a rig is set up and showing.</summary>
-    public bool valid => skeleton is not null;
+    public bool valid => _skeleton is not null;
 
     /// <summary>
     /// The animation playing on track 0, or null. Writing a different name starts it on track 0
@@ -66,13 +79,13 @@ public abstract class SkeletonRenderer : Renderer
                 return;
             }
 
-            var animation = skeletonDataAsset is null || skeleton is null ? null : skeleton.Data.FindAnimation(value);
+            var animation = skeletonDataAsset is null || _skeleton is null ? null : _skeleton.Data.FindAnimation(value);
             if (animation is null)
             {
                 if (!ReferenceEquals(value, _missingName))
                 {
                     _missingName = value;
-                    world.Log.Warning("Skeleton \"" + (skeleton?.Data.Name ?? "(none)") + "\" of " + name + " has no animation \"" + value + "\".");
+                    world.Log.Warning("Skeleton \"" + (_skeleton?.Data.Name ?? "(none)") + "\" of " + name + " has no animation \"" + value + "\".");
                 }
 
                 return;
@@ -85,12 +98,12 @@ public abstract class SkeletonRenderer : Renderer
     /// <summary>The skeleton's tint; its alpha fades the whole skeleton.</summary>
     public override Color color
     {
-        get => skeleton?.Color ?? _colorWithoutSkeleton;
+        get => _skeleton?.Color ?? _colorWithoutSkeleton;
         set
         {
-            if (skeleton is not null)
+            if (_skeleton is not null)
             {
-                skeleton.Color = value;
+                _skeleton.Color = value;
             }
             else
             {
@@ -107,7 +120,7 @@ public abstract class SkeletonRenderer : Renderer
     public void Initialize(bool overwrite)
     {
         var data = skeletonDataAsset;
-        if (!overwrite && skeleton is not null && ReferenceEquals(skeleton.Data, data))
+        if (!overwrite && _skeleton is not null && ReferenceEquals(_skeleton.Data, data))
         {
             return;
         }
@@ -117,17 +130,18 @@ public abstract class SkeletonRenderer : Renderer
         _missingName = null;
         if (data is null)
         {
-            skeleton = null;
+            _skeleton = null;
+            _poseStale = false;
             return;
         }
 
-        if (skeleton is not null && ReferenceEquals(skeleton.Data, data))
+        if (_skeleton is not null && ReferenceEquals(_skeleton.Data, data))
         {
-            skeleton.Reset();
+            _skeleton.Reset();
         }
         else
         {
-            skeleton = new Skeleton(data) { Color = skeleton is null ? _colorWithoutSkeleton : Color.white };
+            _skeleton = new Skeleton(data) { Color = _skeleton is null ? _colorWithoutSkeleton : Color.white };
         }
 
         Pose();
@@ -137,8 +151,9 @@ public abstract class SkeletonRenderer : Renderer
     public void ClearState()
     {
         state.ClearTracks();
-        skeleton?.SetToSetupPose();
+        _skeleton?.SetToSetupPose();
         _posedVersion = state.Version;
+        _poseStale = false;
     }
 
     public Bone? FindBone(string boneName) => skeleton?.FindBone(boneName);
@@ -151,10 +166,13 @@ public abstract class SkeletonRenderer : Renderer
 
     public void SetSlotsToSetupPose() => skeleton?.SetSlotsToSetupPose();
 
-    /// <summary>Moves the animation on by deltaTime × <see cref="timeScale"/> seconds and poses the skeleton.</summary>
+    /// <summary>
+    /// Moves the animation on by deltaTime × <see cref="timeScale"/> seconds and poses the skeleton
+    /// (in a world that poses skeletons when read, the pose waits until the skeleton is drawn or read).
+    /// </summary>
     public void Update(float deltaTime)
     {
-        if (skeleton is null)
+        if (_skeleton is null)
         {
             return;
         }
@@ -162,9 +180,16 @@ public abstract class SkeletonRenderer : Renderer
         state.Update(deltaTime * timeScale);
 
         // A listener may have cleared or swapped the rig.
-        if (skeleton is not null)
+        if (_skeleton is not null)
         {
-            Pose();
+            if (world.PoseSkeletonsWhenRead)
+            {
+                _poseStale = true;
+            }
+            else
+            {
+                Pose();
+            }
         }
     }
 
@@ -178,7 +203,7 @@ public abstract class SkeletonRenderer : Renderer
     /// <summary>Poses the skeleton again when animations were set since the last pose (before drawing).</summary>
     internal void EnsurePosed()
     {
-        if (skeleton is not null && _posedVersion != state.Version)
+        if (_skeleton is not null && (_poseStale || _posedVersion != state.Version))
         {
             Pose();
         }
@@ -186,7 +211,13 @@ public abstract class SkeletonRenderer : Renderer
 
     private void Pose()
     {
-        state.Apply(skeleton!);
+        _poseStale = false;
+        if (_skeleton is null)
+        {
+            return;
+        }
+
+        state.Apply(_skeleton);
         _posedVersion = state.Version;
     }
 }

@@ -72,6 +72,55 @@ public class SkeletonAnimationTests
         Assert.Null(skeleton.FindBone("no_such_bone"));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(9)]
+    [InlineData(40)]
+    public void A_world_that_poses_on_read_shows_the_same_pose_as_one_that_poses_every_frame(int frames)
+    {
+        var (eagerWorld, eager) = TestRigs.InWorld();
+        var (lazyWorld, lazy) = TestRigs.InWorld();
+        lazyWorld.PoseSkeletonsWhenRead = true;
+        lazyWorld.DrawEnabled = false; // drawing would pose it every frame
+        var held = lazy.FindBone("gun_tip")!;
+        SkeletonAnimation[] both = [eager, lazy];
+        foreach (var s in both)
+        {
+            s.state.SetAnimation(0, "kick", false);
+        }
+
+        // Half way the kick blends into the cycle, so the pose mixes two animations for a while.
+        for (var i = 0; i < frames; i++)
+        {
+            if (i == frames / 2)
+            {
+                foreach (var s in both)
+                {
+                    s.state.SetAnimation(0, "cycle", true).MixDuration = 0.1f;
+                }
+            }
+
+            eagerWorld.Step();
+            lazyWorld.Step();
+        }
+
+        // Until it is read, the lazy skeleton keeps the pose it was last read in.
+        Assert.Equal(0.3f, held.WorldX, 5);
+
+        string[] bones = ["body", "gun_tip"];
+        foreach (var name in bones)
+        {
+            var a = eager.FindBone(name)!;
+            var b = lazy.FindBone(name)!;
+            Assert.Equal(a.WorldX, b.WorldX, 5);
+            Assert.Equal(a.WorldY, b.WorldY, 5);
+            Assert.Equal(a.WorldRotation, b.WorldRotation, 4);
+        }
+
+        Assert.Equal(eager.FindSlot("front")!.Attachment, lazy.FindSlot("front")!.Attachment);
+        Assert.Equal(Drawn(eagerWorld).Select(d => d.position), Drawn(lazyWorld).Select(d => d.position));
+    }
+
     [Fact]
     public void A_parent_bones_rotation_carries_its_children()
     {
