@@ -178,10 +178,12 @@ public class TriggerTests
     public void TheGridFindsExactlyThePairsThatATestOfAllPairsFinds()
     {
         var piece = Gen.Select(Gen.Bool, Gen.Int[-24, 24], Gen.Int[-24, 24], Gen.Int[1, 8], (c, x, y, e) => new Piece(c, x, y, e));
-        var gen = Gen.Select(piece.Array[2, 60], Gen.Int[0, 3]);
+        var gen = Gen.Select(piece.Array[2, 60], Gen.Int[0, 3], Gen.Bool);
 
-        gen.Sample((pieces, cellChoice) =>
+        // A far-off stray spreads the colliders over more cells than a flat grid is worth.
+        gen.Sample((near, cellChoice, stray) =>
         {
+            var pieces = stray ? [.. near, new Piece(false, 40_000, -40_000, 1)] : near;
             var world = Fixture.World();
             world.Physics.CellSize = cellChoice switch { 0 => 0.5f, 1 => 1f, 2 => 1.5f, _ => 4f };
             var found = new HashSet<(int, int)>();

@@ -20,8 +20,17 @@ public sealed class TriggerWorld
     private int[] _entryBody = new int[256];
     private int[] _entryNext = new int[256];
     private Collider[] _active = new Collider[128];
+    private int[] _denseHeads = new int[1024];
+    private int _denseCells;
+    private int _denseWidth;
+    private int _denseX0;
+    private int _denseY0;
     private int _nextBodyId = 1;
     private int _stamp;
+
+    // A flat grid is used while it has at most this many cells, or this many per collider.
+    private const long DenseCellsAtLeast = 4096;
+    private const long DenseCellsPerCollider = 16;
 
     internal TriggerWorld(World world) => _world = world;
 
@@ -93,9 +102,44 @@ public sealed class TriggerWorld
 
     private void BuildGrid(int n)
     {
-        _cellHeads.Clear();
-        var entries = 0;
         var inv = 1f / CellSize;
+        _cellHeads.Clear();
+        _denseCells = 0;
+        if (n == 0)
+        {
+            return;
+        }
+
+        // The cells the colliders cover; a compact area (a level's floor) gets a flat array of heads,
+        // a sprawling one (a stray collider far away) falls back to a map of the used cells only.
+        int gx0 = int.MaxValue, gy0 = int.MaxValue, gx1 = int.MinValue, gy1 = int.MinValue;
+        for (var i = 0; i < n; i++)
+        {
+            var b = _active[i].bounds;
+            gx0 = Math.Min(gx0, (int)MathF.Floor(b.minX * inv));
+            gy0 = Math.Min(gy0, (int)MathF.Floor(b.minY * inv));
+            gx1 = Math.Max(gx1, (int)MathF.Floor(b.maxX * inv));
+            gy1 = Math.Max(gy1, (int)MathF.Floor(b.maxY * inv));
+        }
+
+        var width = (long)gx1 - gx0 + 1;
+        var area = width * ((long)gy1 - gy0 + 1);
+        var dense = area <= Math.Max(DenseCellsAtLeast, DenseCellsPerCollider * (long)n);
+        if (dense)
+        {
+            if (_denseHeads.Length < area)
+            {
+                _denseHeads = new int[Math.Max(area, _denseHeads.Length * 2L)];
+            }
+
+            _denseCells = (int)area;
+            _denseWidth = (int)width;
+            _denseX0 = gx0;
+            _denseY0 = gy0;
+            _denseHeads.AsSpan(0, _denseCells).Fill(-1);
+        }
+
+        var entries = 0;
         for (var i = 0; i < n; i++)
         {
             var b = _active[i].bounds;
@@ -114,10 +158,20 @@ public sealed class TriggerWorld
                     }
 
                     // One lookup per entry: the cell's head is updated in place.
-                    ref var head = ref CollectionsMarshal.GetValueRefOrAddDefault(_cellHeads, CellKey(x, y), out var existed);
                     _entryBody[entries] = i;
-                    _entryNext[entries] = existed ? head : -1;
-                    head = entries;
+                    if (dense)
+                    {
+                        ref var head = ref _denseHeads[((y - gy0) * _denseWidth) + (x - gx0)];
+                        _entryNext[entries] = head;
+                        head = entries;
+                    }
+                    else
+                    {
+                        ref var head = ref CollectionsMarshal.GetValueRefOrAddDefault(_cellHeads, CellKey(x, y), out var existed);
+                        _entryNext[entries] = existed ? head : -1;
+                        head = entries;
+                    }
+
                     entries++;
                 }
             }
@@ -129,37 +183,54 @@ public sealed class TriggerWorld
     private void FindPairs()
     {
         PairsTested = 0;
-        var inv = 1f / CellSize;
+        if (_denseCells > 0)
+        {
+            for (var i = 0; i < _denseCells; i++)
+            {
+                var head = _denseHeads[i];
+                if (head >= 0)
+                {
+                    PairsInCell(head, _denseX0 + (i % _denseWidth), _denseY0 + (i / _denseWidth));
+                }
+            }
+
+            return;
+        }
+
         foreach (var cell in _cellHeads)
         {
-            var cx = (int)(cell.Key >> 32);
-            var cy = (int)(uint)cell.Key;
-            for (var e1 = cell.Value; e1 >= 0; e1 = _entryNext[e1])
+            PairsInCell(cell.Value, (int)(cell.Key >> 32), (int)(uint)cell.Key);
+        }
+    }
+
+    private void PairsInCell(int first, int cx, int cy)
+    {
+        var inv = 1f / CellSize;
+        for (var e1 = first; e1 >= 0; e1 = _entryNext[e1])
+        {
+            var a = _active[_entryBody[e1]];
+            for (var e2 = _entryNext[e1]; e2 >= 0; e2 = _entryNext[e2])
             {
-                var a = _active[_entryBody[e1]];
-                for (var e2 = _entryNext[e1]; e2 >= 0; e2 = _entryNext[e2])
+                var b = _active[_entryBody[e2]];
+                var ox = (int)MathF.Floor(MathF.Max(a.bounds.minX, b.bounds.minX) * inv);
+                var oy = (int)MathF.Floor(MathF.Max(a.bounds.minY, b.bounds.minY) * inv);
+                if (ox != cx || oy != cy)
                 {
-                    var b = _active[_entryBody[e2]];
-                    var ox = (int)MathF.Floor(MathF.Max(a.bounds.minX, b.bounds.minX) * inv);
-                    var oy = (int)MathF.Floor(MathF.Max(a.bounds.minY, b.bounds.minY) * inv);
-                    if (ox != cx || oy != cy)
-                    {
-                        continue;
-                    }
-
-                    PairsTested++;
-                    if (!a.bounds.OverlapsStrictly(b.bounds))
-                    {
-                        continue;
-                    }
-
-                    if (SameBody(a, b) || !a.Overlaps(b))
-                    {
-                        continue;
-                    }
-
-                    Touch(a, b);
+                    continue;
                 }
+
+                PairsTested++;
+                if (!a.bounds.OverlapsStrictly(b.bounds))
+                {
+                    continue;
+                }
+
+                if (SameBody(a, b) || !a.Overlaps(b))
+                {
+                    continue;
+                }
+
+                Touch(a, b);
             }
         }
     }
