@@ -48,12 +48,12 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
-        Array.Copy(_keys, _prevKeys, _keys.Length);
-        Array.Clear(_tapped);
-        Array.Copy(_buttons, _prevButtons, _buttons.Length);
-        Array.Clear(_clicked);
-        Array.Copy(_pad, _prevPad, _pad.Length);
-        Array.Clear(_padTapped);
+        _keys.AsSpan().CopyTo(_prevKeys);
+        _tapped.AsSpan().Clear();
+        _buttons.AsSpan().CopyTo(_prevButtons);
+        _clicked.AsSpan().Clear();
+        _pad.AsSpan().CopyTo(_prevPad);
+        _padTapped.AsSpan().Clear();
         WheelDelta = 0f;
         TypedText = "";
     }
