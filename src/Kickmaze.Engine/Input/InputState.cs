@@ -116,6 +116,29 @@ public sealed class InputState
 
     public float GetAxis(GamepadAxis axis) => _axes[(int)axis];
 
+    /// <summary>
+    /// Forgets everything, as a state just made: nothing held, nothing pressed or let go, no previous
+    /// frame, no pointer. For sources that read devices into a state of their own every frame.
+    /// </summary>
+    public void Reset()
+    {
+        Array.Clear(_keys);
+        Array.Clear(_prevKeys);
+        Array.Clear(_tapped);
+        Array.Clear(_buttons);
+        Array.Clear(_prevButtons);
+        Array.Clear(_clicked);
+        Array.Clear(_pad);
+        Array.Clear(_prevPad);
+        Array.Clear(_padTapped);
+        Array.Clear(_axes);
+        _pointerPosition = default;
+        HasPointer = false;
+        WheelDelta = 0f;
+        GamepadConnected = false;
+        TypedText = "";
+    }
+
     /// <summary>Everything up, as when the window loses focus.</summary>
     public void ReleaseAll()
     {

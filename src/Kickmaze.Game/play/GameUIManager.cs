@@ -72,6 +72,12 @@ public sealed class GameUIManager : Component
     private int _shownTotal = -1;
     private int _shownSecond = -1;
 
+    /// <summary>
+    /// Set while a recording or a replay decides the play controls: the on-screen play buttons then
+    /// report there instead of moving the player themselves.
+    /// </summary>
+    public ScreenControls? screenControls;
+
     /// <summary>The end overlay's choice: "Next", "Replay" or "Quit".</summary>
     public event Action<string>? EndChoice;
 
@@ -191,6 +197,68 @@ public sealed class GameUIManager : Component
 
         t.localScale = new Vector3(0, 0, 1);
         levelNoticeRect.sceneObject.SetActive(false);
+    }
+
+    /// <summary>An on-screen direction button went down.</summary>
+    public void PressScreenDirection(DynamicEntityDirection direction)
+    {
+        if (screenControls is { } screen)
+        {
+            screen.Hold(direction);
+            return;
+        }
+
+        switch (direction)
+        {
+            case DynamicEntityDirection.Up:
+                EnterClickMoveUp();
+                break;
+            case DynamicEntityDirection.Down:
+                EnterClickMoveDown();
+                break;
+            case DynamicEntityDirection.Left:
+                EnterClickMoveLeft();
+                break;
+            case DynamicEntityDirection.Right:
+                EnterClickMoveRight();
+                break;
+        }
+    }
+
+    /// <summary>An on-screen direction button came up.</summary>
+    public void ReleaseScreenDirection()
+    {
+        if (screenControls is { } screen)
+        {
+            screen.Release();
+            return;
+        }
+
+        ExitClickMoveButton();
+    }
+
+    /// <summary>The on-screen kick button went down.</summary>
+    public void PressScreenKick()
+    {
+        if (screenControls is { } screen)
+        {
+            screen.Kick();
+            return;
+        }
+
+        ClickFireButton();
+    }
+
+    /// <summary>The on-screen skill button was clicked.</summary>
+    public void PressScreenSkill()
+    {
+        if (screenControls is { } screen)
+        {
+            screen.Skill();
+            return;
+        }
+
+        ClickActionButton();
     }
 
     public void EnterClickMoveUp() => PlayerController.instance?.SetDirectionButton(DynamicEntityDirection.Up);

@@ -49,20 +49,20 @@ public static class GameHudBuilder
         // Direction pad: press and hold, release stops.
         var pad = UIBuilder.Rect(root, "Gameboy", UIPlace.At(Anchor.BottomLeft, 40, -40, 270, 270));
         hud.gameboy = pad;
-        PadButton(pad.transform, "Up", UIPlace.At(Anchor.Top, 0, 0, 96, 96), 0f, hud.EnterClickMoveUp, hud.ExitClickMoveButton, sprites);
-        PadButton(pad.transform, "Down", UIPlace.At(Anchor.Bottom, 0, 0, 96, 96), 180f, hud.EnterClickMoveDown, hud.ExitClickMoveButton, sprites);
-        PadButton(pad.transform, "Left", UIPlace.At(Anchor.Left, 0, 0, 96, 96), 90f, hud.EnterClickMoveLeft, hud.ExitClickMoveButton, sprites);
-        PadButton(pad.transform, "Right", UIPlace.At(Anchor.Right, 0, 0, 96, 96), -90f, hud.EnterClickMoveRight, hud.ExitClickMoveButton, sprites);
+        PadButton(pad.transform, "Up", UIPlace.At(Anchor.Top, 0, 0, 96, 96), 0f, DynamicEntityDirection.Up, hud, sprites);
+        PadButton(pad.transform, "Down", UIPlace.At(Anchor.Bottom, 0, 0, 96, 96), 180f, DynamicEntityDirection.Down, hud, sprites);
+        PadButton(pad.transform, "Left", UIPlace.At(Anchor.Left, 0, 0, 96, 96), 90f, DynamicEntityDirection.Left, hud, sprites);
+        PadButton(pad.transform, "Right", UIPlace.At(Anchor.Right, 0, 0, 96, 96), -90f, DynamicEntityDirection.Right, hud, sprites);
 
         // Kick and skill.
         var kick = UIBuilder.Image(root, "ShootBtn", UIPlace.At(Anchor.BottomRight, -48, -48, 150, 150), sprites.Get("button_round_gold"), Color.white, raycastTarget: true);
         var kickIcon = UIBuilder.Image(kick.transform, "Icon", UIPlace.Center(84, 84), sprites.Get("icon_kick"));
         kickIcon.raycastTarget = false;
         var kickTrigger = kick.sceneObject.AddComponent<PointerTrigger>();
-        kickTrigger.onPointerDown.AddListener(_ => hud.ClickFireButton());
+        kickTrigger.onPointerDown.AddListener(_ => hud.PressScreenKick());
         hud.shootBtn = kick.rectTransform;
 
-        var skill = UIBuilder.Button(root, "ActionBtn", UIPlace.At(Anchor.BottomRight, -220, -60, 110, 110), "", hud.ClickActionButton, sprites.Get("button_round"), Color.white);
+        var skill = UIBuilder.Button(root, "ActionBtn", UIPlace.At(Anchor.BottomRight, -220, -60, 110, 110), "", hud.PressScreenSkill, sprites.Get("button_round"), Color.white);
         skill.navigable = false;
         UIBuilder.Image(skill.transform, "Icon", UIPlace.Center(64, 64), sprites.Get("icon_skill"));
         var fill = UIBuilder.Image(skill.transform, "Fill", UIPlace.Fill(), null, new Color(0.17f, 0.12f, 0.14f, 0.6f));
@@ -122,7 +122,7 @@ public static class GameHudBuilder
         shade.sceneObject.SetActive(false);
     }
 
-    private static void PadButton(Transform parent, string name, in UIPlace place, float rotation, Action press, Action release, SpriteLibrary sprites)
+    private static void PadButton(Transform parent, string name, in UIPlace place, float rotation, DynamicEntityDirection direction, GameUIManager hud, SpriteLibrary sprites)
     {
         // The button stays square to its place; only the picture inside turns to point its way.
         var face = UIBuilder.Rect(parent, name, place);
@@ -131,8 +131,8 @@ public static class GameHudBuilder
         var arrow = UIBuilder.Image(face.transform, "Arrow", UIPlace.Fill(), sprites.Get("button_arrow"), Color.white);
         arrow.transform.localRotation = rotation;
         var trigger = face.sceneObject.AddComponent<PointerTrigger>();
-        trigger.onPointerDown.AddListener(_ => press());
-        trigger.onPointerUp.AddListener(_ => release());
+        trigger.onPointerDown.AddListener(_ => hud.PressScreenDirection(direction));
+        trigger.onPointerUp.AddListener(_ => hud.ReleaseScreenDirection());
     }
 
     private static ScreenAnchor IconAnchor(World w, string name, Image? icon)

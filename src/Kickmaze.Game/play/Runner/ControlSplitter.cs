@@ -7,12 +7,9 @@ namespace Kickmaze.Game.Play.Runner;
 /// Reads the window's devices into a state of its own and hands the game everything except the play
 /// controls: W A S D, the arrows, Space, Shift, K, P and Esc; the pad's A, B, Start, d-pad and left
 /// stick. Mouse, other keys and the rest of the pad reach the game as the devices report them, so
-/// the window's own keys and the on-screen buttons keep working while a recording or a replay decides
-/// the play controls. What the devices say about the play controls stays readable in <see cref="Raw"/>.
-/// <para>
-/// The devices' state is made anew each frame (about a kilobyte, in the window only, while recording
-/// or replaying): the engine lets no one but itself start a frame of an input state.
-/// </para>
+/// the window's own keys and the other on-screen buttons (pause, the end overlay) keep working while a
+/// recording or a replay decides the play controls. What the devices and the on-screen play buttons
+/// say about the play controls stays readable in <see cref="Raw"/>.
 /// </summary>
 public sealed class ControlSplitter
 {
@@ -49,7 +46,31 @@ public sealed class ControlSplitter
     /// is held when <see cref="InputState.GetKey"/> says so, and was pressed and let go within the
     /// frame when <see cref="Tapped"/> says so.
     /// </summary>
-    public InputState Raw { get; private set; } = new();
+    public InputState Raw { get; } = new();
+
+    /// <summary>The HUD's play buttons, read with the devices (see <see cref="ClaimScreen"/>).</summary>
+    public ScreenControls Screen { get; } = new();
+
+    /// <summary>Has the play scene's on-screen play buttons report to <see cref="Screen"/> (call every frame: scenes come and go).</summary>
+    public void ClaimScreen()
+    {
+        if (GameUIManager.instance is { } hud && !ReferenceEquals(hud.screenControls, Screen))
+        {
+            Screen.Clear();
+            hud.screenControls = Screen;
+        }
+    }
+
+    /// <summary>Hands the on-screen play buttons back to the player.</summary>
+    public void ReleaseScreen()
+    {
+        if (GameUIManager.instance is { } hud && ReferenceEquals(hud.screenControls, Screen))
+        {
+            hud.screenControls = null;
+        }
+
+        Screen.Clear();
+    }
 
     /// <summary>Pressed and let go again between two frames (a quick tap the held state does not show).</summary>
     public bool Tapped(Key key) => Raw.GetKeyDown(key) && !Raw.GetKey(key);
@@ -57,10 +78,12 @@ public sealed class ControlSplitter
     /// <summary>Reads the devices and passes everything but the play controls to <paramref name="state"/>.</summary>
     public void Poll(IInputSource devices, World world, InputState state)
     {
-        // A fresh state each frame, so that "pressed this frame" means this frame; the devices fill
-        // it whole (held keys, buttons, axes), and what they leave out reads as released.
-        var raw = Raw = new InputState();
+        // Emptied each frame, so that "pressed this frame" means this frame; the devices fill it
+        // whole (held keys, buttons, axes), and what they leave out reads as released.
+        var raw = Raw;
+        raw.Reset();
         devices.Poll(world, raw);
+        Screen.ApplyTo(raw);
         for (var k = 1; k < (int)Key.Count; k++)
         {
             if (!_isPlayKey[k])

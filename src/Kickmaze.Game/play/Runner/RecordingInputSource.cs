@@ -9,7 +9,8 @@ namespace Kickmaze.Game.Play.Runner;
 /// the devices are read into a state of its own, the game's keys and pad controls (directions, kick,
 /// skill, pause) become script commands that are written down and then played into the game through
 /// a <see cref="CommandApplier"/>, exactly as a replay will play them; everything else (mouse, other
-/// keys, the rest of the pad) passes straight through. So the game sees the very input the script
+/// keys, the rest of the pad) passes straight through. The HUD's on-screen pad, kick and skill buttons
+/// count as the same controls (see <see cref="ScreenControls"/>). So the game sees the very input the script
 /// holds, and a replay of the script is the same game.
 /// <para>
 /// Directions follow the game's keyboard rule: the direction pressed last wins while several are
@@ -97,12 +98,14 @@ public sealed class RecordingInputSource : IInputSource
             {
                 _releaseOnNextPoll = false;
                 _applier.ReleaseAll(state);
+                _splitter.ReleaseScreen();
             }
 
             _devices.Poll(world, state);
             return;
         }
 
+        _splitter.ClaimScreen();
         _splitter.Poll(_devices, world, state);
         _applier.BeginFrame();
         if (!_clock.Started)

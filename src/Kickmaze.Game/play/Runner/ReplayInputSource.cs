@@ -5,8 +5,9 @@ namespace Kickmaze.Game.Play.Runner;
 
 /// <summary>
 /// Shows a run script in the window: the script decides the play controls, the devices everything
-/// else (the mouse, the window's keys). When the script ends, or <see cref="HandBack"/> is called
-/// (the end screen, a new scene), the devices take over the play controls again.
+/// else (the mouse, the window's keys); the HUD's on-screen play buttons do nothing while it plays.
+/// When the script ends, or <see cref="HandBack"/> is called (the end screen, a new scene), the
+/// devices take over the play controls again.
 /// </summary>
 public sealed class ReplayInputSource : IInputSource
 {
@@ -33,6 +34,7 @@ public sealed class ReplayInputSource : IInputSource
         {
             Replaying = false;
             _script.Applier.ReleaseAll(state);
+            _splitter.ReleaseScreen();
         }
 
         if (!Replaying)
@@ -41,6 +43,8 @@ public sealed class ReplayInputSource : IInputSource
             return;
         }
 
+        // The on-screen play buttons are read and left out, like the play keys.
+        _splitter.ClaimScreen();
         _splitter.Poll(_devices, world, state);
         _script.Poll(world, state);
     }

@@ -1,7 +1,10 @@
+using System.Numerics;
 using Kickmaze.Engine.Core;
 using Kickmaze.Engine.Input;
 using Kickmaze.Engine.Mathematics;
+using Kickmaze.Engine.UI;
 using Kickmaze.Game.Core;
+using Kickmaze.Game.Play;
 using Kickmaze.Game.Play.Runner;
 
 namespace Kickmaze.Game.Tests.Play.Runner;
@@ -66,6 +69,41 @@ public sealed class GameRunTests
         Assert.Contains(script.Commands, c => c.Kind == ScriptCommandKind.Pause);
         Assert.Contains(script.Commands, c => c.Frames > 0);
         Assert.Equal(Comparable(live), Comparable(replay));
+    }
+
+    [Fact]
+    public void A_run_played_with_the_on_screen_buttons_records_and_replays_and_a_replay_ignores_them()
+    {
+        var text = new StringWriter();
+        RecordingInputSource? recorder = null;
+        var live = GameRun.Execute(new RunSettings
+        {
+            Level = Level,
+            Seed = 8,
+            MaxSeconds = 40,
+            MeasurePerf = false,
+            Input = clock => recorder = new RecordingInputSource(new ScreenButtonPresser(8), clock, text),
+        });
+        recorder!.Finish(live.GameTime);
+        var script = ScriptParser.Parse(text.ToString());
+
+        // The mouse alone played: its presses are the script's commands.
+        Assert.Contains(script.Commands, c => c.Kind == ScriptCommandKind.Hold);
+        Assert.Contains(script.Commands, c => c.Kind == ScriptCommandKind.Release);
+        Assert.Contains(script.Commands, c => c.Kind == ScriptCommandKind.Kick);
+        Assert.Contains(script.Commands, c => c.Kind == ScriptCommandKind.Skill);
+
+        // Shown again while someone else clicks the on-screen buttons: the script alone plays.
+        var shown = GameRun.Execute(new RunSettings
+        {
+            Level = Level,
+            Seed = 8,
+            MaxSeconds = 40,
+            MeasurePerf = false,
+            Input = clock => new ReplayInputSource(new ScreenButtonPresser(99), new ScriptInputSource(script.Commands, clock)),
+        });
+
+        Assert.Equal(Comparable(live), Comparable(shown));
     }
 
     public static TheoryData<string, RunSettings, string> RefusedRuns => new()
@@ -160,6 +198,74 @@ public sealed class GameRunTests
             // A pause now and then; once paused, P comes again within a second.
             var paused = world.Time.timeScale == 0f;
             state.SetKey(Key.P, frame % 4 == 0 && _random.Range(0, 1000) < (paused ? 120 : 12));
+        }
+    }
+
+    /// <summary>
+    /// A player with only a mouse: it holds the on-screen direction buttons for a while, clicks them
+    /// quickly (down and up within a frame), and clicks kick and skill.
+    /// </summary>
+    private sealed class ScreenButtonPresser(int seed) : IInputSource
+    {
+        private static readonly string[] Pad = ["Up", "Down", "Left", "Right"];
+        private readonly GameRandom _random = new(seed);
+        private Vector2 _at = new(-100f, -100f);
+        private int _holdUntil;
+        private bool _down;
+
+        public void Poll(World world, InputState state)
+        {
+            var hud = GameUIManager.instance;
+            var frame = world.Time.frameCount;
+            if (hud?.gameboy is null || hud.shootBtn is null || hud.actionBtn is null)
+            {
+                return;
+            }
+
+            var scaler = CanvasScaler.For(world.Rendering.Screen);
+            Vector2 Centre(RectTransform rect) => scaler.ToScreen(rect.canvasRect.center);
+            state.PointerPosition = _at;
+            if (_down && frame >= _holdUntil)
+            {
+                // Let go where it was pressed, so a click lands on its button.
+                _down = false;
+                state.SetPointerButton(PointerButton.Left, false);
+                return;
+            }
+
+            if (!_down)
+            {
+                var pick = _random.Range(0, 100);
+                if (pick < 6)
+                {
+                    var button = hud.gameboy.transform.Find(Pad[_random.Range(0, Pad.Length)])!.sceneObject.GetComponent<RectTransform>()!;
+                    _at = Centre(button);
+                    _holdUntil = frame + _random.Range(0, 40);
+                }
+                else if (pick < 9)
+                {
+                    _at = Centre(pick < 8 ? hud.shootBtn : hud.actionBtn.rectTransform!);
+                    _holdUntil = frame + _random.Range(0, 3);
+                }
+                else
+                {
+                    _at = new Vector2(640f, 40f); // over the map, away from the buttons
+                    state.PointerPosition = _at;
+                    return;
+                }
+
+                state.PointerPosition = _at;
+                state.SetPointerButton(PointerButton.Left, true);
+                _down = _holdUntil > frame;
+                if (!_down)
+                {
+                    state.SetPointerButton(PointerButton.Left, false); // a click within one frame
+                }
+
+                return;
+            }
+
+            state.SetPointerButton(PointerButton.Left, true);
         }
     }
 }
