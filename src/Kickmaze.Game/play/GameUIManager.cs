@@ -73,8 +73,8 @@ public sealed class GameUIManager : Component
     private int _shownSecond = -1;
 
     /// <summary>
-    /// Set while a recording or a replay decides the play controls: the on-screen play buttons then
-    /// report there instead of moving the player themselves.
+    /// Set while a recording or a replay decides the play controls: the on-screen play and pause
+    /// buttons then report there instead of acting on the game themselves.
     /// </summary>
     public ScreenControls? screenControls;
 
@@ -259,6 +259,18 @@ public sealed class GameUIManager : Component
         }
 
         ClickActionButton();
+    }
+
+    /// <summary>The on-screen pause button, or the window pausing the level as it loses focus.</summary>
+    public void PressScreenPause()
+    {
+        if (screenControls is { } screen)
+        {
+            screen.Pause();
+            return;
+        }
+
+        ClickPause();
     }
 
     public void EnterClickMoveUp() => PlayerController.instance?.SetDirectionButton(DynamicEntityDirection.Up);

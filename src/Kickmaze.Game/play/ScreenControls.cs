@@ -5,10 +5,11 @@ using Kickmaze.Game.Play.Runner;
 namespace Kickmaze.Game.Play;
 
 /// <summary>
-/// The on-screen direction pad, kick and skill buttons as a device. While a recording or a replay
-/// decides the play controls, the HUD's buttons report here instead of moving the player; the next
-/// read of the devices turns what they said into the play keys (W A S D, Space, Left Shift), so a
-/// recording writes mouse play down like keyboard play and a replay leaves it out.
+/// The on-screen direction pad, kick, skill and pause buttons as a device. While a recording or a
+/// replay decides the play controls, the HUD's buttons (and the window pausing the level when it loses
+/// focus) report here instead of acting on the game; the next read of the devices turns what they said
+/// into the play keys (W A S D, Space, Left Shift, P), so a recording writes mouse play down like
+/// keyboard play and a replay leaves it out.
 /// </summary>
 public sealed class ScreenControls
 {
@@ -16,6 +17,7 @@ public sealed class ScreenControls
     private DynamicEntityDirection _held = DynamicEntityDirection.None;
     private bool _kick;
     private bool _skill;
+    private bool _pause;
 
     /// <summary>The direction button held down now, or None.</summary>
     public DynamicEntityDirection Held => _held;
@@ -36,6 +38,9 @@ public sealed class ScreenControls
     public void Kick() => _kick = true;
 
     public void Skill() => _skill = true;
+
+    /// <summary>Pause a running game or resume a paused one (as P does).</summary>
+    public void Pause() => _pause = true;
 
     /// <summary>
     /// Adds the buttons to what the devices read this frame: a held button holds its key; a button
@@ -69,8 +74,14 @@ public sealed class ScreenControls
             Tap(raw, Key.LeftShift);
         }
 
+        if (_pause)
+        {
+            Tap(raw, Key.P);
+        }
+
         _kick = false;
         _skill = false;
+        _pause = false;
     }
 
     /// <summary>Forgets every press (the controls go back to the devices, or a new scene starts).</summary>
@@ -80,6 +91,7 @@ public sealed class ScreenControls
         _held = DynamicEntityDirection.None;
         _kick = false;
         _skill = false;
+        _pause = false;
     }
 
     private static void Tap(InputState raw, Key key)

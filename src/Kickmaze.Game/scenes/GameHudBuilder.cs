@@ -43,7 +43,7 @@ public static class GameHudBuilder
         hud.coinTxt = UIBuilder.Label(top.transform, "Coins", UIPlace.At(Anchor.Right, -200, 0, 120, 48), "0", 34, TextAlign.Left, Cream);
         hud.x2Icon = UIBuilder.Image(top.transform, "X2Icon", UIPlace.At(Anchor.Right, -150, 0, 52, 52), sprites.Get("icon_x2"));
         hud.x2Txt = UIBuilder.Label(top.transform, "Multiplier", UIPlace.At(Anchor.Right, -84, 0, 60, 48), "x1", 34, TextAlign.Left, Cream);
-        var pause = UIBuilder.Button(top.transform, "Pause", UIPlace.At(Anchor.Right, -12, 0, 56, 56), "", hud.ClickPause, sprites.Get("icon_pause"), Color.white);
+        var pause = UIBuilder.Button(top.transform, "Pause", UIPlace.At(Anchor.Right, -12, 0, 56, 56), "", hud.PressScreenPause, sprites.Get("icon_pause"), Color.white);
         pause.navigable = false;
 
         // Direction pad: press and hold, release stops.
@@ -94,7 +94,10 @@ public static class GameHudBuilder
         // Pause card.
         var pausePanel = UIBuilder.Panel(root, "PausePanel", UIPlace.Fill(), new Color(0.1f, 0.08f, 0.1f, 0.6f));
         UIBuilder.Label(pausePanel.transform, "Paused", UIPlace.Center(500, 100, 0, -40), "Paused", 72, TextAlign.Center, Cream);
-        UIBuilder.Label(pausePanel.transform, "Hint", UIPlace.Center(700, 60, 0, 40), "Esc or P to play on", 32, TextAlign.Center, Cream);
+        UIBuilder.Label(pausePanel.transform, "Hint", UIPlace.Center(700, 60, 0, 40), "Click, Esc or P to play on", 32, TextAlign.Center, Cream);
+
+        // The card covers the pause button, so a press anywhere on it plays on.
+        pausePanel.sceneObject.AddComponent<PointerTrigger>().onPointerDown.AddListener(_ => hud.PressScreenPause());
         pausePanel.sceneObject.SetActive(false);
         hud.pausePanel = pausePanel.rectTransform;
 

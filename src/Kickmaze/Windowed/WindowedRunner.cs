@@ -96,7 +96,7 @@ public static class WindowedRunner
                 var play = Kickmaze.Game.Play.GameManager.instance;
                 if (hud is not null && play is not null && play.IsPlaying && !hud.IsPaused)
                 {
-                    hud.ClickPause();
+                    hud.PressScreenPause();
                 }
             };
         }

@@ -92,6 +92,8 @@ public sealed class GameRunTests
         Assert.Contains(script.Commands, c => c.Kind == ScriptCommandKind.Release);
         Assert.Contains(script.Commands, c => c.Kind == ScriptCommandKind.Kick);
         Assert.Contains(script.Commands, c => c.Kind == ScriptCommandKind.Skill);
+        Assert.Contains(script.Commands, c => c.Kind == ScriptCommandKind.Pause);
+        Assert.Contains(script.Commands, c => c.Frames > 0); // something happened while paused
 
         // Shown again while someone else clicks the on-screen buttons: the script alone plays.
         var shown = GameRun.Execute(new RunSettings
@@ -203,7 +205,7 @@ public sealed class GameRunTests
 
     /// <summary>
     /// A player with only a mouse: it holds the on-screen direction buttons for a while, clicks them
-    /// quickly (down and up within a frame), and clicks kick and skill.
+    /// quickly (down and up within a frame), clicks kick and skill, and pauses and resumes.
     /// </summary>
     private sealed class ScreenButtonPresser(int seed) : IInputSource
     {
@@ -246,6 +248,12 @@ public sealed class GameRunTests
                 {
                     _at = Centre(pick < 8 ? hud.shootBtn : hud.actionBtn.rectTransform!);
                     _holdUntil = frame + _random.Range(0, 3);
+                }
+                else if (hud.IsPaused ? pick < 30 : pick < 10)
+                {
+                    // Pause now and then with the button; once paused, a press on the card plays on soon.
+                    _at = hud.IsPaused ? new Vector2(640f, 500f) : Centre(hud.sceneObject.Find("TopStrip/Pause")!.GetComponent<RectTransform>()!);
+                    _holdUntil = frame + _random.Range(1, 3);
                 }
                 else
                 {
