@@ -50,6 +50,8 @@ public sealed class RaylibHost : IDisposable
     private double _resizeQuietSince;
     private int _lastFramebufferHeight;
     private float _lastOrthographicSize;
+    private bool _closeRequested;
+    private int _closeExitCode;
 
     public RaylibHost(World world, RaylibHostSettings settings)
     {
@@ -80,6 +82,16 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>Heard once the window, fonts and audio are up and the art is registered, before the first game frame.</summary>
     public event Action<RaylibHost>? Started;
+
+    /// <summary>
+    /// Asks the window to close after the frame that is running (the game's own Quit): the closing is
+    /// heard as always and <see cref="Run"/> returns <paramref name="exitCode"/>.
+    /// </summary>
+    public void RequestClose(int exitCode = 0)
+    {
+        _closeRequested = true;
+        _closeExitCode = exitCode;
+    }
 
     /// <summary>Opens the window and runs until it closes. Returns the process exit code.</summary>
     public int Run()
@@ -153,6 +165,12 @@ public sealed class RaylibHost : IDisposable
         var screenshotDone = _settings.ScreenshotFile is null;
         while (true)
         {
+            if (_closeRequested)
+            {
+                Closing?.Invoke();
+                return _closeExitCode;
+            }
+
             if (Rl.WindowShouldClose())
             {
                 Closing?.Invoke();
@@ -172,7 +190,7 @@ public sealed class RaylibHost : IDisposable
 
             _input.Capture(_focused);
             var frames = 0;
-            while (accumulated >= FrameSeconds - SnapSeconds && frames < MaxFramesPerDraw)
+            while (accumulated >= FrameSeconds - SnapSeconds && frames < MaxFramesPerDraw && !_closeRequested)
             {
                 _world.Step(GameTime.FrameSeconds);
                 accumulated -= FrameSeconds;

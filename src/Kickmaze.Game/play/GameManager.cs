@@ -136,6 +136,13 @@ public sealed class GameManager : Component
             }
 
             yield return OneSecond;
+
+            // The level may have ended during the wait: its end screen already shows the seconds left.
+            if (gameState == GameState.Stop)
+            {
+                yield break;
+            }
+
             if (GameTime > 0)
             {
                 GameTime--;

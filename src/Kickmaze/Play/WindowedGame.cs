@@ -40,33 +40,11 @@ public sealed class WindowedGame : IDisposable
         _previousLevels = InGameScene.Levels;
     }
 
-    /// <summary>Thrown at the end of a frame when the player chose Quit: the window's loop ends and the window closes.</summary>
-    public sealed class QuitRequested : Exception
-    {
-        public QuitRequested()
-            : base("The player quit.")
-        {
-        }
-
-        public QuitRequested(string message)
-            : base(message)
-        {
-        }
-
-        public QuitRequested(string message, int exitCode)
-            : base(message)
-        {
-            ExitCode = exitCode;
-        }
-
-        /// <summary>The program's exit code: 0 when the player quit, 2 when the run could not be played as asked.</summary>
-        public int ExitCode { get; }
-
-        public QuitRequested(string message, Exception innerException)
-            : base(message, innerException)
-        {
-        }
-    }
+    /// <summary>
+    /// Heard at the end of a frame when the window should close: the player chose Quit (exit code 0),
+    /// or the run cannot be played as asked (a message, exit code 2).
+    /// </summary>
+    public event Action<string, int>? QuitAsked;
 
     /// <summary>Sets the run up on the world (before the window opens). Null with a message for bad input (exit code 2).</summary>
     public static WindowedGame? Prepare(World world, WindowedPlay play, string dataFolder, out string? error)
@@ -224,7 +202,8 @@ public sealed class WindowedGame : IDisposable
             if (PrefabCache.instance?.GetPlayerPrefab(character) is null)
             {
                 _recorder?.Finish(_world, "the character " + character + " cannot be played");
-                throw new QuitRequested("The character " + character + " cannot be played yet.", BadInputExitCode);
+                QuitAsked?.Invoke("The character " + character + " cannot be played yet.", BadInputExitCode);
+                return;
             }
         }
 
@@ -232,7 +211,7 @@ public sealed class WindowedGame : IDisposable
         {
             _quit = false;
             _recorder?.Finish(_world, "the player quit");
-            throw new QuitRequested();
+            QuitAsked?.Invoke("The player quit.", 0);
         }
     }
 

@@ -88,6 +88,16 @@ public static class WindowedRunner
                 game.OnHostStarted();
             };
             host.Closing += game.OnClosing;
+            game.QuitAsked += (message, exitCode) =>
+            {
+                world.Log.Info("Window: " + message);
+                if (exitCode != 0)
+                {
+                    Console.Error.WriteLine(message);
+                }
+
+                host.RequestClose(exitCode);
+            };
 
             // A level pauses when the window loses focus; the player resumes it.
             host.FocusLost += () =>
@@ -119,16 +129,6 @@ public static class WindowedRunner
         try
         {
             code = host.Run();
-        }
-        catch (WindowedGame.QuitRequested quit)
-        {
-            world.Log.Info("Window: " + quit.Message);
-            if (quit.ExitCode != 0)
-            {
-                Console.Error.WriteLine(quit.Message);
-            }
-
-            code = quit.ExitCode;
         }
         finally
         {

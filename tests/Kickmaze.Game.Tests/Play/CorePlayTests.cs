@@ -243,7 +243,12 @@ public sealed class CorePlayTests
         var lives = h.Map.playerLife;
         Assert.Equal(3, lives);
         var ended = false;
-        h.Game.EndScreenRequested += (win, reason) => ended = !win && reason == GameEndReason.PlayerOutLife;
+        var leftAtEnd = -1;
+        h.Game.EndScreenRequested += (win, reason) =>
+        {
+            ended = !win && reason == GameEndReason.PlayerOutLife;
+            leftAtEnd = h.Game.GameTime;
+        };
 
         h.Player!.Die();
         h.Seconds(1.5); // the death animation plays, then the life is counted
@@ -264,6 +269,11 @@ public sealed class CorePlayTests
         Assert.Equal(0, h.Map.playerLife);
         Assert.Equal(GameEndReason.PlayerOutLife, h.Game.gameEndReason);
         Assert.True(ended);
+
+        // Once the end screen is up the level clock is still: it keeps the seconds the screen reports.
+        Assert.Equal(GameState.Stop, h.Game.gameState);
+        h.Seconds(2.5);
+        Assert.Equal(leftAtEnd, h.Game.GameTime);
     }
 
     [Fact]
