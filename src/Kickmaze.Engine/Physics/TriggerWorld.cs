@@ -20,7 +20,7 @@ public sealed class TriggerWorld
     private int[] _entryBody = new int[256];
     private int[] _entryNext = new int[256];
     private Collider[] _active = new Collider[128];
-    private int[] _denseHeads = new int[1024];
+    private int[] _denseHeads = new int[(int)DenseCellsAtLeast];
     private int _denseCells;
     private int _denseWidth;
     private int _denseX0;
