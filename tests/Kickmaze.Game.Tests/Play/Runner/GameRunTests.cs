@@ -50,19 +50,7 @@ public sealed class GameRunTests
     [Fact]
     public void A_recorded_run_replayed_from_its_script_is_the_same_game()
     {
-        var text = new StringWriter();
-        RecordingInputSource? recorder = null;
-        var live = GameRun.Execute(new RunSettings
-        {
-            Level = Level,
-            Seed = 5,
-            MaxSeconds = 45,
-            MeasurePerf = false,
-            Input = clock => recorder = new RecordingInputSource(new FakeDevices(5), clock, text),
-        });
-        recorder!.Finish(live.GameTime);
-
-        var script = ScriptParser.Parse(text.ToString());
+        var (live, script, recorder) = Record(new FakeDevices(5), seed: 5, maxSeconds: 45);
         var replay = GameRun.Execute(new RunSettings { Level = Level, Seed = 5, Script = script, MaxSeconds = 1000, MeasurePerf = false });
 
         Assert.True(recorder.CommandsWritten > 30, "the fake player did too little to show anything: " + recorder.CommandsWritten);
@@ -74,18 +62,7 @@ public sealed class GameRunTests
     [Fact]
     public void A_run_played_with_the_on_screen_buttons_records_and_replays_and_a_replay_ignores_them()
     {
-        var text = new StringWriter();
-        RecordingInputSource? recorder = null;
-        var live = GameRun.Execute(new RunSettings
-        {
-            Level = Level,
-            Seed = 8,
-            MaxSeconds = 40,
-            MeasurePerf = false,
-            Input = clock => recorder = new RecordingInputSource(new ScreenButtonPresser(8), clock, text),
-        });
-        recorder!.Finish(live.GameTime);
-        var script = ScriptParser.Parse(text.ToString());
+        var (live, script, _) = Record(new ScreenButtonPresser(8), seed: 8, maxSeconds: 40);
 
         // The mouse alone played: its presses are the script's commands.
         Assert.Contains(script.Commands, c => c.Kind == ScriptCommandKind.Hold);
@@ -135,6 +112,23 @@ public sealed class GameRunTests
         Assert.Equal(Level, GameRun.LevelForFile(file));
         Assert.Equal(GameRun.DefaultFileLevel, GameRun.LevelForFile("my-level.tmj"));
         Assert.Equal(RunReportJson.Write(byNumber, false), RunReportJson.Write(byFile with { LevelFile = null }, false));
+    }
+
+    /// <summary>Plays the level with these devices through a recorder and reads back what it wrote.</summary>
+    private static (RunReport Live, RunScript Script, RecordingInputSource Recorder) Record(IInputSource devices, int seed, double maxSeconds)
+    {
+        var text = new StringWriter();
+        RecordingInputSource? recorder = null;
+        var live = GameRun.Execute(new RunSettings
+        {
+            Level = Level,
+            Seed = seed,
+            MaxSeconds = maxSeconds,
+            MeasurePerf = false,
+            Input = clock => recorder = new RecordingInputSource(devices, clock, text),
+        });
+        recorder!.Finish(live.GameTime);
+        return (live, ScriptParser.Parse(text.ToString()), recorder);
     }
 
     private static string Comparable(RunReport r) =>
