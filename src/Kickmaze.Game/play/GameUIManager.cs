@@ -208,21 +208,7 @@ public sealed class GameUIManager : Component
             return;
         }
 
-        switch (direction)
-        {
-            case DynamicEntityDirection.Up:
-                EnterClickMoveUp();
-                break;
-            case DynamicEntityDirection.Down:
-                EnterClickMoveDown();
-                break;
-            case DynamicEntityDirection.Left:
-                EnterClickMoveLeft();
-                break;
-            case DynamicEntityDirection.Right:
-                EnterClickMoveRight();
-                break;
-        }
+        PlayerController.instance?.SetDirectionButton(direction);
     }
 
     /// <summary>An on-screen direction button came up.</summary>
