@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Kickmaze.Engine.Raylib;
 
@@ -58,12 +59,12 @@ public sealed class FrameStats
         var frame = Percentiles(_frameMs, _samples);
         var paint = Percentiles(_paintMs, _samples);
         var present = Percentiles(_presentMs, _samples);
-        return "start-up to first frame " + StartupMilliseconds.ToString("0") + " ms (art " + ArtMilliseconds.ToString("0") + " ms, " +
+        return "start-up to first frame " + StartupMilliseconds.ToString("0", CultureInfo.InvariantCulture) + " ms (art " + ArtMilliseconds.ToString("0", CultureInfo.InvariantCulture) + " ms, " +
                (ArtFromCache ? "cached" : "rasterised") + "); " + DrawnFrames + " drawn frames, " + GameFrames + " game frames; " +
-               "measured " + _samples + " frames: frame mean " + frame.Mean.ToString("0.00") + " ms, p95 " + frame.P95.ToString("0.00") +
-               " ms; painting the draw list mean " + paint.Mean.ToString("0.00") + " ms, p95 " + paint.P95.ToString("0.00") +
-               " ms; presenting (GPU flush and swap) mean " + present.Mean.ToString("0.00") + " ms, p95 " + present.P95.ToString("0.00") + " ms; " +
-               ItemsLastFrame + " items per frame; allocated " + BytesPerFrame.ToString("0.0") + " bytes per drawn frame";
+               "measured " + _samples + " frames: frame mean " + frame.Mean.ToString("0.00", CultureInfo.InvariantCulture) + " ms, p95 " + frame.P95.ToString("0.00", CultureInfo.InvariantCulture) +
+               " ms; painting the draw list mean " + paint.Mean.ToString("0.00", CultureInfo.InvariantCulture) + " ms, p95 " + paint.P95.ToString("0.00", CultureInfo.InvariantCulture) +
+               " ms; presenting (GPU flush and swap) mean " + present.Mean.ToString("0.00", CultureInfo.InvariantCulture) + " ms, p95 " + present.P95.ToString("0.00", CultureInfo.InvariantCulture) + " ms; " +
+               ItemsLastFrame + " items per frame; allocated " + BytesPerFrame.ToString("0.0", CultureInfo.InvariantCulture) + " bytes per drawn frame";
     }
 
     private static (double Mean, double P95) Percentiles(double[] values, int count)

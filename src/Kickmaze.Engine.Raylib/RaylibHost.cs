@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Kickmaze.Engine.Audio;
 using Kickmaze.Engine.Core;
@@ -216,7 +217,7 @@ public sealed class RaylibHost : IDisposable
             {
                 firstDraw = now;
                 Stats.StartupMilliseconds = FrameStats.Ms(_settings.StartTimestamp, Stopwatch.GetTimestamp());
-                _world.Log.Info("Window: first frame drawn " + Stats.StartupMilliseconds.ToString("0") + " ms after start");
+                _world.Log.Info("Window: first frame drawn " + Stats.StartupMilliseconds.ToString("0", CultureInfo.InvariantCulture) + " ms after start");
             }
 
             var sinceFirst = now - firstDraw;

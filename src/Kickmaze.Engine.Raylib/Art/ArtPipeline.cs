@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kickmaze.Engine.Diagnostics;
 using Kickmaze.Engine.Rendering;
 
@@ -94,7 +95,7 @@ public sealed class ArtPipeline : IDisposable
         LastBuildMilliseconds = images.Milliseconds;
         LastFromCache = images.FromCache;
         _log.Info("Art: atlas " + images.Key + " at " + images.CellPixels + " px per cell, " + images.Pages.Count + " page(s) of " +
-                  images.PageSize + " px, " + (images.FromCache ? "from the cache" : "rasterised") + " in " + images.Milliseconds.ToString("0") + " ms");
+                  images.PageSize + " px, " + (images.FromCache ? "from the cache" : "rasterised") + " in " + images.Milliseconds.ToString("0", CultureInfo.InvariantCulture) + " ms");
         foreach (var p in images.Problems)
         {
             if (_reported.Add(p))

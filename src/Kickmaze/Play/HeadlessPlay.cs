@@ -15,23 +15,25 @@ public static class HeadlessPlay
 
     public static int Run(PlayChoice choice, double maxSeconds, bool randomBot, string? dataDir, string? reportPath, string? recordPath, TextWriter output, TextWriter error)
     {
-        StreamWriter? record = null;
-        if (recordPath is not null)
+        if (recordPath is null)
         {
-            try
-            {
-                record = new StreamWriter(recordPath, append: false);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                error.WriteLine("Cannot write the recording " + recordPath + ": " + ex.Message);
-                return BadInput;
-            }
+            return Run(choice, maxSeconds, randomBot, dataDir, reportPath, (StreamWriter?)null, output, error);
         }
 
-        using (record)
+        using var record = OpenRecording(recordPath, error);
+        return record is null ? BadInput : Run(choice, maxSeconds, randomBot, dataDir, reportPath, record, output, error);
+    }
+
+    private static StreamWriter? OpenRecording(string path, TextWriter error)
+    {
+        try
         {
-            return Run(choice, maxSeconds, randomBot, dataDir, reportPath, record, output, error);
+            return new StreamWriter(path, append: false);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine("Cannot write the recording " + path + ": " + ex.Message);
+            return null;
         }
     }
 

@@ -67,6 +67,7 @@ public sealed class WindowedGame : IDisposable
             }
             catch (RunSetupException ex)
             {
+                game.Dispose();
                 error = ex.Message;
                 return null;
             }
@@ -80,7 +81,7 @@ public sealed class WindowedGame : IDisposable
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                InGameScene.Levels = game._previousLevels;
+                game.Dispose();
                 error = "Cannot write the recording " + play.RecordFile + ": " + ex.Message;
                 return null;
             }

@@ -42,7 +42,7 @@ public static class WindowedRunner
             }
         });
 
-        var host = new RaylibHost(world, new RaylibHostSettings
+        using var host = new RaylibHost(world, new RaylibHostSettings
         {
             Width = settings.Width,
             Height = settings.Height,
@@ -125,15 +125,7 @@ public static class WindowedRunner
         }
 
         world.Scenes.LoadScene(scene);
-        int code;
-        try
-        {
-            code = host.Run();
-        }
-        finally
-        {
-            host.Dispose();
-        }
+        var code = host.Run();
 
         if (settings.Stats && code == 0)
         {

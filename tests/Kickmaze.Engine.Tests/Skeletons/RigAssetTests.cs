@@ -63,7 +63,7 @@ public class RigAssetTests
         skeleton.Initialize(true);
         foreach (var a in data.Animations)
         {
-            var view = a.Name == "die_start" ? "front" : a.Name[..a.Name.IndexOf('_')];
+            var view = a.Name == "die_start" ? "front" : a.Name[..a.Name.IndexOf('_', StringComparison.Ordinal)];
             skeleton.state.SetAnimation(0, a, false);
             skeleton.Update(0.01f);
             foreach (var slot in skeleton.skeleton!.Slots)

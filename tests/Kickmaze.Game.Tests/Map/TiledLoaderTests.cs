@@ -157,8 +157,8 @@ public sealed class TiledLoaderTests : IDisposable
 
         var e = Assert.Throws<TiledFormatException>(() => p.GetInt("enemies", 0));
         Assert.Equal("level.tmj", e.File);
-        Assert.Contains("map, property \"enemies\"", e.Message);
-        Assert.Contains("expected an int", e.Message);
+        Assert.Contains("map, property \"enemies\"", e.Message, StringComparison.Ordinal);
+        Assert.Contains("expected an int", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -298,14 +298,14 @@ public sealed class TiledLoaderTests : IDisposable
                 files.Write("bad.tmj", "{ \"type\": \"map\", ");
                 var e = Assert.Throws<TiledFormatException>(() => new TiledLoader(files.Levels).LoadMap("bad.tmj"));
                 Assert.Equal(file, e.File);
-                Assert.Contains(message, e.Message);
+                Assert.Contains(message, e.Message, StringComparison.Ordinal);
                 return;
         }
 
         var error = Refused(map);
         Assert.Equal(file, error.File);
-        Assert.StartsWith(file + ": ", error.Message);
-        Assert.Contains(message, error.Message);
+        Assert.StartsWith(file + ": ", error.Message, StringComparison.Ordinal);
+        Assert.Contains(message, error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -313,8 +313,8 @@ public sealed class TiledLoaderTests : IDisposable
     {
         File.WriteAllText(Path.Combine(files.Root, "elsewhere.tmj"), MapOf().ToJsonString());
         var e = Assert.Throws<TiledFormatException>(() => new TiledLoader(files.Levels).LoadMap("../elsewhere.tmj"));
-        Assert.Contains("the map lies outside the levels folder", e.Message);
-        Assert.Contains("elsewhere.tmj", e.File);
+        Assert.Contains("the map lies outside the levels folder", e.Message, StringComparison.Ordinal);
+        Assert.Contains("elsewhere.tmj", e.File, StringComparison.Ordinal);
     }
 
     [Fact]

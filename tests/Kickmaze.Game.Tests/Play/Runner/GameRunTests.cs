@@ -117,7 +117,7 @@ public sealed class GameRunTests
     /// <summary>Plays the level with these devices through a recorder and reads back what it wrote.</summary>
     private static (RunReport Live, RunScript Script, RecordingInputSource Recorder) Record(IInputSource devices, int seed, double maxSeconds)
     {
-        var text = new StringWriter();
+        using var text = new StringWriter();
         RecordingInputSource? recorder = null;
         var live = GameRun.Execute(new RunSettings
         {
