@@ -14,8 +14,8 @@ namespace Kickmaze.Game.Characters;
 /// </summary>
 public abstract class EntityBase : Component
 {
-    /// <summary>The last entity number handed out; numbers start at 1 and are never reused.</summary>
-    public static int worldId;
+    /// <summary>The last entity number handed out in the current world; numbers start at 1 and are never reused.</summary>
+    public static int worldId => RunCounters.Current?.lastEntityId ?? 0;
 
     public static readonly Dictionary<DynamicEntityDirection, Vector3> directPos = new()
     {
@@ -92,8 +92,7 @@ public abstract class EntityBase : Component
     /// <summary>Starts a new life on the map: a new number, the position snapped to a cell centre.</summary>
     public virtual void Init()
     {
-        worldId++;
-        EntityId = worldId;
+        EntityId = ++world.Services.GetOrAdd<RunCounters>().lastEntityId;
         EnsureMovePoint();
         var p = transform.position;
         var snapped = new Vector3(Snap(p.X), Snap(p.Y), p.Z);

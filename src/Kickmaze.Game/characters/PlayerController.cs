@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickmaze.Engine.Core;
 using Kickmaze.Engine.Input;
 using Kickmaze.Engine.Particles;
 using Kickmaze.Engine.Routines;
@@ -17,7 +18,8 @@ namespace Kickmaze.Game.Characters;
 /// </summary>
 public partial class PlayerController : CharacterBase
 {
-    public static PlayerController? instance;
+    /// <summary>The player of the current life in this scene (held by the scene's services from its set-up on).</summary>
+    public static PlayerController? instance => SceneService<PlayerController>.Current;
 
     private static readonly WaitForSeconds FadeStep = new(0.2f);
 
@@ -57,7 +59,7 @@ public partial class PlayerController : CharacterBase
 
     public void Init(float realMoveSpeed, bool firstInit)
     {
-        instance = this;
+        world.Scene.Register<PlayerController>(this);
         moveSpeed = realMoveSpeed;
         Init();
         if (skeletonAnimation is not null)
@@ -300,14 +302,6 @@ public partial class PlayerController : CharacterBase
         if (e.Data.Name == "action")
         {
             Action();
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
         }
     }
 }

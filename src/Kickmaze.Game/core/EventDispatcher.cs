@@ -9,51 +9,38 @@ namespace Kickmaze.Game.Core;
 /// </summary>
 public sealed class EventDispatcher : Component
 {
-    private static EventDispatcher? s_instance;
-
     private readonly Dictionary<EventID, Action<object?>?> _listeners = [];
 
-    /// <summary>The live bus; made in the current world when there is none.</summary>
+    /// <summary>The scene's bus; made in the current world's scene when there is none.</summary>
     public static EventDispatcher Instance
     {
         get
         {
-            if (!IsLive(s_instance))
+            var world = World.Current ?? throw new InvalidOperationException("The event bus needs a running world.");
+            var bus = world.Scene.Get<EventDispatcher>();
+            if (bus is null || bus.sceneObject.IsDestroying)
             {
-                var world = World.Current ?? throw new InvalidOperationException("The event bus needs a running world.");
-                var holder = world.CreateObject(nameof(EventDispatcher));
-                s_instance = holder.AddComponent<EventDispatcher>();
+                // Registered at once: inside a scene's construction its Awake comes later.
+                bus = world.CreateObject(nameof(EventDispatcher)).AddComponent<EventDispatcher>();
+                world.Scene.Register(bus);
             }
 
-            return s_instance!;
+            return bus;
         }
     }
 
-    public static bool HasInstance() => IsLive(s_instance);
-
-    private static bool IsLive(EventDispatcher? bus) =>
-        bus is not null && !bus.IsDestroyed && !bus.sceneObject.IsDestroying && ReferenceEquals(bus.world, World.Current);
+    public static bool HasInstance() => SceneService<EventDispatcher>.Current is { sceneObject.IsDestroying: false };
 
     protected override void Awake()
     {
-        if (IsLive(s_instance) && !ReferenceEquals(s_instance, this))
+        if (!world.Scene.TryClaim(this))
         {
             // A second bus in the same scene gives way to the first.
             world.Destroy(sceneObject);
-            return;
-        }
-
-        s_instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_instance, this))
-        {
-            ClearAllListener();
-            s_instance = null;
         }
     }
+
+    protected override void OnDestroy() => ClearAllListener();
 
     public void RegisterListener(EventID id, Action<object?> callback)
     {

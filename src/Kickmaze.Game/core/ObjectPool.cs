@@ -10,7 +10,8 @@ namespace Kickmaze.Game.Core;
 /// </summary>
 public sealed class ObjectPool : Component
 {
-    public static ObjectPool? instance;
+    /// <summary>The program's ObjectPool (held by the world's program-wide services).</summary>
+    public static ObjectPool? instance => ProgramService<ObjectPool>.Current;
 
     /// <summary>What to make in advance (scene data).</summary>
     public List<ObjectCategory> objectCates = [];
@@ -20,7 +21,7 @@ public sealed class ObjectPool : Component
 
     protected override void Awake()
     {
-        if (!ProgramSingleton.Claim(this, ref instance))
+        if (!ProgramSingleton.Claim(this))
         {
             return;
         }
@@ -38,8 +39,6 @@ public sealed class ObjectPool : Component
             }
         }
     }
-
-    protected override void OnDestroy() => ProgramSingleton.Release(this, ref instance);
 
     /// <summary>A copy of the template at the position and rotation, active when enable.</summary>
     public SceneObject GetPooledObject(Template pf, Vector3 position, float rotation = 0f, bool enable = true)

@@ -18,7 +18,8 @@ namespace Kickmaze.Game.Map;
 /// </summary>
 public sealed partial class MapManager : Component
 {
-    public static MapManager? instance;
+    /// <summary>The scene's MapManager (held by the scene's services).</summary>
+    public static MapManager? instance => SceneService<MapManager>.Current;
 
     /// <summary>The box name parts, tested in this order.</summary>
     public static readonly List<string> boxStrs = ["bombox", "ballbox", "giftbox", "box", "tile_stone"];
@@ -64,7 +65,7 @@ public sealed partial class MapManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        world.Scene.Register(this);
         _onEnemyDie = o => EnemyDieEvent(o as EnemyController);
         _onPlayerDie = o => PlayerDieEvent(o as PlayerController);
     }
@@ -75,13 +76,6 @@ public sealed partial class MapManager : Component
         this.RegisterListener(EventID.PlayerDie, _onPlayerDie!);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
 
     /// <summary>A copy of the live enemies to walk while killing or freezing them (reused, not per call).</summary>
     public List<EnemyController> EnemiesSnapshot()

@@ -15,7 +15,8 @@ namespace Kickmaze.Game.Map;
 /// </summary>
 public sealed class MyGraph : Component
 {
-    public static MyGraph? instance;
+    /// <summary>The scene's MyGraph (held by the scene's services).</summary>
+    public static MyGraph? instance => SceneService<MyGraph>.Current;
 
     /// <summary>Front-tile names that are characters, not walls.</summary>
     public static List<string> enemieStrs = ["goomba"];
@@ -36,22 +37,15 @@ public sealed class MyGraph : Component
 
     public PathGrid Grid => _grid;
 
-    /// <summary>Searches run so far (for the runner's report).</summary>
-    public static long searchCount;
+    /// <summary>Searches run so far in the current world (for the runner's report).</summary>
+    public static long searchCount => RunCounters.Current?.pathSearches ?? 0;
 
     protected override void Awake()
     {
-        instance = this;
+        world.Scene.Register(this);
         Init();
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
 
     /// <summary>Finds the layers and builds the graph from them.</summary>
     public void Init()
@@ -318,7 +312,7 @@ public sealed class MyGraph : Component
     /// <summary>The same search written into a list the caller keeps; nothing is allocated.</summary>
     public bool SearchCells(Vector3 start, Vector3 end, bool through, List<Cell> path)
     {
-        searchCount++;
+        world.Services.GetOrAdd<RunCounters>().pathSearches++;
         var s = Vector3Int.FloorToCell(start);
         var t = Vector3Int.FloorToCell(end);
         return _finder.Search(new Cell(s.x, s.y), new Cell(t.x, t.y), through, path);

@@ -18,7 +18,8 @@ namespace Kickmaze.Game.Play;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public static GameManager? instance;
+    /// <summary>The scene's GameManager (held by the scene's services).</summary>
+    public static GameManager? instance => SceneService<GameManager>.Current;
 
     private static readonly WaitForSeconds StartWait = new(1.2f);
     private static readonly WaitForSeconds OneSecond = new(1f);
@@ -57,15 +58,8 @@ public sealed class GameManager : Component
 
     public bool IsStop => gameState == GameState.Stop;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => world.Scene.Register(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
 
     protected override void Start() => StartGame();
 
@@ -77,8 +71,6 @@ public sealed class GameManager : Component
 
     private IEnumerator StartIE()
     {
-        // Flights of an earlier run of the scene may have been cut short; none is in the air now.
-        GeneralHelper.moveCount = 0;
         AudioManager.instance?.StopMusic(SoundName.ground_music);
         coinFromPairs[CoinFrom.BonusTime] = default;
         coinFromPairs[CoinFrom.EatBalloon] = default;

@@ -21,7 +21,8 @@ namespace Kickmaze.Game.Play;
 /// </summary>
 public sealed class GameUIManager : Component
 {
-    public static GameUIManager? instance;
+    /// <summary>The scene's GameUIManager (held by the scene's services).</summary>
+    public static GameUIManager? instance => SceneService<GameUIManager>.Current;
 
     private static readonly WaitForSeconds NoticeStart = new(0.2f);
     private static readonly WaitForSeconds GrowStep = new(0.01f);
@@ -83,7 +84,7 @@ public sealed class GameUIManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        world.Scene.Register(this);
         gameboy?.sceneObject.SetActive(false);
         actionBtn?.sceneObject.SetActive(false);
         shootBtn?.sceneObject.SetActive(false);
@@ -92,13 +93,6 @@ public sealed class GameUIManager : Component
         gameNotice?.sceneObject.SetActive(false);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
 
     public void UpdateLife(int life) => SetText(lifeAmountTxt, _life.Of(life));
 

@@ -18,8 +18,10 @@ public sealed class GameContent
         Problems = problems;
     }
 
-    /// <summary>The content of this program run, once loaded.</summary>
-    public static GameContent? Current { get; set; }
+    private static readonly Lock LoadLock = new();
+
+    /// <summary>The content of this program run, once loaded: read-only data that every world shares.</summary>
+    public static GameContent? Current { get; private set; }
 
     public string AssetsFolder { get; }
 
@@ -39,6 +41,9 @@ public sealed class GameContent
 
     /// <summary>The assets folder beside the program.</summary>
     public static string DefaultAssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>The level files beside the program.</summary>
+    public static string DefaultLevelsFolder => Path.Combine(DefaultAssetsFolder, "levels");
 
     /// <summary>Reads the rigs and the sprite manifest, and registers the sprites with the world.</summary>
     public static GameContent Load(World world, string? assetsFolder = null)
@@ -70,11 +75,16 @@ public sealed class GameContent
     /// <summary>The loaded content, loading it into this world on first use.</summary>
     public static GameContent For(World world)
     {
-        if (Current is null)
+        lock (LoadLock)
         {
-            Current = Load(world);
+            if (Current is null)
+            {
+                Current = Load(world);
+                return Current;
+            }
         }
-        else if (world.Rendering.Sprites.Count <= 1)
+
+        if (world.Rendering.Sprites.Count <= 1)
         {
             // A new world (a test, a replay) needs the sprites registered again.
             Current.Sprites.RegisterAll(world.Rendering.Sprites);

@@ -18,6 +18,7 @@ public static class LevelTemplates
     public const int TemplateCount = 88;
 
     private static readonly Dictionary<string, Template?> Cache = new(StringComparer.Ordinal);
+    private static readonly Lock CacheLock = new();
 
     /// <summary>The 88 slots, position = template number − 1; null where no level file exists.</summary>
     public static List<Template?> All(string levelsFolder)
@@ -33,24 +34,27 @@ public static class LevelTemplates
 
     public static string FileName(int templateNumber) => "t" + templateNumber.ToString("000", System.Globalization.CultureInfo.InvariantCulture) + ".tmj";
 
-    /// <summary>The template of one level file (read once per program), or null when the file does not exist.</summary>
+    /// <summary>The template of one level file (read once per program, whichever thread asks first), or null when the file does not exist.</summary>
     public static Template? ForFile(string path, string levelsFolder)
     {
         var full = Path.GetFullPath(path);
-        if (Cache.TryGetValue(full, out var cached))
+        lock (CacheLock)
         {
-            return cached;
-        }
+            if (Cache.TryGetValue(full, out var cached))
+            {
+                return cached;
+            }
 
-        Template? template = null;
-        if (File.Exists(full))
-        {
-            var doc = LevelDocument.Load(full, levelsFolder);
-            template = FromDocument(doc, Path.GetFileNameWithoutExtension(full));
-        }
+            Template? template = null;
+            if (File.Exists(full))
+            {
+                var doc = LevelDocument.Load(full, levelsFolder);
+                template = FromDocument(doc, Path.GetFileNameWithoutExtension(full));
+            }
 
-        Cache[full] = template;
-        return template;
+            Cache[full] = template;
+            return template;
+        }
     }
 
     /// <summary>A template that builds the level's objects from its document.</summary>

@@ -21,24 +21,29 @@ public sealed class WindowedGame : IDisposable
     private readonly World _world;
     private readonly WindowedPlay _play;
     private readonly SceneClock _clock = new();
-    private readonly Action<World, GameManager> _onBuilt;
+    private readonly Action<string> _onBuilt;
     private readonly Action _onFrameEnded;
-    private readonly Func<GameContent, List<Template?>> _previousLevels;
-    private StreamWriter? _recordFile;
+    private readonly StreamWriter? _recordFile;
     private RecordingInputSource? _recorder;
     private ReplayInputSource? _replay;
     private int _builds;
     private bool _quit;
     private bool _hookHud;
 
+    /// <summary>Opens the recording's file, when there is one (which may throw).</summary>
     private WindowedGame(World world, WindowedPlay play)
     {
         _world = world;
         _play = play;
+        _recordFile = play.RecordFile is null ? null : new StreamWriter(play.RecordFile, append: false);
         _onBuilt = OnBuilt;
         _onFrameEnded = OnFrameEnded;
-        _previousLevels = InGameScene.Levels;
+        world.Scenes.SceneLoaded += _onBuilt;
+        world.FrameEnded += _onFrameEnded;
     }
+
+    /// <summary>The world of the run, made from its play session.</summary>
+    public World World => _world;
 
     /// <summary>
     /// Heard at the end of a frame when the window should close: the player chose Quit (exit code 0),
@@ -46,8 +51,8 @@ public sealed class WindowedGame : IDisposable
     /// </summary>
     public event Action<string, int>? QuitAsked;
 
-    /// <summary>Sets the run up on the world (before the window opens). Null with a message for bad input (exit code 2).</summary>
-    public static WindowedGame? Prepare(World world, WindowedPlay play, string dataFolder, out string? error)
+    /// <summary>Sets the run up and makes its world (before the window opens). Null with a message for bad input (exit code 2).</summary>
+    public static WindowedGame? Prepare(WindowedPlay play, string dataFolder, out string? error)
     {
         error = null;
         var choice = play.Choice;
@@ -57,49 +62,47 @@ public sealed class WindowedGame : IDisposable
             return null;
         }
 
-        var game = new WindowedGame(world, play);
+        Func<GameContent, List<Template?>> levels = InGameScene.DefaultLevels;
         if (choice.LevelFile is not null)
         {
             try
             {
-                var template = GameRun.LoadLevelFile(choice.LevelFile, GameContent.For(world).LevelsFolder);
-                InGameScene.Levels = GameRun.WithLevelFile(InGameScene.Levels, choice.Level, template);
+                var template = GameRun.LoadLevelFile(choice.LevelFile, GameContent.DefaultLevelsFolder);
+                levels = GameRun.WithLevelFile(levels, choice.Level, template);
             }
             catch (RunSetupException ex)
             {
-                game.Dispose();
                 error = ex.Message;
                 return null;
             }
         }
 
-        if (play.RecordFile is not null)
-        {
-            try
-            {
-                game._recordFile = new StreamWriter(play.RecordFile, append: false) { AutoFlush = false };
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                game.Dispose();
-                error = "Cannot write the recording " + play.RecordFile + ": " + ex.Message;
-                return null;
-            }
-        }
-
         // A replay never touches the player's profile; it gets the upgrades the recording was made with.
-        SaveStore.Current = play.Replay ? new MemorySaveStore() : new JsonFileSaveStore(dataFolder, line => world.Log.Info(line));
-        Config.SelectMap = choice.Level;
-        Config.SelectPlayerType = choice.Character;
+        World? world = null;
+        ISaveStore profile = play.Replay ? new MemorySaveStore() : new JsonFileSaveStore(dataFolder, line => world?.Log.Info(line));
+        world = PlaySetup.CreateWorld(new PlaySession
+        {
+            Levels = levels,
+            Level = choice.Level,
+            Character = choice.Character,
+            Seed = choice.Seed,
+            Profile = profile,
+        });
+
         if (play.Replay && choice.Upgrades is { } up)
         {
             PlayerHelper.AddPlayer(new PlayerSaver { playerType = PlayerHelper.SelectedPlayerType(), speedUpPercent = up.SpeedUp, lifeUpPercent = up.LifeUp });
         }
 
-        world.Random.InitState(choice.Seed);
-        InGameScene.Built += game._onBuilt;
-        world.FrameEnded += game._onFrameEnded;
-        return game;
+        try
+        {
+            return new WindowedGame(world, play);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = "Cannot write the recording " + play.RecordFile + ": " + ex.Message;
+            return null;
+        }
     }
 
     /// <summary>The window has put its devices in: a recording or a replay goes between them and the game.</summary>
@@ -126,9 +129,10 @@ public sealed class WindowedGame : IDisposable
     /// <summary>The window is closing: a recording ends here.</summary>
     public void OnClosing() => _recorder?.Finish(_world, "the window was closed");
 
-    private void OnBuilt(World w, GameManager game)
+    private void OnBuilt(string scene)
     {
-        if (!ReferenceEquals(w, _world))
+        var w = _world;
+        if (scene != InGameScene.Name || GameManager.instance is not { } game)
         {
             return;
         }
@@ -232,9 +236,8 @@ public sealed class WindowedGame : IDisposable
 
     public void Dispose()
     {
-        InGameScene.Built -= _onBuilt;
+        _world.Scenes.SceneLoaded -= _onBuilt;
         _world.FrameEnded -= _onFrameEnded;
-        InGameScene.Levels = _previousLevels;
         _recordFile?.Dispose();
     }
 }

@@ -30,7 +30,22 @@ public static class WindowedRunner
 
         var artFolder = settings.ArtDir is { Length: > 0 } a ? Path.GetFullPath(a) : Path.Combine(AppContext.BaseDirectory, "assets", "art");
         play ??= new WindowedPlay();
-        var world = new World(seed: play.Choice.Seed);
+        var scene = settings.Scene.Length > 0 ? settings.Scene : DefaultScene;
+        if (scene != InGameScene.Name && scene != GalleryScene.Name && scene != DrawBenchScene.Name)
+        {
+            Console.Error.WriteLine("There is no scene called \"" + scene + "\". Scenes: " + InGameScene.Name + ", " + GalleryScene.Name + ", " + DrawBenchScene.Name + ".");
+            return 2;
+        }
+
+        string? problem = null;
+        using var game = scene == InGameScene.Name ? WindowedGame.Prepare(play, dataFolder, out problem) : null;
+        if (scene == InGameScene.Name && game is null)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+
+        var world = game?.World ?? new World(seed: play.Choice.Seed);
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, "kickmaze.log"), () => world.Clock.Now);
         world.Log.AddSink(fileLog.Write);
         world.Log.AddSink(static (level, message) =>
@@ -61,21 +76,6 @@ public static class WindowedRunner
 
         world.Scenes.Register(GalleryScene.Name, w => GalleryScene.Build(w, host.Audio));
         world.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
-        InGameScene.Register(world);
-        var scene = settings.Scene.Length > 0 ? settings.Scene : DefaultScene;
-        if (!world.Scenes.IsRegistered(scene))
-        {
-            Console.Error.WriteLine("There is no scene called \"" + scene + "\". Scenes: " + InGameScene.Name + ", " + GalleryScene.Name + ", " + DrawBenchScene.Name + ".");
-            return 2;
-        }
-
-        string? problem = null;
-        using var game = scene == InGameScene.Name ? WindowedGame.Prepare(world, play, dataFolder, out problem) : null;
-        if (scene == InGameScene.Name && game is null)
-        {
-            Console.Error.WriteLine(problem);
-            return 2;
-        }
 
         if (game is not null)
         {
@@ -83,7 +83,7 @@ public static class WindowedRunner
             var sounds = Task.Run(Kickmaze.Game.Services.Synth.SoundBank.Install);
             host.Started += h =>
             {
-                Kickmaze.Game.Services.AudioManager.Output = h.Audio;
+                world.Services.Register(h.Audio);
                 world.Log.Info("Sound: rendered in " + sounds.Result.TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
                 game.OnHostStarted();
             };

@@ -4,7 +4,6 @@ using Kickmaze.Game.Core;
 
 namespace Kickmaze.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class ObjectPoolTests
 {
     private sealed class Counter : Component

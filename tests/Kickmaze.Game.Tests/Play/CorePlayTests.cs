@@ -9,7 +9,6 @@ using Kickmaze.Game.Tests.Support;
 namespace Kickmaze.Game.Tests.Play;
 
 /// <summary>Whole-level scenarios through the real play scene: kicks, slides, births, lives, gates, hunts.</summary>
-[Collection("Game")]
 public sealed class CorePlayTests
 {
     private static BoxBase BoxAt(GameHarness h, int x, int y) =>

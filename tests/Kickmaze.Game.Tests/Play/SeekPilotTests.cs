@@ -10,7 +10,6 @@ namespace Kickmaze.Game.Tests.Play;
 /// Every shipped level can be finished: an angry pilot walks the path search to the nearest enemy,
 /// then to the gate mark of each cleared part, until the win screen shows.
 /// </summary>
-[Collection("Game")]
 public sealed class SeekPilotTests
 {
     [Theory]

@@ -22,17 +22,10 @@ public sealed class GameHarness : IDisposable
 
     public GameHarness(Template level, int seed = 7)
     {
-        Config.SelectMap = 1;
-        Config.SelectPlayerType = PlayerType.None;
-        Kickmaze.Game.Platform.SaveStore.Current = new MemorySaveStore();
-        EntityBase.worldId = 0;
-        GeneralHelper.moveCount = 0;
-        var world = new World(seed) { ThrowOnError = true };
+        var world = PlaySetup.CreateWorld(new PlaySession { Levels = _ => [level], Level = 1, Seed = seed, ThrowOnError = true });
         Host = new HeadlessHost(world);
         world.InputSource = new Keys(this);
-        InGameScene.Levels = _ => [level];
-        InGameScene.Register(world);
-        world.Scenes.LoadScene(InGameScene.Name);
+        PlaySetup.LoadPlayScene(world);
         Host.Step();
     }
 
@@ -40,13 +33,13 @@ public sealed class GameHarness : IDisposable
 
     public World World => Host.World;
 
-    public GameManager Game => GameManager.instance!;
+    public GameManager Game => World.Scene.Resolve<GameManager>();
 
-    public MapManager Map => MapManager.instance!;
+    public MapManager Map => World.Scene.Resolve<MapManager>();
 
-    public PlayerController? Player => PlayerController.instance;
+    public PlayerController? Player => World.Scene.Get<PlayerController>();
 
-    public MyGraph Graph => MyGraph.instance!;
+    public MyGraph Graph => World.Scene.Resolve<MyGraph>();
 
     /// <summary>Runs until play has begun and the player stands on the map.</summary>
     public GameHarness UntilPlaying()
@@ -82,11 +75,7 @@ public sealed class GameHarness : IDisposable
 
     public Vector3Int PlayerCell => Vector3Int.FloorToCell(Player!.transform.position);
 
-    public void Dispose()
-    {
-        InGameScene.Levels = InGameScene.DefaultLevels;
-        Config.SelectMap = 0;
-    }
+    public void Dispose() => World.Shutdown();
 
     private sealed class Keys(GameHarness h) : IInputSource
     {

@@ -6,7 +6,6 @@ using Kickmaze.Game.Tests.Support;
 
 namespace Kickmaze.Game.Tests.Map.Ground;
 
-[Collection("Game")]
 public class ShapedGroundPlayTests
 {
     private static readonly string[] Rows =

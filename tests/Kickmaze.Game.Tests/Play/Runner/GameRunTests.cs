@@ -10,7 +10,6 @@ using Kickmaze.Game.Play.Runner;
 namespace Kickmaze.Game.Tests.Play.Runner;
 
 /// <summary>Whole headless runs of a shipped level: determinism, recording and replay, refused set-ups.</summary>
-[Collection("Game")]
 public sealed class GameRunTests
 {
     private const int Level = 2;

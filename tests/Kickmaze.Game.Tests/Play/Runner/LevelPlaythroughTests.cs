@@ -3,7 +3,6 @@ using Kickmaze.Game.Play.Runner;
 namespace Kickmaze.Game.Tests.Play.Runner;
 
 /// <summary>A shipped level played from its first step to its win screen by a script, as a player would.</summary>
-[Collection("Game")]
 public sealed class LevelPlaythroughTests
 {
     // One kick down the first corridor; round the melon to the gate; angry and with the enemies
