@@ -242,9 +242,13 @@ public abstract partial class CharacterBase : EntityBase
         else if (name == "die_start")
         {
             ObjectPool.instance?.Disable(sceneObject);
-            var bus = EventDispatcher.Instance;
-            bus.PostEvent(entityType == EntityType.Enemy ? EventID.EnemyDie : EventID.PlayerDie, this);
+            AnnounceDeath();
         }
+    }
+
+    /// <summary>The death animation is over and the character is back in the pool: the kind tells the scene (its death event).</summary>
+    protected virtual void AnnounceDeath()
+    {
     }
 
     /// <summary>Decides whether the step to tmpPos is taken; subclasses give the rule.</summary>

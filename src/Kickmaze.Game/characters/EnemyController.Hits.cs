@@ -79,7 +79,7 @@ public partial class EnemyController
         }
 
         ObjectPool.instance?.Disable(sceneObject);
-        EventDispatcher.Instance.PostEvent(EventID.EnemyDie, this);
+        this.PostEvent(GameEvents.EnemyDie, this);
     }
 
     private bool Protected => isDie || tmpDie || subStates.Contains(DynamicEntityState.PrepareReborn) || subStates.Contains(DynamicEntityState.Invisible);
@@ -104,7 +104,7 @@ public partial class EnemyController
                 return;
             }
 
-            if (other.CompareTag("BombEffect"))
+            if (other.CompareTag(Tags.BombEffect))
             {
                 var blast = other.GetComponent<IBlastPiece>()?.Param;
                 if (blast is not null && blast.characterBase is PlayerController)
@@ -122,7 +122,7 @@ public partial class EnemyController
             return;
         }
 
-        if (other.CompareTag("Player") && !IsInvisible)
+        if (other.CompareTag(Tags.Player) && !IsInvisible)
         {
             var player = PlayerController.instance;
             if (player is not null && player.IsLive() && player.IsAngry && !isDie && !tmpDie)
@@ -130,7 +130,7 @@ public partial class EnemyController
                 Die();
             }
         }
-        else if (other.CompareTag("Hook") && !subStates.Contains(DynamicEntityState.PrepareReborn) && !IsInvisible)
+        else if (other.CompareTag(Tags.Hook) && !subStates.Contains(DynamicEntityState.PrepareReborn) && !IsInvisible)
         {
             Frozen(1f, false);
         }
@@ -140,24 +140,24 @@ public partial class EnemyController
 
     private static bool IsHarmful(Collider other)
     {
-        if (other.CompareTag("BombEffect") || other.CompareTag("FireBallExplode") || other.CompareTag("MarioBullet")
-            || other.CompareTag("Mario2BombExplode") || other.CompareTag("SongokuHook") || other.CompareTag("RedImpostorCollider"))
+        if (other.CompareTag(Tags.BombEffect) || other.CompareTag(Tags.FireBallExplode) || other.CompareTag(Tags.MarioBullet)
+            || other.CompareTag(Tags.Mario2BombExplode) || other.CompareTag(Tags.SongokuHook) || other.CompareTag(Tags.RedImpostorCollider))
         {
             return true;
         }
 
-        return other.CompareTag("TrapItem") && other.GetComponent<ITrap>() is { FromBallBox: true };
+        return other.CompareTag(Tags.TrapItem) && other.GetComponent<ITrap>() is { FromBallBox: true };
     }
 
     /// <summary>A sliding box through this enemy. True when the collider was a box.</summary>
     private bool BoxContact(Collider other)
     {
         BoxBase? box;
-        if (other.CompareTag("Box"))
+        if (other.CompareTag(Tags.Box))
         {
             box = other.GetComponent<BoxBase>();
         }
-        else if (other.CompareTag("BoxBound"))
+        else if (other.CompareTag(Tags.BoxBound))
         {
             box = other.transform.parent?.sceneObject.GetComponent<BoxBase>();
         }

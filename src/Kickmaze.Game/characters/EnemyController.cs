@@ -96,6 +96,8 @@ public partial class EnemyController : CharacterBase
 
     public bool CanTakeDamage() => !isDie;
 
+    protected override void AnnounceDeath() => this.PostEvent(GameEvents.EnemyDie, this);
+
     private IEnumerator Born(BoxBase? box)
     {
         if (skeletonAnimation is not null)

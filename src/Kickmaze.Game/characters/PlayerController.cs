@@ -39,7 +39,7 @@ public partial class PlayerController : CharacterBase
     public bool endPartOfMap;
     public List<ParticleEffect> angryEffects = [];
 
-    private Action<object?>? _onEndPart;
+    private Action? _onEndPart;
 
     public bool InGuard => guardTimer > Time.time;
 
@@ -48,13 +48,13 @@ public partial class PlayerController : CharacterBase
     protected override void Awake()
     {
         base.Awake();
-        _onEndPart = _ => endPartOfMap = true;
+        _onEndPart = () => endPartOfMap = true;
     }
 
     protected override void Start()
     {
         // The bus belongs to the scene; register once the scene has started.
-        this.RegisterListener(EventID.EndPartOfMap, _onEndPart!);
+        this.RegisterListener(GameEvents.EndPartOfMap, _onEndPart!);
     }
 
     public void Init(float realMoveSpeed, bool firstInit)
@@ -89,6 +89,8 @@ public partial class PlayerController : CharacterBase
         transform.localScale = new Vector3(0f, 0f, 1f);
         world.Tweens.Scale(transform, full == Vector3.Zero ? Vector3.One : full, 0.5f);
     }
+
+    protected override void AnnounceDeath() => this.PostEvent(GameEvents.PlayerDie, this);
 
     public override bool IsLive() => instance is not null && instance.sceneObject.activeInHierarchy && !isDie;
 

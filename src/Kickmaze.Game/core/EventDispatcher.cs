@@ -3,30 +3,30 @@ using Kickmaze.Engine.Core;
 namespace Kickmaze.Game.Core;
 
 /// <summary>
-/// The scene's publish/subscribe bus: any component posts an <see cref="EventID"/> with one optional
-/// payload and every callback registered for it runs at once, in registration order. One bus lives
-/// per scene; it is made on first use and goes with its scene.
+/// The scene's publish/subscribe bus: any component posts a <see cref="GameEvent"/> or a
+/// <see cref="GameEvent{T}"/> with its payload, and every callback registered for it runs at once, in
+/// registration order. One bus lives per scene, among the scene's services; it is made on first
+/// use and goes with its scene.
 /// </summary>
 public sealed class EventDispatcher : Component
 {
-    private readonly Dictionary<EventID, Action<object?>?> _listeners = [];
+    private readonly Dictionary<EventID, Delegate?> _listeners = [];
 
-    /// <summary>The scene's bus; made in the current world's scene when there is none.</summary>
-    public static EventDispatcher Instance
+    /// <summary>The current world's scene bus; made when there is none.</summary>
+    public static EventDispatcher Instance => Of(World.Current ?? throw new InvalidOperationException("The event bus needs a running world."));
+
+    /// <summary>The bus of the world's scene; made when there is none.</summary>
+    public static EventDispatcher Of(World world)
     {
-        get
+        var bus = world.Scene.Get<EventDispatcher>();
+        if (bus is null || bus.sceneObject.IsDestroying)
         {
-            var world = World.Current ?? throw new InvalidOperationException("The event bus needs a running world.");
-            var bus = world.Scene.Get<EventDispatcher>();
-            if (bus is null || bus.sceneObject.IsDestroying)
-            {
-                // Registered at once: inside a scene's construction its Awake comes later.
-                bus = world.CreateObject(nameof(EventDispatcher)).AddComponent<EventDispatcher>();
-                world.Scene.Register(bus);
-            }
-
-            return bus;
+            // Registered at once: inside a scene's construction its Awake comes later.
+            bus = world.CreateObject(nameof(EventDispatcher)).AddComponent<EventDispatcher>();
+            world.Scene.Register(bus);
         }
+
+        return bus;
     }
 
     public static bool HasInstance() => SceneService<EventDispatcher>.Current is { sceneObject.IsDestroying: false };
@@ -42,39 +42,64 @@ public sealed class EventDispatcher : Component
 
     protected override void OnDestroy() => ClearAllListener();
 
-    public void RegisterListener(EventID id, Action<object?> callback)
-    {
-        _listeners.TryGetValue(id, out var existing);
-        _listeners[id] = existing + callback;
-    }
+    public void RegisterListener(GameEvent e, Action callback) => Add(e.Id, callback);
 
-    public void RemoveListener(EventID id, Action<object?> callback)
-    {
-        if (_listeners.TryGetValue(id, out var existing))
-        {
-            _listeners[id] = existing - callback;
-        }
-    }
+    public void RegisterListener<T>(GameEvent<T> e, Action<T> callback) => Add(e.Id, callback);
+
+    public void RemoveListener(GameEvent e, Action callback) => Remove(e.Id, callback);
+
+    public void RemoveListener<T>(GameEvent<T> e, Action<T> callback) => Remove(e.Id, callback);
 
     /// <summary>Runs every callback of the event in order; a failing callback stops the rest and reaches the poster.</summary>
-    public void PostEvent(EventID id, object? param)
+    public void PostEvent(GameEvent e)
     {
-        if (!_listeners.TryGetValue(id, out var callback))
+        if (Callback(e.Id) is Action callback)
         {
-            return;
+            callback();
         }
+    }
 
-        if (callback is null)
+    /// <summary>Runs every callback of the event with the payload, in order; a failing callback stops the rest and reaches the poster.</summary>
+    public void PostEvent<T>(GameEvent<T> e, T payload)
+    {
+        if (Callback(e.Id) is Action<T> callback)
         {
-            _listeners.Remove(id);
-            return;
+            callback(payload);
         }
-
-        callback(param);
     }
 
     public void ClearAllListener() => _listeners.Clear();
 
     /// <summary>Events that have an entry now (registered at least once and not cleaned away).</summary>
     public bool HasEntry(EventID id) => _listeners.ContainsKey(id);
+
+    private void Add(EventID id, Delegate callback)
+    {
+        _listeners.TryGetValue(id, out var existing);
+        _listeners[id] = Delegate.Combine(existing, callback);
+    }
+
+    private void Remove(EventID id, Delegate callback)
+    {
+        if (_listeners.TryGetValue(id, out var existing))
+        {
+            _listeners[id] = Delegate.Remove(existing, callback);
+        }
+    }
+
+    /// <summary>The event's callbacks; an entry whose every callback was removed goes at its next post.</summary>
+    private Delegate? Callback(EventID id)
+    {
+        if (!_listeners.TryGetValue(id, out var callback))
+        {
+            return null;
+        }
+
+        if (callback is null)
+        {
+            _listeners.Remove(id);
+        }
+
+        return callback;
+    }
 }

@@ -30,7 +30,7 @@ public sealed partial class MapManager
             graph.cacheDoors.Add(door.Clone());
             door.entityBase?.sceneObject.SetActive(false);
             graph.UpdateLocation(door.ToVector3Int(), null);
-            GameEvents.RaiseGateOpened(door.ToVector3Int());
+            this.PostEvent(GameEvents.GateOpened, door.ToVector3Int());
             var inLine = false;
             for (var k = 0; k < graph.autoMoveLocations.Count; k++)
             {

@@ -253,7 +253,7 @@ public sealed partial class MapManager
         if (enemy is not null)
         {
             enemies.Add(enemy);
-            GameEvents.RaiseEnemyBorn(enemy, kind);
+            this.PostEvent(GameEvents.EnemyBorn, new EnemyBirth(enemy, kind));
         }
 
         return enemy;
@@ -347,7 +347,7 @@ public sealed partial class MapManager
             hud?.UpdateDiedMonster(totalDiedEnemiesInAllPart, totalGenedEnemiesInAllPart);
             if (diedEnemiesInPart == genedEnemiesInPart)
             {
-                this.PostEvent(EventID.EndPartOfMap);
+                this.PostEvent(GameEvents.EndPartOfMap);
                 if (GateCheckpoints.Count < 2)
                 {
                     game?.GameOver(true, GameEndReason.WinPuzzle);
@@ -375,7 +375,7 @@ public sealed partial class MapManager
         }
         else if (GateCheckpoints.Count >= 2)
         {
-            this.PostEvent(EventID.EndPartOfMap);
+            this.PostEvent(GameEvents.EndPartOfMap);
             OpenGateInBound();
         }
         else

@@ -60,20 +60,20 @@ public sealed partial class MapManager : Component
     public SceneObject? levelObject;
 
     private readonly List<EnemyController> _enemySnapshot = [];
-    private Action<object?>? _onEnemyDie;
-    private Action<object?>? _onPlayerDie;
+    private Action<EnemyController>? _onEnemyDie;
+    private Action<PlayerController>? _onPlayerDie;
 
     protected override void Awake()
     {
         world.Scene.Register(this);
-        _onEnemyDie = o => EnemyDieEvent(o as EnemyController);
-        _onPlayerDie = o => PlayerDieEvent(o as PlayerController);
+        _onEnemyDie = EnemyDieEvent;
+        _onPlayerDie = PlayerDieEvent;
     }
 
     protected override void Start()
     {
-        this.RegisterListener(EventID.EnemyDie, _onEnemyDie!);
-        this.RegisterListener(EventID.PlayerDie, _onPlayerDie!);
+        this.RegisterListener(GameEvents.EnemyDie, _onEnemyDie!);
+        this.RegisterListener(GameEvents.PlayerDie, _onPlayerDie!);
     }
 
 

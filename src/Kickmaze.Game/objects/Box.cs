@@ -93,7 +93,7 @@ public class Box : BoxBase
             return;
         }
 
-        if (other.CompareTag("RedImpostorCollider"))
+        if (other.CompareTag(Tags.RedImpostorCollider))
         {
             if (CanBreak)
             {
@@ -103,7 +103,7 @@ public class Box : BoxBase
             return;
         }
 
-        if (other.CompareTag("BombEffect"))
+        if (other.CompareTag(Tags.BombEffect))
         {
             if (CanBurn)
             {

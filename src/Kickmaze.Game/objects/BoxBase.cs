@@ -323,7 +323,7 @@ public class BoxBase : EntityBase
 
         var wasWalking = state == DynamicEntityState.Walk;
         base.Die();
-        Play.GameEvents.RaiseBoxBroken(this);
+        this.PostEvent(GameEvents.BoxBroken, this);
         if (wasWalking)
         {
             KillEnemiesOnMyCell();

@@ -129,7 +129,7 @@ public sealed class BoxTree : Box
             return;
         }
 
-        if (other.CompareTag("RedImpostorCollider") || other.CompareTag("BombEffect"))
+        if (other.CompareTag(Tags.RedImpostorCollider) || other.CompareTag(Tags.BombEffect))
         {
             Die();
         }

@@ -42,12 +42,6 @@ public sealed class GameManager : Component
     public Routine? genBalloonRoutine;
     private Routine? _clockRoutine;
 
-    /// <summary>Heard when the level ends and the end screen should show (win or loss, and why).</summary>
-    public event Action<bool, GameEndReason>? EndScreenRequested;
-
-    /// <summary>Heard whenever coins are counted (amount, source), after the tally changes.</summary>
-    public event Action<int, CoinFrom>? CoinCounted;
-
     public bool IsPlaying => gameState == GameState.Playing;
 
     public bool IsGameOver => gameState is GameState.Win or GameState.Loose;
@@ -311,7 +305,6 @@ public sealed class GameManager : Component
         coinFromPairs[coinFrom] = new CoinTally(tally.count + 1, tally.coins + coinAdd);
         QuestHelper.Action(QuestType.CollectGold, coinAdd, EnemyType.None, EntityType.None);
         GameUIManager.instance?.UpdateCoin(GameCoin);
-        CoinCounted?.Invoke(coinAdd, coinFrom);
     }
 
     /// <summary>Ends the level. A second win is ignored; a loss always counts.</summary>
@@ -373,7 +366,7 @@ public sealed class GameManager : Component
         }
 
         GameUIManager.instance?.EndGame(isWin, reason);
-        EndScreenRequested?.Invoke(isWin, reason);
+        this.PostEvent(GameEvents.EndScreenRequested, new LevelEnd(isWin, reason));
     }
 
     /// <summary>Play resumes after a loss (back to Win when the level had been won).</summary>

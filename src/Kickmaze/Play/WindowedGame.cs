@@ -132,7 +132,7 @@ public sealed class WindowedGame : IDisposable
     private void OnBuilt(string scene)
     {
         var w = _world;
-        if (scene != InGameScene.Name || GameManager.instance is not { } game)
+        if (scene != InGameScene.Name || GameManager.instance is null)
         {
             return;
         }
@@ -155,11 +155,11 @@ public sealed class WindowedGame : IDisposable
             _replay?.HandBack();
         }
 
-        game.EndScreenRequested += (win, reason) =>
+        EventDispatcher.Of(w).RegisterListener(GameEvents.EndScreenRequested, end =>
         {
-            _recorder?.Finish(w, "the end screen showed: " + (win ? "win " : "lose ") + reason);
+            _recorder?.Finish(w, "the end screen showed: " + (end.Win ? "win " : "lose ") + end.Reason);
             _replay?.HandBack();
-        };
+        });
         _hookHud = true; // the HUD wakes when the scene's construction ends, later in this frame
     }
 

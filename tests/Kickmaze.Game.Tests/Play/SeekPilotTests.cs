@@ -22,7 +22,7 @@ public sealed class SeekPilotTests
         var level = Kickmaze.Game.Scenes.LevelTemplates.ForFile(Path.Combine(levels, file), levels)!;
         using var h = new GameHarness(level).UntilPlaying();
         var won = false;
-        h.Game.EndScreenRequested += (win, _) => won = win;
+        h.On(GameEvents.EndScreenRequested, end => won = end.Win);
         var path = new List<Cell>();
         var nextAnger = 0.0;
         for (var tick = 0; tick < 20 * 300 && !won; tick++)

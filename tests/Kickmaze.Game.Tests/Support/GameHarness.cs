@@ -41,6 +41,9 @@ public sealed class GameHarness : IDisposable
 
     public MyGraph Graph => World.Scene.Resolve<MyGraph>();
 
+    /// <summary>Listens to an event of the play scene's bus.</summary>
+    public void On<T>(GameEvent<T> e, Action<T> callback) => EventDispatcher.Of(World).RegisterListener(e, callback);
+
     /// <summary>Runs until play has begun and the player stands on the map.</summary>
     public GameHarness UntilPlaying()
     {

@@ -80,7 +80,7 @@ public static class GameRun
             }
         });
 
-        using var log = new RunEventLog(world, clock);
+        var log = new RunEventLog(world, clock);
         world.Scenes.SceneLoaded += _ =>
         {
             if (!clock.Started)
