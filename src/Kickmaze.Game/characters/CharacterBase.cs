@@ -140,7 +140,7 @@ public abstract partial class CharacterBase : EntityBase
         oldMovePointPos = transform.position;
         currentMoveSpeed = moveSpeed;
         direction = DynamicEntityDirection.Down;
-        state = DynamicEntityState.Idle;
+        SetState(DynamicEntityState.Idle);
         AnimInit();
     }
 
@@ -246,6 +246,15 @@ public abstract partial class CharacterBase : EntityBase
         }
     }
 
+    /// <summary>A kick and a death play their animation once.</summary>
+    protected override void OnStateEnter(DynamicEntityState state, DynamicEntityState previous)
+    {
+        if (state is DynamicEntityState.Shoot or DynamicEntityState.Die && skeletonAnimation is not null)
+        {
+            skeletonAnimation.loop = false;
+        }
+    }
+
     /// <summary>The death animation is over and the character is back in the pool: the kind tells the scene (its death event).</summary>
     protected virtual void AnnounceDeath()
     {
@@ -276,11 +285,7 @@ public abstract partial class CharacterBase : EntityBase
             return false;
         }
 
-        state = DynamicEntityState.Shoot;
-        if (skeletonAnimation is not null)
-        {
-            skeletonAnimation.loop = false;
-        }
+        SetState(DynamicEntityState.Shoot);
 
         curBoxToShoot = box;
         return true;
@@ -330,7 +335,7 @@ public abstract partial class CharacterBase : EntityBase
         }
     }
 
-    public virtual void Idle(float time) => state = DynamicEntityState.Idle;
+    public virtual void Idle(float time) => SetState(DynamicEntityState.Idle);
 
     /// <summary>Applies an item; balloon is 1 for a balloon, 2 for an item lying on the map.</summary>
     public virtual void ProcessEatItem(SceneObject go, int balloon)
@@ -341,11 +346,7 @@ public abstract partial class CharacterBase : EntityBase
     public virtual IEnumerator DieIE()
     {
         yield return null;
-        state = DynamicEntityState.Die;
-        if (skeletonAnimation is not null)
-        {
-            skeletonAnimation.loop = false;
-        }
+        SetState(DynamicEntityState.Die);
     }
 
     public virtual void Killed() => Die();

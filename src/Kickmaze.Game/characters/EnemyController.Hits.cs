@@ -14,45 +14,49 @@ namespace Kickmaze.Game.Characters;
 /// <summary>Enemies: hits, deaths, what box slides and blasts pay for them, and items that reach them.</summary>
 public partial class EnemyController
 {
-    /// <summary>A hit: one life less; the last life ends in death.</summary>
-    public override void Die()
+    private bool _certainDeath;
+
+    /// <summary>
+    /// An enemy's <see cref="EntityBase.Die"/> is a hit: once per hit (until it has blinked back), it
+    /// loses its effects and a life; with lives left it blinks and lives on. A certain death
+    /// (<see cref="Killed"/>) takes it whatever lives are left.
+    /// </summary>
+    protected override bool ResistDeath()
     {
         if (tmpDie)
         {
-            return;
+            return true;
         }
 
         tmpDie = true;
         ClearInvisibleEffects();
         subStates.Clear();
-        life--;
-        if (life >= 1)
+        if (_certainDeath)
         {
-            subStates.Add(DynamicEntityState.PrepareReborn);
-            StartRoutine(ReBorn());
-            return;
+            return false;
         }
 
-        DieNow();
+        life--;
+        if (life < 1)
+        {
+            return false;
+        }
+
+        subStates.Add(DynamicEntityState.PrepareReborn);
+        StartRoutine(ReBorn());
+        return true;
     }
 
     /// <summary>Certain death, whatever lives are left.</summary>
     public override void Killed()
     {
-        if (tmpDie)
-        {
-            return;
-        }
-
-        tmpDie = true;
-        ClearInvisibleEffects();
-        subStates.Clear();
-        DieNow();
+        _certainDeath = true;
+        Die();
+        _certainDeath = false;
     }
 
-    private void DieNow()
+    protected override void OnDie()
     {
-        base.Die();
         AudioManager.instance?.PlaySound(SoundName.enemy_die, 0f);
         MyGraph.instance?.UpdateLocation(currentCell, null);
         StartRoutine(DieIE());
@@ -72,11 +76,7 @@ public partial class EnemyController
         yield return null;
         var cell = Vector3Int.FloorToCell(transform.position);
         EffectController.instance?.GenDieEffect(new Vector3(cell.x + 0.5f, cell.y + 0.8f, cell.y + 0.8f));
-        state = DynamicEntityState.Die;
-        if (skeletonAnimation is not null)
-        {
-            skeletonAnimation.loop = false;
-        }
+        SetState(DynamicEntityState.Die);
 
         ObjectPool.instance?.Disable(sceneObject);
         this.PostEvent(GameEvents.EnemyDie, this);

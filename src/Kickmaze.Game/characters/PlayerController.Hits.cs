@@ -83,14 +83,9 @@ public partial class PlayerController
         }
     }
 
-    public override void Die()
+    /// <summary>The player's death: its effects go, its cell is freed, and the death routine starts.</summary>
+    protected override void OnDie()
     {
-        if (isDie)
-        {
-            return;
-        }
-
-        base.Die();
         AudioManager.instance?.PlaySound(SoundName.player_die, 0f);
         ClearInvisibleEffects();
         for (var i = 0; i < angryEffects.Count; i++)

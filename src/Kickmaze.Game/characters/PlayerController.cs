@@ -238,7 +238,7 @@ public partial class PlayerController : CharacterBase
 
         oldMovePointPos = movePointTf.position;
         movePointTf.position = tmpPos;
-        state = DynamicEntityState.Walk;
+        SetState(DynamicEntityState.Walk);
     }
 
     /// <summary>The kick button: plays the kick sound every time, kicks when something can be kicked.</summary>
@@ -258,7 +258,7 @@ public partial class PlayerController : CharacterBase
             return;
         }
 
-        state = DynamicEntityState.Action;
+        SetState(DynamicEntityState.Action);
     }
 
     /// <summary>The skill's effect, at the skill animation's "action" event.</summary>

@@ -190,7 +190,7 @@ public sealed partial class MapManager
                 if (location is not null)
                 {
                     location.tileType = TileType.Obtacle;
-                    graph.Grid.SetTileType(new Cell(cell.x, cell.y), TileType.Obtacle);
+                    graph.Grid.SetTileType(new Vector3Int(cell.x, cell.y), TileType.Obtacle);
                 }
 
                 if (hasRemove)

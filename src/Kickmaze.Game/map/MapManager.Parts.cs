@@ -95,7 +95,7 @@ public sealed partial class MapManager
 
                 Enum.TryParse<BoxType>(tile.name, out var boxType);
                 var skeleton = EntityAnimData.instance?.GetBoxAnimData(boxType);
-                box.BoxInit(boxType, skeleton, tile.sprite, traits.CanBorn, traits.CanBreak, traits.CanKickFly, traits.CanBurn, traits.EnemyCanKickFly, -1);
+                box.BoxInit(boxType, skeleton, tile.sprite, traits);
                 BoxKinds.NameSetup(box, tile.name, skeleton, tile.sprite);
                 switch (traits.Kind)
                 {

@@ -215,6 +215,7 @@ public sealed partial class MapManager : Component
         }
     }
 
+    /// <summary>The box-name rule: a front tile is a box when its name contains one of <see cref="boxStrs"/>.</summary>
     public static bool IsBoxName(string name)
     {
         for (var i = 0; i < boxStrs.Count; i++)

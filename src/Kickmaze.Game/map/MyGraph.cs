@@ -33,7 +33,7 @@ public sealed class MyGraph : Component
 
     private PathGrid _grid = new(0, 0, 0, 0);
     private PathFinder _finder = null!;
-    private readonly List<Cell> _pathCells = [];
+    private readonly List<Vector3Int> _pathCells = [];
 
     public PathGrid Grid => _grid;
 
@@ -159,14 +159,14 @@ public sealed class MyGraph : Component
         _grid = new PathGrid(minX, minY, maxX - minX + 1, maxY - minY + 1);
         foreach (var pair in map)
         {
-            _grid.AddCell(new Cell(pair.Key.x, pair.Key.y), pair.Value.tileType);
+            _grid.AddCell(new Vector3Int(pair.Key.x, pair.Key.y), pair.Value.tileType);
         }
 
         _finder = new PathFinder(_grid) { ErrorLog = world.Log.Error };
     }
 
     private void Sync(Location location) =>
-        _grid.Set(new Cell(location.X, location.Y), location.tileType, EntityHelper.IsPlayer(location));
+        _grid.Set(new Vector3Int(location.X, location.Y), location.tileType, EntityHelper.IsPlayer(location));
 
     /// <summary>The cell of a world position; canMove when it is a free floor cell.</summary>
     public Vector3Int GetCellFromPosition(Vector3 pos, out bool canMove)
@@ -297,7 +297,7 @@ public sealed class MyGraph : Component
         for (var i = 0; i < _pathCells.Count; i++)
         {
             var c = _pathCells[i];
-            var copy = map[new Vector3Int(c.X, c.Y, 0)].Clone();
+            var copy = map[new Vector3Int(c.x, c.y, 0)].Clone();
             result.Add(copy);
         }
 
@@ -310,12 +310,12 @@ public sealed class MyGraph : Component
     }
 
     /// <summary>The same search written into a list the caller keeps; nothing is allocated.</summary>
-    public bool SearchCells(Vector3 start, Vector3 end, bool through, List<Cell> path)
+    public bool SearchCells(Vector3 start, Vector3 end, bool through, List<Vector3Int> path)
     {
         world.Services.GetOrAdd<RunCounters>().pathSearches++;
         var s = Vector3Int.FloorToCell(start);
         var t = Vector3Int.FloorToCell(end);
-        return _finder.Search(new Cell(s.x, s.y), new Cell(t.x, t.y), through, path);
+        return _finder.Search(new Vector3Int(s.x, s.y), new Vector3Int(t.x, t.y), through, path);
     }
 
     /// <summary>Re-derives the kinds of the cells inside a rectangle from the layers (doors excepted).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Kickmaze.Game.Core;
 using Kickmaze.Game.Map;
 using Kickmaze.Game.Map.Tiled;
 using static Kickmaze.Game.Tests.Map.TiledFixtures;
@@ -176,9 +177,9 @@ public sealed class TiledLoaderTests : IDisposable
         Assert.Equal((new Vector2(1, 0), new Vector2(4, 1)), map.RectangleToWorld(markers, markers.Objects[1]));
 
         // Cell (x, y) is column x, row height - 1 - y.
-        Assert.Equal(new Cell(2, 1), map.TileToCell(2, 0));
-        Assert.Equal(new Cell(0, 0), map.TileToCell(0, 1));
-        Assert.Equal((2, 0), map.CellToTile(new Cell(2, 1)));
+        Assert.Equal(new Vector3Int(2, 1), map.TileToCell(2, 0));
+        Assert.Equal(new Vector3Int(0, 0), map.TileToCell(0, 1));
+        Assert.Equal((2, 0), map.CellToTile(new Vector3Int(2, 1)));
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed class SeekPilotTests
         using var h = new GameHarness(level).UntilPlaying();
         var won = false;
         h.On(GameEvents.EndScreenRequested, end => won = end.Win);
-        var path = new List<Cell>();
+        var path = new List<Vector3Int>();
         var nextAnger = 0.0;
         for (var tick = 0; tick < 20 * 300 && !won; tick++)
         {
@@ -47,7 +47,7 @@ public sealed class SeekPilotTests
             {
                 var here = h.PlayerCell;
                 var next = path[1];
-                key = next.X > here.x ? Key.D : next.X < here.x ? Key.A : next.Y > here.y ? Key.W : Key.S;
+                key = next.x > here.x ? Key.D : next.x < here.x ? Key.A : next.y > here.y ? Key.W : Key.S;
             }
 
             h.ReleaseAll();
