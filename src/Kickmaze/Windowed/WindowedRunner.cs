@@ -1,5 +1,6 @@
 using Kickmaze.Engine.Core;
 using Kickmaze.Engine.Diagnostics;
+using Kickmaze.Engine.Hosting;
 using Kickmaze.Engine.Raylib;
 using Kickmaze.Gallery;
 using Kickmaze.Game.Scenes;
@@ -57,7 +58,7 @@ public static class WindowedRunner
             }
         });
 
-        using var host = new RaylibHost(world, new RaylibHostSettings
+        using var window = new RaylibHost(world, new RaylibHostSettings
         {
             Width = settings.Width,
             Height = settings.Height,
@@ -74,20 +75,21 @@ public static class WindowedRunner
             StartTimestamp = settings.StartTimestamp,
         });
 
-        world.Scenes.Register(GalleryScene.Name, w => GalleryScene.Build(w, host.Audio));
+        var host = new GameHost(world, window);
+        world.Scenes.Register(GalleryScene.Name, w => GalleryScene.Build(w, window.Audio));
         world.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
 
         if (game is not null)
         {
             // The sounds render while the window opens; the game's sound player needs them at its first scene.
             var sounds = Task.Run(Kickmaze.Game.Services.Synth.SoundBank.Install);
-            host.Started += h =>
+            window.Started += h =>
             {
                 world.Services.Register(h.Audio);
                 world.Log.Info("Sound: rendered in " + sounds.Result.TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
                 game.OnHostStarted();
             };
-            host.Closing += game.OnClosing;
+            window.Closing += game.OnClosing;
             game.QuitAsked += (message, exitCode) =>
             {
                 world.Log.Info("Window: " + message);
@@ -96,11 +98,11 @@ public static class WindowedRunner
                     Console.Error.WriteLine(message);
                 }
 
-                host.RequestClose(exitCode);
+                host.RequestStop(exitCode);
             };
 
             // A level pauses when the window loses focus; the player resumes it.
-            host.FocusLost += () =>
+            window.FocusLost += () =>
             {
                 var hud = Kickmaze.Game.Play.GameUIManager.instance;
                 var play = Kickmaze.Game.Play.GameManager.instance;
@@ -111,10 +113,10 @@ public static class WindowedRunner
             };
         }
 
-        host.Started += h => world.Log.Info("Window: art from " + artFolder + ", data in " + dataFolder);
-        host.Closing += () => world.Log.Info("Window: closing");
-        host.FocusLost += () => world.Log.Info("Window: focus lost");
-        host.FocusGained += () => world.Log.Info("Window: focus gained");
+        window.Started += h => world.Log.Info("Window: art from " + artFolder + ", data in " + dataFolder);
+        window.Closing += () => world.Log.Info("Window: closing");
+        window.FocusLost += () => world.Log.Info("Window: focus lost");
+        window.FocusGained += () => world.Log.Info("Window: focus gained");
         if (!probe.Result.Ok)
         {
             var message = "Kickmaze could not open its window: " + probe.Result.Detail + ". A display (DISPLAY or WAYLAND_DISPLAY) and a graphics " +
@@ -129,7 +131,7 @@ public static class WindowedRunner
 
         if (settings.Stats && code == 0)
         {
-            Console.WriteLine("Stats: " + host.Stats.Summary());
+            Console.WriteLine("Stats: " + window.Stats.Summary());
         }
 
         return code;

@@ -119,10 +119,9 @@ public static class GameRun
 
         var sceneFrame = host.FrameCount;
         var measure = new Measure();
-        string stoppedBy;
-        while (true)
+        string? stoppedBy = null;
+        host.Run(until: () =>
         {
-            host.Step();
             log.AfterFrame();
             var now = clock.Now(world);
             if (settings.MeasurePerf)
@@ -130,31 +129,15 @@ public static class GameRun
                 measure.AfterFrame(host, log.State, now);
             }
 
-            if (log.EndScreenRequested)
-            {
-                stoppedBy = RunReport.StoppedByEndScreen;
-                break;
-            }
+            stoppedBy = log.EndScreenRequested ? RunReport.StoppedByEndScreen
+                : script is not null && script.Ended ? RunReport.StoppedByScript
+                : now >= settings.MaxSeconds - Engine.Time.GameTime.WaitTolerance ? RunReport.StoppedByMaxSeconds
+                : script is not null && script.StuckPaused(world) ? RunReport.StoppedByPaused
+                : null;
+            return stoppedBy is not null;
+        });
 
-            if (script is not null && script.Ended)
-            {
-                stoppedBy = RunReport.StoppedByScript;
-                break;
-            }
-
-            if (now >= settings.MaxSeconds - Engine.Time.GameTime.WaitTolerance)
-            {
-                stoppedBy = RunReport.StoppedByMaxSeconds;
-                break;
-            }
-
-            if (script is not null && script.StuckPaused(world))
-            {
-                stoppedBy = RunReport.StoppedByPaused;
-                break;
-            }
-        }
-
+        stoppedBy ??= RunReport.StoppedByQuit;
         log.Add(RunEventTypes.End, stoppedBy);
         if (settings.RecordTo is not null && script is not null)
         {

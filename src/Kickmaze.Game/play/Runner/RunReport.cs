@@ -26,6 +26,9 @@ public sealed record RunReport
 
     public const string StoppedByPaused = "paused";
 
+    /// <summary>The end screen's Quit was pressed.</summary>
+    public const string StoppedByQuit = "quit";
+
     public int Level { get; init; }
 
     /// <summary>The level file played in the level's place, or null.</summary>
