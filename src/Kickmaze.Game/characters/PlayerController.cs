@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kickmaze.Engine.Core;
-using Kickmaze.Engine.Input;
 using Kickmaze.Engine.Particles;
 using Kickmaze.Engine.Routines;
 using Kickmaze.Engine.Skeletons;
@@ -197,28 +196,9 @@ public partial class PlayerController : CharacterBase
             case DynamicEntityDirection.Left:
                 MoveLeft();
                 return;
-        }
-
-        var input = world.Input;
-        if (input.GetKey(Key.W))
-        {
-            MoveUp();
-        }
-        else if (input.GetKey(Key.D))
-        {
-            MoveRight();
-        }
-        else if (input.GetKey(Key.S))
-        {
-            MoveDown();
-        }
-        else if (input.GetKey(Key.A))
-        {
-            MoveLeft();
-        }
-        else
-        {
-            MoveStop();
+            default:
+                MoveStop();
+                return;
         }
     }
 

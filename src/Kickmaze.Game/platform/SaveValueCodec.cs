@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Kickmaze.Game.Core;
+using Kickmaze.Game.Input;
 using Kickmaze.Game.Progress;
 
 namespace Kickmaze.Game.Platform;
@@ -50,6 +51,9 @@ internal static class SaveValueCodec
                     break;
                 case SaveValueKind.QuestList:
                     WriteQuests(writer, key, (List<QuestModel>)(object)value);
+                    break;
+                case SaveValueKind.ActionBindingList:
+                    WriteList(writer, key, (List<ActionBindingRecord>)(object)value, SaveJsonContext.Default.ActionBindingRecord);
                     break;
                 default:
                     throw new NotSupportedException($"The profile cannot keep a {typeof(T)} (key '{key}').");
@@ -182,6 +186,22 @@ internal static class SaveValueCodec
         foreach (JsonElement item in element.EnumerateArray())
         {
             LevelEndGameInfo? record = TryReadRecord(item, SaveJsonContext.Default.LevelEndGameInfo, out string? reason);
+            if (record is null) skipped.Add(index, reason!);
+            else list.Add(record);
+            index++;
+        }
+
+        return list;
+    }
+
+    public static List<ActionBindingRecord>? TryReadActionBindings(JsonElement element, ref SkippedElements skipped)
+    {
+        if (element.ValueKind != JsonValueKind.Array) return null;
+        var list = new List<ActionBindingRecord>(element.GetArrayLength());
+        int index = 0;
+        foreach (JsonElement item in element.EnumerateArray())
+        {
+            ActionBindingRecord? record = TryReadRecord(item, SaveJsonContext.Default.ActionBindingRecord, out string? reason);
             if (record is null) skipped.Add(index, reason!);
             else list.Add(record);
             index++;

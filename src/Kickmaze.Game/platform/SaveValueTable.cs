@@ -82,6 +82,9 @@ internal sealed class SaveValueTable
             case SaveValueKind.QuestList:
                 value = SaveValueCodec.TryReadQuests(element, ref skipped);
                 break;
+            case SaveValueKind.ActionBindingList:
+                value = SaveValueCodec.TryReadActionBindings(element, ref skipped);
+                break;
             default:
                 throw new NotSupportedException($"The profile cannot keep a {typeof(T)} (key '{key}').");
         }

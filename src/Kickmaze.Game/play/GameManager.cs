@@ -59,7 +59,15 @@ public sealed class GameManager : Component
 
     public void StartGame()
     {
-        Time.timeScale = timeScale;
+        if (ScreenStack.instance is { } screens)
+        {
+            screens.SetPlayTimeScale(timeScale);
+        }
+        else
+        {
+            Time.timeScale = timeScale;
+        }
+
         StartRoutine(StartIE());
     }
 

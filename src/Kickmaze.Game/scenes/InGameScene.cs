@@ -46,9 +46,9 @@ public static class InGameScene
         var map = w.CreateObject("MapManager").AddComponent<MapManager>();
         map.levelPfs = (w.Services.Get<PlaySession>()?.Levels ?? DefaultLevels)(content);
 
-        GameHudBuilder.Build(w);
+        var hud = GameHudBuilder.Build(w);
         var game = w.CreateObject("GameManager").AddComponent<GameManager>();
         game.arrowTf = GameTemplates.Arrow(w);
-        w.CreateObject("PlayerInput").AddComponent<PlayerInput>();
+        w.CreateObject("Screens").AddComponent<ScreenStack>().first = hud;
     }
 }

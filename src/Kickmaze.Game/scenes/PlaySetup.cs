@@ -1,13 +1,15 @@
 using Kickmaze.Engine.Core;
-using Kickmaze.Game.Platform;
+using Kickmaze.Game.Input;
 using Kickmaze.Game.Play;
 
 namespace Kickmaze.Game.Scenes;
 
 /// <summary>
 /// The one way a run begins, in the window, headless and in tests: a world made from the play
-/// session, with the session, its selection and its profile among the world's program-wide services
-/// and the play scene registered. Nothing of a run lives anywhere else, so nothing is reset by hand.
+/// session, with the session, its selection, its profile, the controls read from the profile, the
+/// frame's actions and the on-screen device among the world's program-wide services, the UI's
+/// navigation taken from the actions, and the play scene registered. Nothing of a run lives anywhere
+/// else, so nothing is reset by hand. Until a host puts its own, play comes live from no devices.
 /// </summary>
 public static class PlaySetup
 {
@@ -19,6 +21,12 @@ public static class PlaySetup
         world.Services.Register(session);
         world.Services.Register(session.Selection);
         world.Services.Register(session.Profile);
+        world.Services.Register(InputBindings.Load(session.Profile, line => world.Log.Warning(line)));
+        var actions = world.Services.Register(new InputActions());
+        var screenButtons = world.Services.Register(new ScreenButtons());
+        world.UI.navigationSource = new ActionNavigation(actions);
+        world.InputSource = new LiveInputSource(null);
+        world.Scenes.SceneLoaded += _ => screenButtons.Clear();
         InGameScene.Register(world);
         return world;
     }

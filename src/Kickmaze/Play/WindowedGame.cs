@@ -1,5 +1,6 @@
 using Kickmaze.Engine.Core;
 using Kickmaze.Game.Core;
+using Kickmaze.Game.Input;
 using Kickmaze.Game.Platform;
 using Kickmaze.Game.Play;
 using Kickmaze.Game.Play.Runner;
@@ -9,9 +10,9 @@ using Kickmaze.Game.Scenes;
 namespace Kickmaze.Play;
 
 /// <summary>
-/// The play scene in the window: the run's selection, the profile, the end overlay's choices (Next,
-/// Replay, Quit), and a recording or a replay of a run script. Made before the window opens; lives
-/// until it closes.
+/// The game in the window: the run's play session and world, the devices read through the bindings,
+/// and a recording or a replay of a run script between the devices and the game. Made before the
+/// window opens; lives until it closes.
 /// </summary>
 public sealed class WindowedGame : IDisposable
 {
@@ -22,13 +23,10 @@ public sealed class WindowedGame : IDisposable
     private readonly WindowedPlay _play;
     private readonly SceneClock _clock = new();
     private readonly Action<string> _onBuilt;
-    private readonly Action _onFrameEnded;
     private readonly StreamWriter? _recordFile;
     private RecordingInputSource? _recorder;
     private ReplayInputSource? _replay;
     private int _builds;
-    private bool _quit;
-    private bool _hookHud;
 
     /// <summary>Opens the recording's file, when there is one (which may throw).</summary>
     private WindowedGame(World world, WindowedPlay play)
@@ -37,9 +35,7 @@ public sealed class WindowedGame : IDisposable
         _play = play;
         _recordFile = play.RecordFile is null ? null : new StreamWriter(play.RecordFile, append: false);
         _onBuilt = OnBuilt;
-        _onFrameEnded = OnFrameEnded;
         world.Scenes.SceneLoaded += _onBuilt;
-        world.FrameEnded += _onFrameEnded;
     }
 
     /// <summary>The world of the run, made from its play session.</summary>
@@ -50,6 +46,9 @@ public sealed class WindowedGame : IDisposable
     /// or the run cannot be played as asked (a message, exit code 2).
     /// </summary>
     public event Action<string, int>? QuitAsked;
+
+    /// <summary>Heard when a replay played to its end and the game ended elsewhere than the recording did (a message).</summary>
+    public event Action<string>? ReplayWentAnotherWay;
 
     /// <summary>Sets the run up and makes its world (before the window opens). Null with a message for bad input (exit code 2).</summary>
     public static WindowedGame? Prepare(WindowedPlay play, string dataFolder, out string? error)
@@ -105,7 +104,10 @@ public sealed class WindowedGame : IDisposable
         }
     }
 
-    /// <summary>The window has put its devices in: a recording or a replay goes between them and the game.</summary>
+    /// <summary>
+    /// The window has put its devices in: play reads them through the bindings, with a recording or
+    /// a replay between them and the game when asked for.
+    /// </summary>
     public void OnHostStarted()
     {
         var devices = _world.InputSource;
@@ -117,6 +119,8 @@ public sealed class WindowedGame : IDisposable
         if (_play.Replay)
         {
             _replay = new ReplayInputSource(devices, new ScriptInputSource(_play.Choice.Script.Commands, _clock));
+            _replay.Finished += OnReplayFinished;
+            _replay.Failed += OnReplayFailed;
             _world.InputSource = _replay;
         }
         else if (_recordFile is not null)
@@ -124,100 +128,73 @@ public sealed class WindowedGame : IDisposable
             _recorder = new RecordingInputSource(devices, _clock, _recordFile);
             _world.InputSource = _recorder;
         }
+        else
+        {
+            _world.InputSource = new LiveInputSource(devices);
+        }
     }
 
-    /// <summary>The window is closing: a recording ends here.</summary>
+    /// <summary>The window is closing (the player closed it or chose Quit): a recording ends here.</summary>
     public void OnClosing() => _recorder?.Finish(_world, "the window was closed");
+
+    /// <summary>The window lost the keyboard: the screen on top hears of it (the HUD pauses a level in play).</summary>
+    public void OnFocusLost() => _world.Scene.Get<ScreenStack>()?.WindowBlurred();
 
     private void OnBuilt(string scene)
     {
         var w = _world;
-        if (scene != InGameScene.Name || GameManager.instance is null)
+        if (scene != InGameScene.Name)
         {
             return;
         }
 
         _builds++;
+        var character = PlayerHelper.SelectedPlayerType();
         if (_builds == 1)
         {
             _clock.Start(w);
             if (_recorder is not null)
             {
-                var character = PlayerHelper.SelectedPlayerType();
                 var (speedUp, lifeUp) = Upgrades(character);
                 _recorder.WriteHeader(ScriptParser.HeaderLines(_play.Choice.LevelText(Game.Map.MapManager.SelectedLevelNumber()), character, _play.Choice.Seed,
                     w.Rendering.Screen.Width, w.Rendering.Screen.Height, speedUp, lifeUp));
             }
         }
-        else
-        {
-            _recorder?.Finish(w, "the level was started again");
-            _replay?.HandBack();
-        }
 
-        EventDispatcher.Of(w).RegisterListener(GameEvents.EndScreenRequested, end =>
+        if (PrefabCache.instance?.GetPlayerPrefab(character) is null)
         {
-            _recorder?.Finish(w, "the end screen showed: " + (end.Win ? "win " : "lose ") + end.Reason);
-            _replay?.HandBack();
-        });
-        _hookHud = true; // the HUD wakes when the scene's construction ends, later in this frame
-    }
-
-    private void OnEndChoice(string choice)
-    {
-        switch (choice)
-        {
-            case "Next":
-                Config.SelectMap = NextLevel(Game.Map.MapManager.instance?.CurLevelNumber ?? Config.SelectMap);
-                _world.Scenes.LoadScene(InGameScene.Name);
-                break;
-            case "Replay":
-                _world.Scenes.LoadScene(InGameScene.Name);
-                break;
-            case "Quit":
-                _quit = true;
-                break;
+            _recorder?.Finish(w, "the character " + character + " cannot be played");
+            QuitAsked?.Invoke("The character " + character + " cannot be played yet.", BadInputExitCode);
         }
     }
 
-    /// <summary>The next level that has a template; after the last one, the first.</summary>
-    private static int NextLevel(int current)
+    /// <summary>The replay played to its end: it says so when the game ended elsewhere than the recording did.</summary>
+    private void OnReplayFinished()
     {
-        var slots = Game.Map.MapManager.instance?.levelPfs;
-        for (var step = 1; slots is not null && step <= LevelTemplates.TemplateCount; step++)
+        if (_play.Choice.Script.StateHash is not { } recorded)
         {
-            var level = ((current - 1 + step) % LevelTemplates.TemplateCount) + 1;
-            var slot = Game.Map.MapManager.RealMap(level) - 1;
-            if (slot < slots.Count && slots[slot] is not null)
-            {
-                return level;
-            }
+            _world.Log.Info("Replay: played to its end; the recording has no state hash to compare with.");
+            return;
         }
 
-        return current;
+        var now = StateHash.Of(_world);
+        if (string.Equals(now, recorded, StringComparison.Ordinal))
+        {
+            _world.Log.Info("Replay: played to its end and ended where the recording did (state hash " + now + ").");
+            return;
+        }
+
+        var message = "This replay went another way than its recording: its state hash is " + now + ", the recording's is " + recorded + ".";
+        _world.Log.Warning("Replay: " + message);
+        ReplayWentAnotherWay?.Invoke(message);
+        GameUIManager.instance?.ShowGameNotice("This replay went another way");
     }
 
-    private void OnFrameEnded()
+    private void OnReplayFailed(ScriptFormatException ex)
     {
-        if (_hookHud && GameUIManager.instance is { } hud && ReferenceEquals(hud.world, _world))
-        {
-            _hookHud = false;
-            hud.EndChoice += OnEndChoice;
-            var character = PlayerHelper.SelectedPlayerType();
-            if (PrefabCache.instance?.GetPlayerPrefab(character) is null)
-            {
-                _recorder?.Finish(_world, "the character " + character + " cannot be played");
-                QuitAsked?.Invoke("The character " + character + " cannot be played yet.", BadInputExitCode);
-                return;
-            }
-        }
-
-        if (_quit)
-        {
-            _quit = false;
-            _recorder?.Finish(_world, "the player quit");
-            QuitAsked?.Invoke("The player quit.", 0);
-        }
+        var message = "The replay stopped at " + ex.Message + "; the controls are yours.";
+        _world.Log.Error("Replay: " + message);
+        GameUIManager.instance?.ShowGameNotice("The replay stopped early");
     }
 
     private static (int SpeedUp, int LifeUp) Upgrades(PlayerType character)
@@ -237,7 +214,6 @@ public sealed class WindowedGame : IDisposable
     public void Dispose()
     {
         _world.Scenes.SceneLoaded -= _onBuilt;
-        _world.FrameEnded -= _onFrameEnded;
         _recordFile?.Dispose();
     }
 }

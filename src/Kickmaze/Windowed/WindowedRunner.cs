@@ -102,15 +102,8 @@ public static class WindowedRunner
             };
 
             // A level pauses when the window loses focus; the player resumes it.
-            window.FocusLost += () =>
-            {
-                var hud = Kickmaze.Game.Play.GameUIManager.instance;
-                var play = Kickmaze.Game.Play.GameManager.instance;
-                if (hud is not null && play is not null && play.IsPlaying && !hud.IsPaused)
-                {
-                    hud.PressScreenPause();
-                }
-            };
+            window.FocusLost += game.OnFocusLost;
+            game.ReplayWentAnotherWay += message => Console.Error.WriteLine(message);
         }
 
         window.Started += h => world.Log.Info("Window: art from " + artFolder + ", data in " + dataFolder);

@@ -4,6 +4,7 @@ using Kickmaze.Engine.Hosting;
 using Kickmaze.Engine.Input;
 using Kickmaze.Game.Characters;
 using Kickmaze.Game.Core;
+using Kickmaze.Game.Input;
 using Kickmaze.Game.Map;
 using Kickmaze.Game.Platform;
 using Kickmaze.Game.Play;
@@ -24,7 +25,7 @@ public sealed class GameHarness : IDisposable
     {
         var world = PlaySetup.CreateWorld(new PlaySession { Levels = _ => [level], Level = 1, Seed = seed, ThrowOnError = true });
         Host = new HeadlessHost(world);
-        world.InputSource = new Keys(this);
+        world.InputSource = new LiveInputSource(new Keys(this));
         PlaySetup.LoadPlayScene(world);
         Host.Step();
     }

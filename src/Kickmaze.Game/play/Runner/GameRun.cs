@@ -129,7 +129,8 @@ public static class GameRun
                 measure.AfterFrame(host, log.State, now);
             }
 
-            stoppedBy = log.EndScreenRequested ? RunReport.StoppedByEndScreen
+            // A script that goes on past the end screen (a press of Next or Replay) keeps the run going.
+            stoppedBy = log.EndScreenRequested && (script is null || !script.HasMoreToPlay) ? RunReport.StoppedByEndScreen
                 : script is not null && script.Ended ? RunReport.StoppedByScript
                 : now >= settings.MaxSeconds - Engine.Time.GameTime.WaitTolerance ? RunReport.StoppedByMaxSeconds
                 : script is not null && script.StuckPaused(world) ? RunReport.StoppedByPaused
@@ -143,6 +144,7 @@ public static class GameRun
         {
             settings.RecordTo.WriteLine("# the run stopped: " + stoppedBy);
             settings.RecordTo.WriteLine((ScriptCommand.End(clock.Now(world)) with { Frames = clock.FramesAtNow(world) }).ToString());
+            settings.RecordTo.WriteLine(ScriptParser.StateHashLine(StateHash.Of(world)));
             settings.RecordTo.Flush();
         }
 
@@ -255,8 +257,16 @@ public static class GameRun
     private static RunReport BuildReport(RunSettings settings, int level, string template, PlayerType character, int frames, double gameTime,
         string stoppedBy, RunEventLog log, List<string> errors, World world, RunPerf? perf)
     {
-        var game = GameManager.instance;
-        var map = MapManager.instance;
+        var game = world.Scene.Get<GameManager>();
+        var map = world.Scene.Get<MapManager>();
+        if (map is not null && map.CurLevelNumber != 0 && map.CurLevelNumber != level)
+        {
+            // The script went on to another level: the report is of the last one played.
+            level = map.CurLevelNumber;
+            var slot = MapManager.RealMap(level) - 1;
+            template = slot >= 0 && slot < map.levelPfs.Count ? map.levelPfs[slot]?.Name ?? template : template;
+        }
+
         var coins = new List<CoinSourceTally>();
         foreach (var source in Enum.GetValues<CoinFrom>())
         {
@@ -287,6 +297,8 @@ public static class GameRun
             Kills = log.Kills,
             EnemiesBorn = log.EnemiesBorn,
             BoxesBroken = log.BoxesBroken,
+            StateHash = StateHash.Of(world),
+            RecordedStateHash = settings.Script.StateHash,
             Errors = world.Log.ErrorCount,
             ErrorLines = errors,
             Events = [.. log.Events],

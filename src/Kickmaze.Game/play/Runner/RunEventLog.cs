@@ -83,6 +83,13 @@ public sealed class RunEventLog
     /// <summary>Starts listening to a freshly built play scene (its bus is new: every scene load asks again).</summary>
     public void Attach(GameManager game)
     {
+        if (_game is not null)
+        {
+            // A later scene (the script pressed Next or Replay): its own end screen is still to come.
+            EndScreen = RunReport.EndScreenNone;
+            Add(RunEventTypes.Level, Map.MapManager.SelectedLevelNumber().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         _game = game;
         var bus = EventDispatcher.Of(_world);
         bus.RegisterListener(GameEvents.EnemyDie, _onEnemyDie);
