@@ -32,6 +32,7 @@ public sealed class GameUIManager : Screen
     private static readonly WaitForSeconds LoopStep = new(0.05f);
     private static readonly WaitForSeconds QueueLook = new(0.2f);
     private static readonly WaitForSeconds NoticeHold = new(1f);
+    private static readonly WaitForSeconds CoolDownStep = new(0.1f);
 
     public RectTransform? gameboy;
     public Image? lifeIcon;
@@ -260,24 +261,29 @@ public sealed class GameUIManager : Screen
     }
 
     /// <summary>The skill button; Main1, Main2 and Dinosaur wait 10 s before the next use.</summary>
+    /// <remarks>The cool-down holds for the skill however it is asked for: the button, a key or the pad.</remarks>
     public void ClickActionButton()
     {
         var player = PlayerController.instance;
-        if (player is null)
+        if (player is null || SkillCoolingDown)
         {
             return;
         }
 
         player.StartAction();
         var type = PlayerHelper.SelectedPlayerType();
-        if (type is PlayerType.Main1 or PlayerType.Main2 or PlayerType.Dinosaur && actionBtn is not null && actionBtn.interactable)
+        if (type is PlayerType.Main1 or PlayerType.Main2 or PlayerType.Dinosaur && actionBtn is not null)
         {
             StartRoutine(CoolDownIE());
         }
     }
 
+    /// <summary>The skill waits for its cool-down to run out.</summary>
+    public bool SkillCoolingDown { get; private set; }
+
     private IEnumerator CoolDownIE()
     {
+        SkillCoolingDown = true;
         var button = actionBtn!;
         var fill = button.sceneObject.Find("Fill")?.GetComponent<Image>();
         var cover = button.sceneObject.Find("Cover");
@@ -285,7 +291,7 @@ public sealed class GameUIManager : Screen
         fill?.sceneObject.SetActive(true);
         cover?.SetActive(true);
         var remaining = 10f;
-        var step = new WaitForSeconds(0.1f);
+        var step = CoolDownStep;
         while (remaining > 0f)
         {
             if (fill is not null)
@@ -305,6 +311,7 @@ public sealed class GameUIManager : Screen
         button.interactable = true;
         fill?.sceneObject.SetActive(false);
         cover?.SetActive(false);
+        SkillCoolingDown = false;
     }
 
     /// <summary>Pauses play: the pause card comes up (it plays on again). Nothing before play begins or after it ends.</summary>
@@ -434,7 +441,15 @@ public sealed class GameUIManager : Screen
     public void EndGame(bool isWin, GameEndReason gameEndReason)
     {
         GameManager.instance?.Stop();
-        AudioManager.instance?.PlaySound(isWin ? SoundName.level_complete : SoundName.level_fail, 0f);
+
+        // The level's music stops first; the win sound plays at once, the loss sound a moment later.
+        var audio = AudioManager.instance;
+        if (MapManager.instance is { } map)
+        {
+            audio?.StopMusic(map.GameMusicStr);
+        }
+
+        audio?.PlaySound(isWin ? SoundName.level_complete : SoundName.level_fail, isWin ? 0f : 0.2f);
         gameboy?.sceneObject.SetActive(false);
         actionBtn?.sceneObject.SetActive(false);
         shootBtn?.sceneObject.SetActive(false);

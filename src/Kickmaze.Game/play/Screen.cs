@@ -62,6 +62,21 @@ public abstract class Screen : Component
         return null;
     }
 
+    /// <summary>The named button under this name that is on screen, pressable or not (a skill waiting for its cool-down), or null.</summary>
+    public ScreenButton? FindVisible(string name)
+    {
+        for (var i = 0; i < _buttons.Count; i++)
+        {
+            var b = _buttons[i];
+            if (!b.Widget.IsDestroyed && b.Widget.sceneObject.activeInHierarchy && string.Equals(b.Name, name, StringComparison.OrdinalIgnoreCase))
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The names of the buttons shown now, in the order they were named.</summary>
     public List<string> ShownButtonNames()
     {

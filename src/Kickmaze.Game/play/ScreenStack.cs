@@ -76,6 +76,11 @@ public sealed class ScreenStack : Component
         }
 
         screen.OnHidden();
+        if (screen.canvas is not null)
+        {
+            screen.canvas.keyboardNavigation = false;
+        }
+
         Refresh();
         if (wasTop)
         {
@@ -138,8 +143,8 @@ public sealed class ScreenStack : Component
         return true;
     }
 
-    /// <summary>What the screen with the focus calls itself and the buttons it shows, for messages.</summary>
-    public string DescribeTop()
+    /// <summary>Why a press of this name finds nothing: the screen on top, and the buttons it shows.</summary>
+    public string WhyNoButton(string name)
     {
         var top = Top;
         if (top is null)
@@ -148,7 +153,10 @@ public sealed class ScreenStack : Component
         }
 
         var names = top.ShownButtonNames();
-        return "the screen \"" + top.sceneObject.name + "\" shows " + (names.Count == 0 ? "no buttons" : "the buttons " + string.Join(", ", names));
+        var shows = "the screen \"" + top.sceneObject.name + "\" shows " + (names.Count == 0 ? "no buttons" : "the buttons " + string.Join(", ", names));
+        return top.FindVisible(name) is { } waiting
+            ? "the button \"" + waiting.Name + "\" cannot be pressed now; " + shows
+            : "there is no button \"" + name + "\" on the screen now; " + shows;
     }
 
     /// <summary>Presses the named buttons the on-screen device clicked since the last frame (those tied to actions were read as actions).</summary>

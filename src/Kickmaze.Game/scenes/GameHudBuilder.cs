@@ -73,7 +73,8 @@ public static class GameHudBuilder
         skill.navigable = false;
         hud.NameButton("Skill", skill.rectTransform!);
         UIBuilder.Image(skill.transform, "Icon", UIPlace.Center(64, 64), sprites.Get("icon_skill"));
-        var fill = UIBuilder.Image(skill.transform, "Fill", UIPlace.Fill(), null, new Color(0.17f, 0.12f, 0.14f, 0.6f));
+        // The cool-down shades the round button itself, from the left, and shrinks as it runs out.
+        var fill = UIBuilder.Image(skill.transform, "Fill", UIPlace.Fill(), sprites.Get("button_round"), new Color(0.17f, 0.12f, 0.14f, 0.6f), preserveAspect: false);
         fill.sceneObject.SetActive(false);
         var cover = UIBuilder.Rect(skill.transform, "Cover", UIPlace.Fill());
         cover.sceneObject.SetActive(false);

@@ -6,11 +6,13 @@ namespace Kickmaze.Play;
 
 /// <summary>
 /// <c>play --headless</c>: runs the play scene without a window from a seed and a script (or the
-/// random bot) and writes the JSON report. Exit codes: 0 for a run that finished, 2 for bad input.
+/// random bot) and writes the JSON report. Exit codes: 0 for a run that finished, 1 for a recording
+/// that was replayed and ended elsewhere than it did (the message says so), 2 for bad input.
 /// </summary>
 public static class HeadlessPlay
 {
     public const int Finished = 0;
+    public const int WentAnotherWay = 1;
     public const int BadInput = 2;
 
     public static int Run(PlayChoice choice, double maxSeconds, bool randomBot, string? dataDir, string? reportPath, string? recordPath, TextWriter output, TextWriter error)
@@ -89,11 +91,25 @@ public static class HeadlessPlay
             error.WriteLine(ex.Message);
             return BadInput;
         }
+        catch (ScriptFormatException ex)
+        {
+            // A command the game could not carry out when it fell due (a press of a button the screen does not show).
+            error.WriteLine((choice.ScriptPath ?? "the script") + ": " + ex.Message);
+            return BadInput;
+        }
+
+        var code = Finished;
+        if (report.WentAnotherWay)
+        {
+            error.WriteLine("The replay went another way than its recording: it ended with the state hash " + report.StateHash +
+                            ", the recording with " + report.RecordedStateHash + ".");
+            code = WentAnotherWay;
+        }
 
         if (reportPath is null)
         {
             output.WriteLine(RunReportJson.Write(report));
-            return Finished;
+            return code;
         }
 
         try
@@ -114,6 +130,6 @@ public static class HeadlessPlay
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level {report.Level} ({report.Template}): {report.GameState}, end screen {report.EndScreen}, stopped by {report.StoppedBy} at {report.GameTime:0.##} s; report in {reportPath}"));
-        return Finished;
+        return code;
     }
 }

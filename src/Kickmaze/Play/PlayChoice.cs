@@ -21,6 +21,9 @@ public sealed record PlayChoice
 
     public RunScript Script { get; init; } = RunScript.Empty;
 
+    /// <summary>The file the script was read from, for messages; null without a script.</summary>
+    public string? ScriptPath { get; init; }
+
     /// <summary>The screen of a recording (0 × 0 when the script does not say).</summary>
     public int ScreenWidth { get; init; }
 

@@ -41,7 +41,7 @@ public static class PlayOptions
         }
 
         var header = script.Header;
-        var choice = new PlayChoice { Script = script };
+        var choice = new PlayChoice { Script = script, ScriptPath = scriptPath };
 
         var levelText = Given(parse, Options.Level) ? parse.GetValue(Options.Level) : header.Level;
         if (levelText is not null)

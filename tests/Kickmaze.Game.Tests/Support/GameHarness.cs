@@ -21,9 +21,12 @@ public sealed class GameHarness : IDisposable
     private readonly HashSet<Key> _held = [];
     private readonly List<Key> _taps = [];
 
-    public GameHarness(Template level, int seed = 7)
+    /// <param name="profile">The profile the run plays with; a fresh one in memory when not given.</param>
+    /// <param name="beforeScene">Runs on the world before the play scene is built (to put services in).</param>
+    public GameHarness(Template level, int seed = 7, ISaveStore? profile = null, Action<World>? beforeScene = null)
     {
-        var world = PlaySetup.CreateWorld(new PlaySession { Levels = _ => [level], Level = 1, Seed = seed, ThrowOnError = true });
+        var world = PlaySetup.CreateWorld(new PlaySession { Levels = _ => [level], Level = 1, Seed = seed, Profile = profile ?? new MemorySaveStore(), ThrowOnError = true });
+        beforeScene?.Invoke(world);
         Host = new HeadlessHost(world);
         world.InputSource = new LiveInputSource(new Keys(this));
         PlaySetup.LoadPlayScene(world);
@@ -41,6 +44,8 @@ public sealed class GameHarness : IDisposable
     public PlayerController? Player => World.Scene.Get<PlayerController>();
 
     public MyGraph Graph => World.Scene.Resolve<MyGraph>();
+
+    public GameUIManager Hud => World.Scene.Resolve<GameUIManager>();
 
     /// <summary>Listens to an event of the play scene's bus.</summary>
     public void On<T>(GameEvent<T> e, Action<T> callback) => EventDispatcher.Of(World).RegisterListener(e, callback);

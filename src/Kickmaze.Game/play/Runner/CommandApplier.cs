@@ -120,8 +120,7 @@ public sealed class CommandApplier
                 var screens = world.Scene.Get<ScreenStack>();
                 if (screens is null || !screens.TryPress(name, actions))
                 {
-                    throw new ScriptFormatException(command.Line, "press " + name + ": there is no button \"" + name + "\" on the screen now; " +
-                                                                  (screens?.DescribeTop() ?? "no screen is shown"));
+                    throw new ScriptFormatException(command.Line, "press " + name + ": " + (screens?.WhyNoButton(name) ?? "no screen is shown"));
                 }
 
                 _buttonsPressed.Add(name);

@@ -130,7 +130,8 @@ public static class GameRun
             }
 
             // A script that goes on past the end screen (a press of Next or Replay) keeps the run going.
-            stoppedBy = log.EndScreenRequested && (script is null || !script.HasMoreToPlay) ? RunReport.StoppedByEndScreen
+            stoppedBy = host.Host.StopRequested ? RunReport.StoppedByQuit
+                : log.EndScreenRequested && (script is null || !script.HasMoreToPlay) ? RunReport.StoppedByEndScreen
                 : script is not null && script.Ended ? RunReport.StoppedByScript
                 : now >= settings.MaxSeconds - Engine.Time.GameTime.WaitTolerance ? RunReport.StoppedByMaxSeconds
                 : script is not null && script.StuckPaused(world) ? RunReport.StoppedByPaused

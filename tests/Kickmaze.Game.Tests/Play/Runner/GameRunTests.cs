@@ -84,6 +84,28 @@ public sealed class GameRunTests
         Assert.Equal(Comparable(live), Comparable(shown));
     }
 
+    [Fact]
+    public void A_recording_ends_with_its_state_hash_and_a_replay_that_went_another_way_says_so()
+    {
+        using var record = new StringWriter();
+        var live = GameRun.Execute(new RunSettings { Level = Level, Seed = 9, RandomBot = true, MaxSeconds = 20, RecordTo = record, MeasurePerf = false });
+        var script = ScriptParser.Parse(record.ToString());
+        Assert.Matches("^[0-9a-f]{16}$", live.StateHash);
+        Assert.Equal(live.StateHash, script.StateHash);
+
+        var same = GameRun.Execute(new RunSettings { Level = Level, Seed = 9, Script = script, MaxSeconds = 1000, MeasurePerf = false });
+        Assert.Equal(live.StateHash, same.StateHash);
+        Assert.Equal(live.StateHash, same.RecordedStateHash);
+        Assert.False(same.WentAnotherWay);
+
+        // The same recording with the player standing still is another game, and the report says so.
+        var edited = new RunScript(script.Header, script.Commands.Where(c => c.Kind != ScriptCommandKind.Hold).ToList()) { StateHash = script.StateHash };
+        var other = GameRun.Execute(new RunSettings { Level = Level, Seed = 9, Script = edited, MaxSeconds = 1000, MeasurePerf = false });
+        Assert.True(other.WentAnotherWay);
+        Assert.NotEqual(live.StateHash, other.StateHash);
+        Assert.Equal(live.StateHash, other.RecordedStateHash);
+    }
+
     public static TheoryData<string, RunSettings, string> RefusedRuns => new()
     {
         { "level -1", new RunSettings { Level = -1 }, "There is no level -1" },
