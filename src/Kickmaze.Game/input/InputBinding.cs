@@ -88,8 +88,11 @@ public readonly record struct InputBinding(BindingKind Kind, Key Key = Key.None,
         }
     }
 
-    /// <summary>A plain name: letters and digits, starting with a letter (so numbers never stand for enum values).</summary>
-    private static bool IsName(string text)
+    /// <summary>
+    /// A plain name, as on-screen buttons and bindings are named: letters and digits, starting with
+    /// a letter (so numbers never stand for enum values), at most 40.
+    /// </summary>
+    public static bool IsName(string text)
     {
         if (text.Length is 0 or > 40 || !char.IsAsciiLetter(text[0]))
         {

@@ -14,6 +14,16 @@ public sealed class EntityDeathTests
         "##########",
     ];
 
+    /// <summary>The field in play with its one enemy out, given this many lives.</summary>
+    private static (GameHarness H, Kickmaze.Game.Characters.EnemyController Enemy) WithEnemy(string name, int lives)
+    {
+        var h = new GameHarness(AsciiLevel.Build(name, Field)).UntilPlaying();
+        h.Seconds(1.6);
+        var enemy = Assert.Single(h.Map.enemies);
+        enemy.life = lives;
+        return (h, enemy);
+    }
+
     private static BoxBase BoxAt(GameHarness h, int x) =>
         h.Map.allEntities.OfType<BoxBase>().Single(b => Vector3Int.FloorToCell(b.transform.position) == new Vector3Int(x, 1));
 
@@ -44,10 +54,8 @@ public sealed class EntityDeathTests
     [Fact]
     public void An_enemy_with_two_lives_blinks_after_a_hit_ignores_hits_while_blinking_and_dies_from_the_next()
     {
-        using var h = new GameHarness(AsciiLevel.Build("enemy", Field)).UntilPlaying();
-        h.Seconds(1.6);
-        var enemy = Assert.Single(h.Map.enemies);
-        enemy.life = 2;
+        var (h, enemy) = WithEnemy("enemy", lives: 2);
+        using var _ = h;
         var deaths = 0;
         h.On(GameEvents.EnemyDie, _ => deaths++);
 
@@ -69,10 +77,8 @@ public sealed class EntityDeathTests
     [Fact]
     public void A_certain_death_takes_an_enemy_whatever_lives_it_has_and_a_dead_player_does_not_die_twice()
     {
-        using var h = new GameHarness(AsciiLevel.Build("certain", Field)).UntilPlaying();
-        h.Seconds(1.6);
-        var enemy = Assert.Single(h.Map.enemies);
-        enemy.life = 5;
+        var (h, enemy) = WithEnemy("certain", lives: 5);
+        using var _ = h;
         var playerDeaths = 0;
         h.On(GameEvents.PlayerDie, _ => playerDeaths++);
 

@@ -4,6 +4,7 @@ using Kickmaze.Engine.UI;
 using Kickmaze.Game.Input;
 using Kickmaze.Game.Play;
 using Kickmaze.Game.Scenes;
+using Kickmaze.Game.Tests.Support;
 
 namespace Kickmaze.Game.Tests.Play;
 
@@ -205,5 +206,33 @@ public sealed class ScreenStackTests
         Assert.Equal(["b Go"], pressed);
         Assert.Contains("\"Wait\" cannot be pressed now", rig.stack.WhyNoButton("Wait"), StringComparison.Ordinal);
         Assert.Equal("there is no button \"Stay\" on the screen now; the screen \"Screen b\" shows the buttons Go", rig.stack.WhyNoButton("Stay"));
+    }
+
+    [Fact]
+    public void The_window_losing_focus_pauses_a_level_in_play_through_the_pause_card_and_never_resumes_it()
+    {
+        using var h = new GameHarness(AsciiLevel.Build("focus", ["#####", "#P..#", "#####"]));
+        var stack = h.World.Scene.Resolve<ScreenStack>();
+        h.Host.Step();
+        stack.WindowBlurred(); // before play begins: nothing to pause
+        h.Host.Step(2);
+        Assert.False(stack.IsPaused);
+
+        h.UntilPlaying();
+        stack.WindowBlurred();
+        h.Host.Step(2);
+        Assert.True(stack.IsPaused);
+        Assert.IsType<PauseCard>(stack.Top);
+        Assert.Equal(0f, h.World.Time.timeScale);
+
+        stack.WindowBlurred(); // paused already: it stays paused
+        h.Host.Step(2);
+        Assert.True(stack.IsPaused);
+
+        h.Tap(Key.P);
+        h.Host.Step(2);
+        Assert.False(stack.IsPaused);
+        Assert.IsType<GameUIManager>(stack.Top);
+        Assert.Equal(1f, h.World.Time.timeScale);
     }
 }

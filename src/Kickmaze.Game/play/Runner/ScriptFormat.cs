@@ -173,24 +173,8 @@ public static class ScriptFormat
         return false;
     }
 
-    /// <summary>A button's name as a press writes it: letters and digits, starting with a letter, at most 40.</summary>
-    public static bool IsButtonName(string word)
-    {
-        if (word.Length is 0 or > 40 || !char.IsAsciiLetter(word[0]))
-        {
-            return false;
-        }
-
-        foreach (var c in word)
-        {
-            if (!char.IsAsciiLetterOrDigit(c))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
+    /// <summary>A button's name as a press writes it (<see cref="Input.InputBinding.IsName"/>).</summary>
+    public static bool IsButtonName(string word) => Input.InputBinding.IsName(word);
 
     /// <summary>A playable character by its name ("Main1"); None is not one.</summary>
     public static bool TryCharacter(string word, out PlayerType character)

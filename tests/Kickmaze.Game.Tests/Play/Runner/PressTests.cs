@@ -11,31 +11,8 @@ namespace Kickmaze.Game.Tests.Play.Runner;
 /// <summary>Run scripts press the named buttons of the screen on top: the end screen's choices, the HUD's, the pause card.</summary>
 public sealed class PressTests
 {
-    // Level one won (the playthrough of its own test), then the end screen shows at 15.58 s.
-    private const string LevelOneWon = """
-        1.5 hold Right
-        2.0 release
-        3.0 kick
-        4.0 hold Down
-        4.6 hold Right
-        4.9 hold Down
-        5.5 hold Right
-        6.2 release
-        8.0 item Angry
-        8.0 hold Right
-        8.45 hold Down
-        9.0 item Freeze
-        9.05 hold Left
-        9.3 hold Down
-        9.9 hold Left
-        11.3 hold Down
-        12.1 hold Right
-        15 release
-
-        """;
-
     private static RunReport Run(string script) =>
-        GameRun.Execute(new RunSettings { Level = 1, Seed = 3, Script = ScriptParser.Parse(LevelOneWon + script), MaxSeconds = 60, MeasurePerf = false });
+        GameRun.Execute(new RunSettings { Level = 1, Seed = 3, Script = ScriptParser.Parse(LevelPlaythroughTests.LevelOne.Replace("25 end", script, StringComparison.Ordinal)), MaxSeconds = 60, MeasurePerf = false });
 
     [Theory]
     [InlineData("17 press Next\n19 end", 2, "t079", "2")]
