@@ -65,7 +65,7 @@ public static class ProgramObjects
         sprites.skillSprites.Add(new SkillSprite(lib.Get("icon_skill"), PlayerType.Main1));
 
         var roster = w.CreateObject("PlayerDatas").AddComponent<PlayerDatas>();
-        roster.playerDatas.Add(new PlayerData { playerType = PlayerType.Main1, speed = 3.5f, life = 2, playerRarity = PlayerRarity.Premium });
+        roster.playerDatas = RosterCatalogue.Entries();
 
         w.CreateObject("AudioManager").AddComponent<AudioManager>().sounds = SoundTable.Build();
     }

@@ -3,6 +3,8 @@ using Kickmaze.Engine.Core;
 using Kickmaze.Engine.Time;
 using Kickmaze.Game.Core;
 using Kickmaze.Game.Platform;
+using Kickmaze.Game.Progress;
+using Kickmaze.Game.Scenes;
 using Kickmaze.Game.Services;
 using ProfileStore = Kickmaze.Game.Platform.SaveStore;
 
@@ -42,6 +44,7 @@ internal sealed class EconomyWorld : IDisposable
             }
 
             World.CreateObject("AudioManager").AddComponent<AudioManager>().sounds = table;
+            World.CreateObject("PlayerDatas").AddComponent<PlayerDatas>().playerDatas = RosterCatalogue.Entries();
         }
 
         foreach (var id in Watched)
