@@ -33,13 +33,14 @@ public sealed class QuestBook
     /// <summary>
     /// Today's quests, collectable ones first (otherwise in their saved order). A new list is drawn
     /// when there is none, on the first call of a later local day, or when forced (the ad refresh);
-    /// without templates nothing is drawn.
+    /// without templates nothing is drawn. A list dated after today (the clock was put back) is
+    /// dated today, so it changes at the coming midnight.
     /// </summary>
     public List<QuestModel> GetQuests(bool force)
     {
         var quests = SaveStore.Load(StringDefine.Quests, new List<QuestModel>());
         var today = clock.Today();
-        if (catalogue.Kinds.Count > 0 && (quests.Count == 0 || force || today > SaveStore.Load(StringDefine.DateQuests, today)))
+        if (catalogue.Kinds.Count > 0 && (quests.Count == 0 || force || today > ProfileTimers.Load(StringDefine.DateQuests, today, today)))
         {
             Generate(quests, force, today);
         }
