@@ -15,7 +15,7 @@ public sealed class GoldShop
     public static readonly TimeSpan StackCooldown = TimeSpan.FromMinutes(30);
 
     /// <summary>The ad placement that pays the Stack package.</summary>
-    public const string StackAdPlacement = "StackGold";
+    public const string StackAdPlacement = Services.AdPlacements.StackGold;
 
     private readonly IClock clock;
 

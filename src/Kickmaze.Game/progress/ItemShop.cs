@@ -27,7 +27,7 @@ public sealed class ItemShop
     };
 
     /// <summary>The ad placement that pays a package: "ShopItem_" and the package's name.</summary>
-    public static string AdPlacement(ItemShopPackage package) => "ShopItem_" + package;
+    public static string AdPlacement(ItemShopPackage package) => Services.AdPlacements.ShopItem(package);
 
     /// <summary>The promoted item was taken today.</summary>
     public bool IsPromotionSoldOut
