@@ -12,11 +12,7 @@ public sealed class PlayerDatas : Component
 
     protected override void Awake()
     {
-        if (!ProgramSingleton.Claim(this, ref instance))
-        {
-            return;
-        }
-
+        ProgramSingleton.Claim(this, ref instance);
     }
 
     protected override void OnDestroy() => ProgramSingleton.Release(this, ref instance);
@@ -32,5 +28,20 @@ public sealed class PlayerDatas : Component
         }
 
         return null;
+    }
+
+    /// <summary>The characters of one rarity (one tab of the character screen), in catalogue order.</summary>
+    public List<PlayerData> GetPlayerDatas(PlayerRarity playerRarity)
+    {
+        var list = new List<PlayerData>();
+        for (var i = 0; i < playerDatas.Count; i++)
+        {
+            if (playerDatas[i].playerRarity == playerRarity)
+            {
+                list.Add(playerDatas[i]);
+            }
+        }
+
+        return list;
     }
 }

@@ -182,6 +182,34 @@ public sealed class QuestBook
         return true;
     }
 
+    /// <summary>
+    /// The main menu's quest notice: whether any of today's quests can be collected (the red dot),
+    /// and the first collectable one not yet announced, which is marked announced and saved. Each
+    /// notice run announces at most one quest; the next run announces the next.
+    /// </summary>
+    public (bool anyCollectable, QuestModel? announce) NextNotice()
+    {
+        var quests = GetQuests(false);
+        var any = false;
+        for (var i = 0; i < quests.Count; i++)
+        {
+            if (!quests[i].IsCollectable())
+            {
+                continue;
+            }
+
+            any = true;
+            if (!quests[i].showedNotice)
+            {
+                quests[i].showedNotice = true;
+                SaveStore.Save(StringDefine.Quests, quests);
+                return (true, quests[i]);
+            }
+        }
+
+        return (any, null);
+    }
+
     private void Generate(List<QuestModel> quests, bool force, DateTime today)
     {
         quests.Clear();

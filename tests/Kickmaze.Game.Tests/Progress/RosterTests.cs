@@ -246,6 +246,16 @@ public sealed class RosterTests
     }
 
     [Fact]
+    public void Each_rarity_tab_lists_its_characters_in_catalogue_order()
+    {
+        using var economy = new EconomyWorld(Noon);
+        var roster = PlayerDatas.instance!;
+        Assert.Equal([PlayerType.Main1, PlayerType.Main2, PlayerType.Dinosaur], roster.GetPlayerDatas(PlayerRarity.Premium).Select(d => d.playerType));
+        Assert.Equal([PlayerType.RedImpostor], roster.GetPlayerDatas(PlayerRarity.Special).Select(d => d.playerType));
+        Assert.Empty(roster.GetPlayerDatas(PlayerRarity.None));
+    }
+
+    [Fact]
     public void A_menu_picture_shows_the_characters_rig_and_nothing_for_a_character_without_one()
     {
         using var economy = new EconomyWorld(Noon);
