@@ -10,7 +10,7 @@ namespace Kickmaze.Game.Progress;
 public static class ItemStock
 {
     /// <summary>The items that can be stocked.</summary>
-    public static readonly EntityType[] Items = [EntityType.ItemAngry, EntityType.ItemInvisible, EntityType.ItemFreeze];
+    public static readonly IReadOnlyList<EntityType> Items = [EntityType.ItemAngry, EntityType.ItemInvisible, EntityType.ItemFreeze];
 
     /// <summary>The profile key of an item's stock, or null for an item that is not stocked.</summary>
     public static string? KeyOf(EntityType item) => item switch

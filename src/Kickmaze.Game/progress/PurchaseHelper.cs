@@ -29,7 +29,7 @@ public static class PurchaseHelper
 
         MoneyHelper.AddMoney(DailyCoins, false);
         MoneyHelper.AddMoney(DailyGems, true);
-        for (var i = 0; i < ItemStock.Items.Length; i++)
+        for (var i = 0; i < ItemStock.Items.Count; i++)
         {
             ItemStock.Add(ItemStock.Items[i], DailyItems);
         }

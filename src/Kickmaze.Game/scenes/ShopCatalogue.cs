@@ -6,7 +6,7 @@ namespace Kickmaze.Game.Scenes;
 public static class ShopCatalogue
 {
     /// <summary>Coin packages: coins given, gems asked (the Few package is free).</summary>
-    public static readonly (GoldShopPackage package, int amount, int price)[] GoldPackages =
+    public static readonly IReadOnlyList<(GoldShopPackage package, int amount, int price)> GoldPackages =
     [
         (GoldShopPackage.Few, 500, 0),
         (GoldShopPackage.Stack, 3000, 25),
@@ -15,7 +15,7 @@ public static class ShopCatalogue
     ];
 
     /// <summary>Item packages: items given, coins asked.</summary>
-    public static readonly (ItemShopPackage package, int amount, int price)[] ItemPackages =
+    public static readonly IReadOnlyList<(ItemShopPackage package, int amount, int price)> ItemPackages =
     [
         (ItemShopPackage.ItemPromotion, 3, 500),
         (ItemShopPackage.ItemAngry, 3, 900),
