@@ -137,12 +137,13 @@ public sealed class QuestBook
             return 0;
         }
 
+        var reward = Math.Max(0, found.coinReward); // a damaged list never takes coins
         found.canRev = 1;
         SaveStore.Save(StringDefine.Quests, quests);
         SaveStore.Save(StringDefine.TotalReceivedQuest, TotalReceived + 1);
         Feedback.Play(SoundName.collect_coin);
-        MoneyHelper.AddMoney(found.coinReward, false);
-        return found.coinReward;
+        MoneyHelper.AddMoney(reward, false);
+        return reward;
     }
 
     /// <summary>True when today's list may still be redrawn for an ad (once per list not itself redrawn).</summary>

@@ -141,6 +141,19 @@ public sealed class QuestTests
     }
 
     [Fact]
+    public void A_damaged_quest_with_a_negative_reward_takes_no_coins()
+    {
+        using var economy = new EconomyWorld(Evening);
+        var damaged = Plain(QuestType.Upgrade, 1, 1);
+        damaged.coinReward = -500;
+        Give(economy, damaged);
+        economy.Store.Save(StringDefine.Coin, 40);
+
+        Assert.Equal(0, Book(economy).Collect(damaged));
+        Assert.Equal(40, MoneyHelper.GetMoney(false));
+    }
+
+    [Fact]
     public void Ten_collected_quests_pay_twenty_gems_and_the_count_starts_again()
     {
         using var economy = new EconomyWorld(Evening);
