@@ -111,7 +111,7 @@ public class RigAssetTests
     }
 
     /// <summary>
-    /// The rigs of special boxes, with what the game plays on each: the animations it asks
+    /// The rigs of special boxes and items, with what the game plays on each: the animations it asks
     /// for by name, the ones it loops (they must end as they begin), the single runs after which the
     /// object goes back to the pool (they must end showing nothing) and the runs it plays one after the
     /// other ("first&gt;then": the second starts where the first ends).
@@ -124,6 +124,17 @@ public class RigAssetTests
         { "ballbox_02", [.. Ball], [.. BallLoops], ["animation"], [] },
         { "ballbox_03", [.. Ball], [.. BallLoops], ["animation"], [] },
         { "blast", ["animation", "idle"], [], ["animation", "idle"], ["animation>idle"] },
+        { "item_life", ["idle"], ["idle"], [], [] },
+        { "item_angry", ["idle"], ["idle"], [], [] },
+        { "item_invisible", ["idle"], ["idle"], [], [] },
+        { "item_freeze", ["idle"], ["idle"], [], [] },
+        { "item_timer", ["idle"], ["idle"], [], [] },
+        { "item_coin", ["idle"], ["idle"], [], [] },
+        { "item_multiplier", ["idle", "idle x2", "idle x3"], ["idle", "idle x2", "idle x3"], [], [] },
+        { "item_speed", ["idle"], ["idle"], [], [] },
+        { "item_gun", ["idle"], ["idle"], [], [] },
+        { "item_killall", ["idle"], ["idle"], [], [] },
+        { "item_pickup", ["animation", "idle"], [], ["animation", "idle"], [] },
     };
 
     private static readonly string[] Ball = ["idle", "move_up", "move_down", "move_left", "move_right", "animation"];
@@ -131,7 +142,7 @@ public class RigAssetTests
 
     [Theory]
     [MemberData(nameof(ThingRigs))]
-    public void A_special_box_rig_plays_every_name_the_game_asks_for_without_a_jump(string rig, string[] names, string[] loops, string[] vanishing, string[] chains)
+    public void A_special_box_or_item_rig_plays_every_name_the_game_asks_for_without_a_jump(string rig, string[] names, string[] loops, string[] vanishing, string[] chains)
     {
         var data = Rig(rig);
         foreach (var name in names)
@@ -157,6 +168,21 @@ public class RigAssetTests
             Assert.True(Pose(data, first, float.MaxValue) == Pose(data, then, 0f), rig + " jumps from \"" + first + "\" to \"" + then + "\"");
         }
     }
+
+    /// <summary>The item looks keep their floor shadow in a slot of that name, which a balloon hides.</summary>
+    [Theory]
+    [InlineData("item_life")]
+    [InlineData("item_angry")]
+    [InlineData("item_invisible")]
+    [InlineData("item_freeze")]
+    [InlineData("item_timer")]
+    [InlineData("item_coin")]
+    [InlineData("item_multiplier")]
+    [InlineData("item_speed")]
+    [InlineData("item_gun")]
+    [InlineData("item_killall")]
+    public void An_item_look_has_a_shadow_slot_for_the_balloon_to_hide(string rig) =>
+        Assert.Equal("item_shadow", Rig(rig).FindSlot("shadow")?.Attachment);
 
     /// <summary>What shows at a time of a single run (past its end: its last pose): each visible slot's picture, colour and place.</summary>
     private static string Pose(SkeletonData data, string animation, float time)
