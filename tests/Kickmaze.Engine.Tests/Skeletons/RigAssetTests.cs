@@ -111,7 +111,7 @@ public class RigAssetTests
     }
 
     /// <summary>
-    /// The rigs of special boxes and items, with what the game plays on each: the animations it asks
+    /// The rigs of boxes, items and map things, with what the game plays on each: the animations it asks
     /// for by name, the ones it loops (they must end as they begin), the single runs after which the
     /// object goes back to the pool (they must end showing nothing) and the runs it plays one after the
     /// other ("first&gt;then": the second starts where the first ends).
@@ -135,6 +135,14 @@ public class RigAssetTests
         { "item_gun", ["idle"], ["idle"], [], [] },
         { "item_killall", ["idle"], ["idle"], [], [] },
         { "item_pickup", ["animation", "idle"], [], ["animation", "idle"], [] },
+        { "balloon", ["idle", "animation"], ["idle"], ["animation"], [] },
+        { "trap", ["start", "loop"], ["loop"], [], ["start>loop"] },
+        { "trap_explode", ["animation"], [], ["animation"], [] },
+        { "trap_poison", ["start", "loop"], ["loop"], [], ["start>loop"] },
+        { "trap_poison_explode", ["animation"], [], ["animation"], [] },
+        { "slow_puddle", ["start", "idle"], ["idle"], [], ["start>idle"] },
+        { "ice", ["1_start", "2_loop", "3_crack"], ["2_loop"], ["3_crack"], ["1_start>2_loop"] },
+        { "poison_cloud", ["idle"], ["idle"], [], [] },
     };
 
     private static readonly string[] Ball = ["idle", "move_up", "move_down", "move_left", "move_right", "animation"];
@@ -142,7 +150,7 @@ public class RigAssetTests
 
     [Theory]
     [MemberData(nameof(ThingRigs))]
-    public void A_special_box_or_item_rig_plays_every_name_the_game_asks_for_without_a_jump(string rig, string[] names, string[] loops, string[] vanishing, string[] chains)
+    public void A_box_item_or_map_rig_plays_every_name_the_game_asks_for_without_a_jump(string rig, string[] names, string[] loops, string[] vanishing, string[] chains)
     {
         var data = Rig(rig);
         foreach (var name in names)
