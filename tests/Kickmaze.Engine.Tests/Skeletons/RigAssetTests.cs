@@ -177,7 +177,7 @@ public class RigAssetTests
         }
     }
 
-    /// <summary>The item looks keep their floor shadow in a slot of that name, which a balloon hides.</summary>
+    /// <summary>The item looks draw their floor shadow as "item_shadow" in slot "shadow"; a balloon replaces that picture with nothing.</summary>
     [Theory]
     [InlineData("item_life")]
     [InlineData("item_angry")]
