@@ -110,33 +110,139 @@ public class RigAssetTests
         Assert.All(skeleton.skeleton.Slots, s => Assert.Null(s.Attachment));
     }
 
-    [Fact]
-    public void Every_picture_a_rig_names_is_in_an_art_manifest_and_every_rig_part_has_its_file()
+    /// <summary>
+    /// The rigs of boxes, items and map things, with what the game plays on each: the animations it asks
+    /// for by name, the ones it loops (they must end as they begin), the single runs after which the
+    /// object goes back to the pool (they must end showing nothing) and the runs it plays one after the
+    /// other ("first&gt;then": the second starts where the first ends).
+    /// </summary>
+    public static TheoryData<string, string[], string[], string[], string[]> ThingRigs => new()
     {
-        var rigArt = Path.Combine(Repo, "assets", "art", "rigs");
-        var own = Names(Path.Combine(rigArt, "sprites.json"));
-        var mainManifest = Path.Combine(Repo, "assets", "art", "sprites.json");
-        var main = File.Exists(mainManifest) ? Names(mainManifest) : null;
-        var prefixes = new[] { "main1_", "enemy_blob_", "box_", "blast_", "enemy_horn_" };
+        { "bombox", ["idle", "animation"], ["idle"], ["animation"], [] },
+        { "giftbox", ["idle", "open", "animation"], ["idle"], ["open", "animation"], [] },
+        { "ballbox_01", [.. Ball], [.. BallLoops], ["animation"], [] },
+        { "ballbox_02", [.. Ball], [.. BallLoops], ["animation"], [] },
+        { "ballbox_03", [.. Ball], [.. BallLoops], ["animation"], [] },
+        { "blast", ["animation", "idle"], [], ["animation", "idle"], ["animation>idle"] },
+        { "item_life", ["idle"], ["idle"], [], [] },
+        { "item_angry", ["idle"], ["idle"], [], [] },
+        { "item_invisible", ["idle"], ["idle"], [], [] },
+        { "item_freeze", ["idle"], ["idle"], [], [] },
+        { "item_timer", ["idle"], ["idle"], [], [] },
+        { "item_coin", ["idle"], ["idle"], [], [] },
+        { "item_multiplier", ["idle", "idle x2", "idle x3"], ["idle", "idle x2", "idle x3"], [], [] },
+        { "item_speed", ["idle"], ["idle"], [], [] },
+        { "item_gun", ["idle"], ["idle"], [], [] },
+        { "item_killall", ["idle"], ["idle"], [], [] },
+        { "item_pickup", ["animation", "idle"], [], ["animation", "idle"], [] },
+        { "balloon", ["idle", "animation"], ["idle"], ["animation"], [] },
+        { "trap", ["start", "loop"], ["loop"], [], ["start>loop"] },
+        { "trap_explode", ["animation"], [], ["animation"], [] },
+        { "trap_poison", ["start", "loop"], ["loop"], [], ["start>loop"] },
+        { "trap_poison_explode", ["animation"], [], ["animation"], [] },
+        { "slow_puddle", ["start", "idle"], ["idle"], [], ["start>idle"] },
+        { "ice", ["1_start", "2_loop", "3_crack"], ["2_loop"], ["3_crack"], ["1_start>2_loop"] },
+        { "poison_cloud", ["idle"], ["idle"], [], [] },
+    };
+
+    private static readonly string[] Ball = ["idle", "move_up", "move_down", "move_left", "move_right", "animation"];
+    private static readonly string[] BallLoops = ["idle", "move_up", "move_down", "move_left", "move_right"];
+
+    [Theory]
+    [MemberData(nameof(ThingRigs))]
+    public void A_box_item_or_map_rig_plays_every_name_the_game_asks_for_without_a_jump(string rig, string[] names, string[] loops, string[] vanishing, string[] chains)
+    {
+        var data = Rig(rig);
+        foreach (var name in names)
+        {
+            var a = data.FindAnimation(name);
+            Assert.True(a is not null, rig + " lacks \"" + name + "\"");
+            Assert.InRange(a.Duration, 0.05f, 3f);
+        }
+
+        foreach (var name in loops)
+        {
+            Assert.True(Pose(data, name, 0f) == Pose(data, name, float.MaxValue), rig + " \"" + name + "\" jumps where it loops: " + Pose(data, name, 0f) + " | " + Pose(data, name, float.MaxValue));
+        }
+
+        foreach (var name in vanishing)
+        {
+            Assert.True(Pose(data, name, float.MaxValue) == "", rig + " \"" + name + "\" still shows " + Pose(data, name, float.MaxValue) + " when it ends");
+        }
+
+        foreach (var chain in chains)
+        {
+            var (first, then) = (chain[..chain.IndexOf('>')], chain[(chain.IndexOf('>') + 1)..]);
+            Assert.True(Pose(data, first, float.MaxValue) == Pose(data, then, 0f), rig + " jumps from \"" + first + "\" to \"" + then + "\"");
+        }
+    }
+
+    /// <summary>The item looks draw their floor shadow as "item_shadow" in slot "shadow"; a balloon replaces that picture with nothing.</summary>
+    [Theory]
+    [InlineData("item_life")]
+    [InlineData("item_angry")]
+    [InlineData("item_invisible")]
+    [InlineData("item_freeze")]
+    [InlineData("item_timer")]
+    [InlineData("item_coin")]
+    [InlineData("item_multiplier")]
+    [InlineData("item_speed")]
+    [InlineData("item_gun")]
+    [InlineData("item_killall")]
+    public void An_item_look_has_a_shadow_slot_for_the_balloon_to_hide(string rig) =>
+        Assert.Equal("item_shadow", Rig(rig).FindSlot("shadow")?.Attachment);
+
+    /// <summary>What shows at a time of a single run (past its end: its last pose): each visible slot's picture, colour and place.</summary>
+    private static string Pose(SkeletonData data, string animation, float time)
+    {
+        var skeleton = new Skeleton(data);
+        var state = new AnimationState(data);
+        var a = data.FindAnimation(animation)!;
+        state.SetAnimation(0, a, false);
+        state.Update(MathF.Min(time, a.Duration + 1f));
+        state.Apply(skeleton);
+        skeleton.UpdateWorldTransform();
+        var parts = new List<string>();
+        foreach (var slot in skeleton.Slots)
+        {
+            var b = slot.Bone;
+            var shown = slot.Attachment is not null && slot.Color.a > 0.004f && MathF.Abs((b.A * b.D) - (b.B * b.C)) > 1e-4f;
+            if (shown)
+            {
+                var c = slot.Color;
+                parts.Add(slot.Name + ":" + slot.Attachment + ":" + N(c.r) + "," + N(c.g) + "," + N(c.b) + "," + N(c.a) + "@" + N(b.WorldX) + "," + N(b.WorldY) + "," + N(b.A) + "," + N(b.B) + "," + N(b.C) + "," + N(b.D));
+            }
+        }
+
+        return string.Join(" ", parts);
+
+        // Two places, and no minus sign on a zero, so that a full turn reads as none.
+        static string N(float v) => (MathF.Round(v, 2) + 0f).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void Every_picture_a_rig_names_has_a_file_and_a_pivot_and_every_rig_part_has_its_file()
+    {
+        var art = Path.Combine(Repo, "assets", "art");
+        var rigArt = Path.Combine(art, "rigs");
+        var files = Directory.GetFiles(art, "*.svg", SearchOption.AllDirectories).Select(Path.GetFileNameWithoutExtension).ToHashSet(StringComparer.Ordinal);
+        var pivots = Directory.GetFiles(art, "*.json", SearchOption.AllDirectories).SelectMany(Names).ToHashSet(StringComparer.Ordinal);
 
         foreach (var file in Directory.GetFiles(RigDir, "*.json"))
         {
             foreach (var name in AttachmentNames(file))
             {
-                if (prefixes.Any(p => name.StartsWith(p, StringComparison.Ordinal)))
-                {
-                    Assert.True(own.Contains(name), Path.GetFileName(file) + " draws " + name + ", which assets/art/rigs/sprites.json lacks");
-                }
-                else if (main is not null)
-                {
-                    Assert.True(main.Contains(name), Path.GetFileName(file) + " draws " + name + ", which the art manifest lacks");
-                }
+                Assert.True(files.Contains(name), Path.GetFileName(file) + " draws " + name + ", which has no SVG under assets/art");
+                Assert.True(pivots.Contains(name), Path.GetFileName(file) + " draws " + name + ", which no pivot index under assets/art lists");
             }
         }
 
-        foreach (var name in own)
+        foreach (var index in Directory.GetFiles(rigArt, "*.json", SearchOption.AllDirectories))
         {
-            Assert.Single(Directory.GetFiles(rigArt, name + ".svg", SearchOption.AllDirectories));
+            foreach (var name in Names(index))
+            {
+                Assert.Single(Directory.GetFiles(rigArt, name + ".svg", SearchOption.AllDirectories));
+            }
         }
     }
 
