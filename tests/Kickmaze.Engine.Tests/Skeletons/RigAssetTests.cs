@@ -173,6 +173,29 @@ public class RigAssetTests
         }
     }
 
+    /// <summary>The pictures the game puts on screen for the heroes and draws its skill lines with.</summary>
+    [Fact]
+    public void Every_hero_has_a_portrait_and_a_skill_icon_and_the_lines_have_their_pieces()
+    {
+        var art = SpriteManifest.Load(Path.Combine(Repo, "assets", "art"));
+        var byName = art.Entries.ToDictionary(e => e.Name, StringComparer.Ordinal);
+        foreach (var hero in HeroRigs)
+        {
+            foreach (var name in new[] { "portrait_" + hero, "skill_icon_" + hero })
+            {
+                Assert.True(byName.TryGetValue(name, out var e), "no sprite " + name);
+                Assert.True(e.Ui, name + " is not a UI picture");
+                Assert.Equal(e.SizeUnits.X, e.SizeUnits.Y);
+            }
+        }
+
+        // The beam and the tongue stretch from where they start: their bands are pinned at the left end.
+        Assert.Equal(new Vector2(0f, 0.5f), byName["skill_beam"].Pivot);
+        Assert.Equal(new Vector2(0f, 0.5f), byName["skill_hook_line"].Pivot);
+        Assert.Equal(new Vector2(0.5f, 0.5f), byName["skill_beam_head"].Pivot);
+        Assert.True(byName.ContainsKey("skill_hook_head"));
+    }
+
     private static void Pose(Skeleton skeleton, Animation animation, float time)
     {
         var state = new AnimationState(skeleton.Data);
