@@ -500,7 +500,9 @@ public sealed class RigShelf : Component
         var frame = UIBuilder.Panel(parent, cell.caption, UIPlace.At(Anchor.TopLeft, at.X + 1f, at.Y, width - 2f, size + LabelHeight - 2f), GalleryLayout.BoxColor);
         frame.raycastTarget = false;
         var area = UIBuilder.Rect(frame.transform, "Figure", UIPlace.Fill(0f, 0f, 0f, LabelHeight));
-        var label = UIBuilder.Label(frame.transform, "Animation", UIPlace.AcrossBottom(1f, LabelHeight - 2f, 2f, 2f), cell.steps[0], 12f, TextAlign.Center, GalleryLayout.Ink);
+        // A looping cell of a character's table is named by its row and column already: it shows just the move.
+        var shown = cell.loop && cell.caption.Length > 0 ? cell.caption : cell.steps[0];
+        var label = UIBuilder.Label(frame.transform, "Animation", UIPlace.AcrossBottom(1f, LabelHeight - 2f, 2f, 2f), shown, 13f, TextAlign.Center, GalleryLayout.Ink);
         if (cell.family is not null)
         {
             UIBuilder.Label(frame.transform, "Family", UIPlace.At(Anchor.TopLeft, 3f, 1f, width - 6f, 13f), cell.family, 11.5f, TextAlign.Left, GalleryLayout.Dim);
@@ -525,6 +527,7 @@ public sealed class RigShelf : Component
         figure.cell = frame;
         figure.steps = cell.steps;
         figure.loop = cell.loop;
+        figure.fixedCaption = cell.loop && cell.caption.Length > 0;
 
         // A character's single runs (its fall) end out of sight: hold that briefly, then stand a while.
         figure.hold = kind == FigureKind.Character ? 0.3f : 0.35f;
