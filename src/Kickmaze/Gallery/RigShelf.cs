@@ -56,14 +56,6 @@ public sealed class RigShelf : Component
     public Button? previous;
     public Button? next;
 
-    /// <summary>The page showing, from 0.</summary>
-    public int pageIndex => _shown;
-
-    public int pageCount => _pages.Count;
-
-    /// <summary>The header text of each page, in order (for finding a page by name).</summary>
-    public string PageTitle(int index) => _pages[index].title;
-
     private readonly struct Placed(RectTransform area, Transform skeleton, float lift)
     {
         public RectTransform Area { get; } = area;
@@ -76,7 +68,6 @@ public sealed class RigShelf : Component
 
     private sealed class Page
     {
-        public string group = "";
         public string title = "";
         public List<Block> blocks = [];
         public float cell;
@@ -296,7 +287,7 @@ public sealed class RigShelf : Component
 
             Flow(pages[i], cell, Width);
             var name = pages.Count == 1 ? group : group + " " + (i + 1).ToString(CultureInfo.InvariantCulture) + "/" + pages.Count.ToString(CultureInfo.InvariantCulture);
-            _pages.Add(new Page { group = group, title = name, blocks = pages[i], cell = cell });
+            _pages.Add(new Page { title = name, blocks = pages[i], cell = cell });
         }
     }
 
@@ -471,7 +462,7 @@ public sealed class RigShelf : Component
 
     private void BuildBlock(Transform panel, Block b, float cell, List<SceneObject> figures)
     {
-        var root = UIBuilder.Rect(panel, b.title, UIPlace.At(Anchor.TopLeft, Pad + b.at.X, Pad + b.at.Y, b.size.X, b.size.Y));
+        var root = UIBuilder.Rect(panel, b.title, UIPlace.At(Anchor.TopLeft, b.at.X, b.at.Y, b.size.X, b.size.Y));
         UIBuilder.Label(root.transform, "Title", UIPlace.AcrossTop(0f, TitleHeight - 3f), b.title, 15f, TextAlign.Left, GalleryLayout.Accent);
         var left = b.rowNames is null ? 0f : RowHeader;
         for (var r = 0; r < b.rows.Count; r++)
