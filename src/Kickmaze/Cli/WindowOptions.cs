@@ -8,6 +8,8 @@ public static class WindowOptions
 {
     public static readonly Option<string> Scene = new("--scene") { Description = "Open this scene (gallery, drawbench) instead of the game" };
 
+    public static readonly Option<string> GalleryPage = new("--gallery-page") { Description = "With --scene gallery: open the rigs on this page (its number from 1, or the start of its name)" };
+
     public static readonly Option<string> Windowed = new("--windowed") { Description = "Open a window of this size, WIDTHxHEIGHT (at least 960x540)" };
 
     public static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in borderless fullscreen" };
@@ -33,6 +35,7 @@ public static class WindowOptions
     public static void AddTo(Command command)
     {
         command.Add(Scene);
+        command.Add(GalleryPage);
         command.Add(Windowed);
         command.Add(Fullscreen);
         command.Add(Mute);
@@ -68,6 +71,7 @@ public static class WindowOptions
         return new WindowedSettings
         {
             Scene = result.GetValue(Scene) ?? "",
+            GalleryPage = result.GetValue(GalleryPage),
             Width = width,
             Height = height,
             Fullscreen = result.GetValue(Fullscreen),

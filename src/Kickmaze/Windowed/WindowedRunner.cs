@@ -59,7 +59,7 @@ public static class WindowedRunner
             StartTimestamp = settings.StartTimestamp,
         });
 
-        world.Scenes.Register(GalleryScene.Name, w => GalleryScene.Build(w, host.Audio));
+        world.Scenes.Register(GalleryScene.Name, w => GalleryScene.Build(w, host.Audio, settings.GalleryPage));
         world.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
         InGameScene.Register(world);
         var scene = settings.Scene.Length > 0 ? settings.Scene : DefaultScene;
