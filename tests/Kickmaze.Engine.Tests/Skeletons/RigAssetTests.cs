@@ -113,30 +113,32 @@ public class RigAssetTests
     [Fact]
     public void Every_picture_a_rig_names_is_in_an_art_manifest_and_every_rig_part_has_its_file()
     {
-        var rigArt = Path.Combine(Repo, "assets", "art", "rigs");
-        var own = Names(Path.Combine(rigArt, "sprites.json"));
-        var mainManifest = Path.Combine(Repo, "assets", "art", "sprites.json");
-        var main = File.Exists(mainManifest) ? Names(mainManifest) : null;
-        var prefixes = new[] { "main1_", "enemy_blob_", "box_", "blast_", "enemy_horn_" };
-
-        foreach (var file in Directory.GetFiles(RigDir, "*.json"))
+        var art = Path.Combine(Repo, "assets", "art");
+        var indexed = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var index in Directory.GetFiles(art, "*.json", SearchOption.AllDirectories))
         {
-            foreach (var name in AttachmentNames(file))
+            foreach (var name in Names(index))
             {
-                if (prefixes.Any(p => name.StartsWith(p, StringComparison.Ordinal)))
-                {
-                    Assert.True(own.Contains(name), Path.GetFileName(file) + " draws " + name + ", which assets/art/rigs/sprites.json lacks");
-                }
-                else if (main is not null)
-                {
-                    Assert.True(main.Contains(name), Path.GetFileName(file) + " draws " + name + ", which the art manifest lacks");
-                }
+                Assert.True(indexed.Add(name), name + " has a pivot in more than one index");
             }
         }
 
-        foreach (var name in own)
+        foreach (var file in Directory.GetFiles(RigDir, "*.json"))
         {
-            Assert.Single(Directory.GetFiles(rigArt, name + ".svg", SearchOption.AllDirectories));
+            foreach (var name in SkeletonJson.ReadFile(file).PictureNames)
+            {
+                Assert.True(indexed.Contains(name), Path.GetFileName(file) + " draws " + name + ", which no pivot index under assets/art lists");
+            }
+        }
+
+        // Each rig's own pictures live in its folder, one SVG per indexed name.
+        var rigArt = Path.Combine(art, "rigs");
+        foreach (var index in Directory.GetFiles(rigArt, "*.json", SearchOption.AllDirectories))
+        {
+            foreach (var name in Names(index))
+            {
+                Assert.Single(Directory.GetFiles(rigArt, name + ".svg", SearchOption.AllDirectories));
+            }
         }
     }
 
@@ -155,52 +157,5 @@ public class RigAssetTests
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(manifest));
         return doc.RootElement.EnumerateObject().Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
-    }
-
-    /// <summary>Sprites a rig names: slot setup pictures and the names of attachment keys.</summary>
-    private static List<string> AttachmentNames(string rigFile)
-    {
-        var names = new List<string>();
-        using var doc = JsonDocument.Parse(File.ReadAllText(rigFile));
-        var root = doc.RootElement;
-        if (root.TryGetProperty("slots", out var slots))
-        {
-            foreach (var slot in slots.EnumerateArray())
-            {
-                if (slot.TryGetProperty("attachment", out var a) && a.ValueKind == JsonValueKind.String)
-                {
-                    names.Add(a.GetString()!);
-                }
-            }
-        }
-
-        if (root.TryGetProperty("animations", out var animations))
-        {
-            foreach (var animation in animations.EnumerateObject())
-            {
-                if (!animation.Value.TryGetProperty("slots", out var timelines))
-                {
-                    continue;
-                }
-
-                foreach (var timeline in timelines.EnumerateObject())
-                {
-                    if (!timeline.Value.TryGetProperty("attachment", out var keys))
-                    {
-                        continue;
-                    }
-
-                    foreach (var key in keys.EnumerateArray())
-                    {
-                        if (key.GetProperty("name").ValueKind == JsonValueKind.String)
-                        {
-                            names.Add(key.GetProperty("name").GetString()!);
-                        }
-                    }
-                }
-            }
-        }
-
-        return names;
     }
 }
