@@ -25,7 +25,20 @@ public class RigAssetTests
 
     private static SkeletonData Rig(string name) => SkeletonJson.ReadFile(Path.Combine(RigDir, name + ".json"));
 
-    public static TheoryData<string> Characters => new() { "main1", "enemy_blob", "enemy_horn" };
+    /// <summary>Every rig with views: the hero and each enemy look.</summary>
+    public static TheoryData<string> Characters => new(CharacterNames());
+
+    private static List<string> CharacterNames() =>
+        Directory.GetFiles(RigDir, "*.json").Order(StringComparer.Ordinal)
+            .Select(SkeletonJson.ReadFile).Where(rig => rig.FindAnimation("front_idle") is not null).Select(rig => rig.Name).ToList();
+
+    [Fact]
+    public void The_hero_and_the_enemy_looks_are_characters()
+    {
+        var names = CharacterNames();
+        Assert.Contains("main1", names);
+        Assert.True(names.Count(n => n.StartsWith("enemy_", StringComparison.Ordinal)) >= 12, string.Join(", ", names));
+    }
 
     [Theory]
     [MemberData(nameof(Characters))]
@@ -51,8 +64,38 @@ public class RigAssetTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Characters))]
+    public void A_character_shows_one_view_at_a_time(string rig)
+    {
+        var data = Rig(rig);
+        var (_, skeleton) = TestRigs.InWorld();
+        skeleton.skeletonDataAsset = data;
+        skeleton.Initialize(true);
+        foreach (var a in data.Animations)
+        {
+            var view = a.Name == "die_start" ? "front" : a.Name[..a.Name.IndexOf('_')];
+            foreach (var t in new[] { 0.01f, a.Duration * 0.5f, a.Duration - 0.01f })
+            {
+                skeleton.state.SetAnimation(0, a, false);
+                skeleton.Update(t);
+                var shown = 0;
+                foreach (var slot in skeleton.skeleton!.Slots)
+                {
+                    if (slot.Attachment is not null && slot.Name != "shadow")
+                    {
+                        shown++;
+                        Assert.True(slot.Name.StartsWith(view + "_", StringComparison.Ordinal), rig + " " + a.Name + " shows " + slot.Name);
+                    }
+                }
+
+                Assert.True(shown > 0, rig + " " + a.Name + " shows nothing at " + t);
+            }
+        }
+    }
+
     [Fact]
-    public void The_hero_dies_kicks_from_the_muzzle_bone_and_shows_one_view_at_a_time()
+    public void The_hero_dies_and_kicks_from_the_muzzle_bone()
     {
         var data = Rig("main1");
         Assert.NotNull(data.FindBone("gun_tip"));
@@ -61,19 +104,6 @@ public class RigAssetTests
         var (_, skeleton) = TestRigs.InWorld();
         skeleton.skeletonDataAsset = data;
         skeleton.Initialize(true);
-        foreach (var a in data.Animations)
-        {
-            var view = a.Name == "die_start" ? "front" : a.Name[..a.Name.IndexOf('_')];
-            skeleton.state.SetAnimation(0, a, false);
-            skeleton.Update(0.01f);
-            foreach (var slot in skeleton.skeleton!.Slots)
-            {
-                if (slot.Attachment is not null && slot.Name != "shadow")
-                {
-                    Assert.True(slot.Name.StartsWith(view + "_", StringComparison.Ordinal), a.Name + " shows " + slot.Name);
-                }
-            }
-        }
 
         // The muzzle sits ahead of the character in each view (side views face left).
         float TipAt(string animation)
