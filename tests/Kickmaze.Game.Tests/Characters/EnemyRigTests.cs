@@ -127,16 +127,13 @@ public class EnemyRigTests
         Assert.All(Enum.GetValues<EnemyType>().Where(k => k != EnemyType.HuanterGastly), k => Assert.Null(EnemyLooks.For(k).SecondRig));
     }
 
+    public static TheoryData<EnemyType> ShooterKinds => new(Shooters);
+
     [Theory]
-    [MemberData(nameof(Kinds))]
+    [MemberData(nameof(ShooterKinds))]
     public void Fire_ball_kinds_have_a_muzzle_ahead_in_every_view(EnemyType kind)
     {
         var data = SkeletonJson.ReadFile(RigFile(EnemyLooks.For(kind).Rig));
-        if (!Shooters.Contains(kind))
-        {
-            return;
-        }
-
         Assert.NotNull(data.FindBone("gun_tip"));
         var skeleton = new Skeleton(data);
         foreach (var view in Views)
