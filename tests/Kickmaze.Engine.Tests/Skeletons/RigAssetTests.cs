@@ -27,7 +27,20 @@ public class RigAssetTests
 
     private static SkeletonData Rig(string name) => SkeletonJson.ReadFile(Path.Combine(RigDir, name + ".json"));
 
-    public static TheoryData<string> Characters => new() { "main1", "main2", "dinosaur", "mario", "mario2", "red_impostor", "enemy_blob", "enemy_horn" };
+    /// <summary>Every rig with views: the heroes and each enemy look.</summary>
+    public static TheoryData<string> Characters => new(CharacterNames());
+
+    private static List<string> CharacterNames() =>
+        Directory.GetFiles(RigDir, "*.json").Order(StringComparer.Ordinal)
+            .Select(SkeletonJson.ReadFile).Where(rig => rig.FindAnimation("front_idle") is not null).Select(rig => rig.Name).ToList();
+
+    [Fact]
+    public void The_heroes_and_the_enemy_looks_are_characters()
+    {
+        var names = CharacterNames();
+        Assert.All(HeroRigs, hero => Assert.Contains(hero, names));
+        Assert.True(names.Count(n => n.StartsWith("enemy_", StringComparison.Ordinal)) >= 12, string.Join(", ", names));
+    }
 
     /// <summary>The playable characters: the rig of each <c>PlayerType</c>.</summary>
     private static readonly string[] HeroRigs = ["main1", "main2", "dinosaur", "mario", "mario2", "red_impostor"];
@@ -60,6 +73,34 @@ public class RigAssetTests
         }
     }
 
+    /// <summary>A character shows exactly one view at a time: every slot but the shadow is named for its view.</summary>
+    [Theory]
+    [MemberData(nameof(Characters))]
+    public void A_character_shows_one_view_at_a_time(string rig)
+    {
+        var data = Rig(rig);
+        var skeleton = new Skeleton(data);
+        foreach (var a in data.Animations)
+        {
+            var view = a.Name == "die_start" ? "front" : a.Name[..a.Name.IndexOf('_')];
+            foreach (var t in new[] { 0f, a.Duration * 0.5f, a.Duration })
+            {
+                Pose(skeleton, a, t);
+                var shown = 0;
+                foreach (var slot in skeleton.Slots)
+                {
+                    if (slot.Attachment is not null && slot.Name != "shadow")
+                    {
+                        shown++;
+                        Assert.True(slot.Name.StartsWith(view + "_", StringComparison.Ordinal), rig + ": " + a.Name + " shows " + slot.Name);
+                    }
+                }
+
+                Assert.True(shown > 0, rig + ": " + a.Name + " shows nothing at " + t);
+            }
+        }
+    }
+
     /// <summary>
     /// Every hero plays like the first one: the same kick and skill timing (the events drive the
     /// game), a fall of about a second, one view at a time, the muzzle ahead of it in each view, and
@@ -83,21 +124,6 @@ public class RigAssetTests
         }
 
         var skeleton = new Skeleton(data);
-        foreach (var a in data.Animations)
-        {
-            var view = a.Name == "die_start" ? "front" : a.Name[..a.Name.IndexOf('_')];
-            foreach (var t in new[] { 0f, a.Duration * 0.5f, a.Duration })
-            {
-                Pose(skeleton, a, t);
-                foreach (var slot in skeleton.Slots)
-                {
-                    if (slot.Attachment is not null && slot.Name != "shadow")
-                    {
-                        Assert.True(slot.Name.StartsWith(view + "_", StringComparison.Ordinal), rig + ": " + a.Name + " shows " + slot.Name);
-                    }
-                }
-            }
-        }
 
         // Where skills leave from, when they leave (side views face left).
         Vector2 TipAt(string animation)
@@ -365,7 +391,10 @@ public class RigAssetTests
         var pivots = new HashSet<string>(StringComparer.Ordinal);
         foreach (var index in Directory.GetFiles(artFolder, "*.json", SearchOption.AllDirectories))
         {
-            pivots.UnionWith(Names(index));
+            foreach (var name in Names(index))
+            {
+                Assert.True(pivots.Add(name), name + " has a pivot in more than one index");
+            }
         }
 
         foreach (var file in Directory.GetFiles(RigDir, "*.json"))
