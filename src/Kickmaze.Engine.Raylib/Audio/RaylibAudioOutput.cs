@@ -1,4 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Kickmaze.Engine.Audio;
+using Kickmaze.Engine.Audio.Mixing;
 using Kickmaze.Engine.Diagnostics;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -8,8 +11,10 @@ namespace Kickmaze.Engine.Raylib.Audio;
 /// <summary>
 /// Sound through the native audio device. One-shot plays use a few voices (sound aliases) per
 /// clip so a clip can overlap itself; loops are streams fed from the clip's samples every frame,
-/// so music loops without a gap. Without a device (none found, or it vanished) every call goes to
-/// a <see cref="SilentAudioOutput"/> that keeps time, and the log says so once.
+/// so music loops without a gap. The native library sums every voice; the sum passes through a
+/// <see cref="SoftLimiter"/> on the audio thread before the master volume, so no pile-up of
+/// sounds clips. Without a device (none found, or it vanished) every call goes to a
+/// <see cref="SilentAudioOutput"/> that keeps time, and the log says so once.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
@@ -18,6 +23,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     /// <summary>Sample frames per stream buffer (the native side keeps two).</summary>
     public const int StreamFrames = 4096;
+
+    /// <summary>The limiter on the mixed sound; the audio thread reads it, so it is static like the callback.</summary>
+    private static SoftLimiter? _limiter;
 
     private readonly Log _log;
     private readonly SilentAudioOutput _silent;
@@ -40,7 +48,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         if (_device)
         {
             Rl.SetMasterVolume(1f);
-            log.Info("Audio: device ready");
+            _limiter = new SoftLimiter(MixFormat.SampleRate, MixFormat.Channels);
+            Rl.AttachAudioMixedProcessor(&LimitMix);
+            log.Info($"Audio: device ready, mixing {MixFormat.Channels} channels at {MixFormat.SampleRate} Hz through the limiter");
         }
         else
         {
@@ -370,12 +380,44 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
                 Unload(v);
             }
 
+            Rl.DetachAudioMixedProcessor(&LimitMix);
+            if (_limiter is { } limiter)
+            {
+                var rate = (double)MixFormat.SampleRate;
+                _log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"Audio: the limiter heard {limiter.Frames / rate:0.0} s and cut {limiter.ReducedFrames / rate:0.00} s of it, at most by {limiter.MaxReductionDb:0.0} dB"));
+            }
+
+            _limiter = null;
             Rl.CloseAudioDevice();
             _device = false;
         }
 
         _clips.Clear();
         _silent.Dispose();
+    }
+
+    /// <summary>
+    /// Runs on the audio thread with the mix of every voice, in floats, channels interleaved, under
+    /// the native library's mixing lock. It allocates nothing and never lets an exception out.
+    /// </summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames)
+    {
+        var limiter = _limiter;
+        if (limiter is null || buffer == null || frames > int.MaxValue / 8)
+        {
+            return;
+        }
+
+        try
+        {
+            limiter.Process(new Span<float>(buffer, (int)frames * limiter.Channels));
+        }
+        catch (Exception)
+        {
+            // Nothing may cross into native code; a frame left unlimited is the worst outcome.
+        }
     }
 
     private sealed class ClipVoices(PcmClip clip)

@@ -78,6 +78,9 @@ public sealed class SoftLimiter
     /// <summary>The deepest gain cut since the last <see cref="ResetMeter"/>, in decibels (0 when it never acted).</summary>
     public float MaxReductionDb => _minGainSeen < 1f ? -20 * MathF.Log10(_minGainSeen) : 0f;
 
+    /// <summary>Frames limited since the last <see cref="Reset"/>.</summary>
+    public long Frames => _frame;
+
     /// <summary>Frames cut by more than a tenth of a decibel since the last <see cref="ResetMeter"/>.</summary>
     public long ReducedFrames { get; private set; }
 
