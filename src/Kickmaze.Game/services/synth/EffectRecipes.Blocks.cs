@@ -108,16 +108,18 @@ internal static partial class EffectRecipes
         var rustle = variant == 1 ? 0.24 : 0.32;
         return new SoundRecipe(
         [
-            Noise(44100, 0.012, Adsr.Pluck(0.02), 0.9, highPass: 2000, seed: 5 + (uint)variant),
+            // The snap and the rustle are cut steeply above a few kilohertz, so the leaves crackle rather than hiss.
+            Noise(44100, 0.012, Adsr.Pluck(0.02), 0.9, lowPass: 6000, highPass: 1500, seed: 5 + (uint)variant) with { Poles = 2 },
             Ping(Waveform.Triangle, 760 * pitch, 0.045, 0.5) with { EndFrequency = 420 * pitch, SlideTime = 0.04 },
-            Noise(44100, 0.05, new Adsr(0.02, rustle, 0, 0.06), 0.55, lowPass: 7000, highPass: 1500, seed: 9 + (uint)variant) with
+            Noise(44100, 0.05, new Adsr(0.02, rustle, 0, 0.06), 0.55, lowPass: 4500, highPass: 1200, seed: 9 + (uint)variant) with
             {
                 TremoloDepth = 0.75,
                 TremoloRate = 23 * pitch,
                 Start = 0.015,
+                Poles = 2,
             },
-            Noise(44100, 0.008, Adsr.Pluck(0.015), 0.5, highPass: 2500, seed: 21 + (uint)variant) with { Start = 0.07 * pitch },
-            .. Grains(3, 0.09, 0.15, 0.3, 8000, 140 + (uint)variant),
+            Noise(44100, 0.008, Adsr.Pluck(0.015), 0.5, lowPass: 6000, highPass: 2000, seed: 21 + (uint)variant) with { Start = 0.07 * pitch, Poles = 2 },
+            .. Grains(3, 0.09, 0.15, 0.3, 4500, 140 + (uint)variant),
         ])
         { Level = 0.65 };
     }
@@ -177,7 +179,7 @@ internal static partial class EffectRecipes
 
     /// <summary>Ice shatters: a bright crash with glassy tinkles.</summary>
     private static SoundRecipe FreezeBreak() => new(
-        Noise(44100, 0.02, new Adsr(0.001, 0.12, 0, 0.05), 0.7, highPass: 3000, seed: 33),
+        Noise(44100, 0.02, new Adsr(0.001, 0.12, 0, 0.05), 0.7, lowPass: 8000, highPass: 2500, seed: 33) with { Poles = 2 },
         Ping(Waveform.Sine, 2350, 0.12, 0.35, start: 0.01),
         Ping(Waveform.Sine, 3520, 0.1, 0.3, start: 0.035),
         Ping(Waveform.Sine, 2790, 0.12, 0.28, start: 0.06),

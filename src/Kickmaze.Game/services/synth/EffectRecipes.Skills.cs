@@ -9,11 +9,12 @@ internal static partial class EffectRecipes
     private static SoundRecipe SkillLayBomb() => new(
         Ping(Waveform.Sine, 300, 0.1) with { EndFrequency = 150, SlideTime = 0.08 },
         Click(volume: 0.4, highPass: 1200),
-        Noise(44100, 0.25, new Adsr(0.02, 0.3, 0.2, 0.1), 0.3, highPass: 4000, seed: 91) with
+        Noise(44100, 0.25, new Adsr(0.02, 0.3, 0.2, 0.1), 0.3, lowPass: 7000, highPass: 3000, seed: 91) with
         {
             Start = 0.04,
             TremoloDepth = 0.8,
             TremoloRate = 31,
+            Poles = 2,
         })
     { Level = 0.62 };
 
@@ -60,7 +61,7 @@ internal static partial class EffectRecipes
 
     /// <summary>A quick swish with a glint of steel.</summary>
     private static SoundRecipe SkillKnife() => new(
-        Noise(44100, 0.06, new Adsr(0.035, 0.1, 0, 0.04), 0.9, lowPass: 2500, highPass: 2000, seed: 103) with { LowPassEnd = 9500 },
+        Noise(44100, 0.06, new Adsr(0.035, 0.1, 0, 0.04), 0.9, lowPass: 2500, highPass: 1500, seed: 103) with { LowPassEnd = 7000, Poles = 2 },
         Ping(Waveform.Sine, 3150, 0.14, 0.22, start: 0.05),
         Ping(Waveform.Sine, 4730, 0.1, 0.14, start: 0.05))
     { Level = 0.6 };
