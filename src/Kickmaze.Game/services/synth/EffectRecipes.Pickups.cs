@@ -175,13 +175,22 @@ internal static partial class EffectRecipes
     ])
     { Level = 0.62 };
 
-    /// <summary>A bright ding with a sparkle, for each star on the result screen.</summary>
+    /// <summary>
+    /// A bright chime for each star on the result screen: a flick up into two high bells a fourth
+    /// apart, then a sparkle. Its notes are its own, so it is never taken for the clock's ding.
+    /// </summary>
     private static SoundRecipe CountStar() => new(
     [
-        Ping(Waveform.Sine, Hz("E6"), 0.05, 0.5) with { EndFrequency = Hz("A6"), SlideTime = 0.03 },
-        .. Bell(Hz("A6"), 0.03, 0.4, 0.9),
-        .. Bell(Hz("E7"), 0.03, 0.25, 0.3),
-        Noise(44100, 0.1, new Adsr(0.02, 0.2, 0, 0.1), 0.12, highPass: 7000, seed: 53) with { Start = 0.03, TremoloDepth = 0.7, TremoloRate = 20 },
+        Ping(Waveform.Triangle, Hz("F#6"), 0.04, 0.35) with { EndFrequency = Hz("C#7"), SlideTime = 0.03 },
+        .. Bell(Hz("C#7"), 0.03, 0.16, 0.7),
+        .. Bell(Hz("F#7"), 0.09, 0.35, 0.8),
+        Noise(44100, 0.1, new Adsr(0.02, 0.2, 0, 0.1), 0.12, lowPass: 9000, highPass: 5000, seed: 53) with
+        {
+            Start = 0.09,
+            TremoloDepth = 0.7,
+            TremoloRate = 20,
+            Poles = 2,
+        },
     ])
     { Level = 0.62 };
 }

@@ -18,10 +18,10 @@ internal static partial class EffectRecipes
         })
     { Level = 0.62 };
 
-    /// <summary>The bomb's warning beep.</summary>
+    /// <summary>The bomb's warning beep, on a pitch no chime of the game rings on.</summary>
     private static SoundRecipe BombBeep() => new(
-        Tone(Waveform.Square, 1760, 0.05, new Adsr(0.002, 0.03, 0.6, 0.02), 0.45) with { LowPass = 5000 },
-        Tone(Waveform.Sine, 1760, 0.05, new Adsr(0.002, 0.03, 0.7, 0.02)))
+        Tone(Waveform.Square, 1480, 0.05, new Adsr(0.002, 0.03, 0.6, 0.02), 0.45) with { LowPass = 5000 },
+        Tone(Waveform.Sine, 1480, 0.05, new Adsr(0.002, 0.03, 0.7, 0.02)))
     { Level = 0.45 };
 
     /// <summary>A round cartoon boom: a thump, a rolling rumble and crackles.</summary>
