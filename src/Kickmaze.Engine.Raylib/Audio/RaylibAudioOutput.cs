@@ -24,6 +24,13 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     /// <summary>Sample frames per stream buffer (the native side keeps two).</summary>
     public const int StreamFrames = 4096;
 
+    /// <summary>
+    /// On a stereo device the native mixer puts every voice in the middle at 0.6875 of its level on
+    /// each side (its pan law at 0.5). Voices are played that much louder, so each side hears a clip's
+    /// samples at the level the sound bank gave them and the limiter sees the mix the bank measured.
+    /// </summary>
+    public const float CentreGain = 0.6875f;
+
     /// <summary>The limiter on the mixed sound; the audio thread reads it, so it is static like the callback.</summary>
     private static SoftLimiter? _limiter;
 
@@ -33,6 +40,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     private readonly List<LoopVoice> _loops = [];
     private readonly short[] _feed = new short[StreamFrames * 2];
     private bool _device;
+
+    /// <summary>What a voice's volume is multiplied by to undo the mixer's pan law (one on a mono device, which has none).</summary>
+    private float _voiceGain = 1f;
     private bool _silentLogged;
     private float _master = 1f;
     private bool _muted;
@@ -49,6 +59,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         {
             Rl.SetMasterVolume(1f);
             _limiter = new SoftLimiter(MixFormat.SampleRate, MixFormat.Channels);
+            _voiceGain = MixFormat.Channels == 2 ? 1f / CentreGain : 1f;
             Rl.AttachAudioMixedProcessor(&LimitMix);
             log.Info($"Audio: device ready, mixing {MixFormat.Channels} channels at {MixFormat.SampleRate} Hz through the limiter");
         }
@@ -160,7 +171,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
 
         var s = voices.Sounds[pick];
         Rl.StopSound(s);
-        Rl.SetSoundVolume(s, volume);
+        Rl.SetSoundVolume(s, volume * _voiceGain);
         Rl.SetSoundPitch(s, pitch);
         Rl.PlaySound(s);
     }
@@ -235,7 +246,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             return;
         }
 
-        volume = Math.Clamp(volume, 0f, 1f);
+        volume = Math.Clamp(volume, 0f, 1f) * _voiceGain;
         for (var i = 0; i < VoicesPerClip; i++)
         {
             Rl.SetSoundVolume(voices.Sounds[i], volume);
@@ -273,7 +284,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         var clip = voices.Clip;
         var stream = Rl.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels);
         var loop = new LoopVoice(voices, stream);
-        Rl.SetAudioStreamVolume(stream, volume);
+        Rl.SetAudioStreamVolume(stream, volume * _voiceGain);
         Rl.SetAudioStreamPitch(stream, pitch);
         // Fill both buffers before starting.
         Feed(loop);

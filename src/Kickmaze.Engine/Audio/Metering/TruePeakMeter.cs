@@ -32,26 +32,40 @@ public static class TruePeakMeter
     {
         var n = x.Length;
         var peak = SamplePeak(x);
+        var taps = 2 * HalfTaps;
         for (var i = 0; i < n; i++)
         {
+            var first = i - HalfTaps + 1;
+            var inside = first >= 0 && first + taps <= n;
             for (var p = 0; p < Phases.Length; p++)
             {
                 var h = Phases[p];
                 var sum = 0.0;
-                for (var k = 0; k < h.Length; k++)
+                if (inside)
                 {
-                    var j = i - HalfTaps + 1 + k;
-                    if (j < 0 || j >= n)
+                    var window = x.Slice(first, taps);
+                    for (var k = 0; k < taps; k++)
                     {
-                        if (!loop)
+                        sum += h[k] * window[k];
+                    }
+                }
+                else
+                {
+                    for (var k = 0; k < taps; k++)
+                    {
+                        var j = first + k;
+                        if (j < 0 || j >= n)
                         {
-                            continue;
+                            if (!loop)
+                            {
+                                continue;
+                            }
+
+                            j = ((j % n) + n) % n;
                         }
 
-                        j = ((j % n) + n) % n;
+                        sum += h[k] * x[j];
                     }
-
-                    sum += h[k] * x[j];
                 }
 
                 peak = Math.Max(peak, Math.Abs(sum));

@@ -14,8 +14,11 @@ public readonly record struct MixFigures(double RawPeakDb, double RawTruePeakDb,
 /// </summary>
 public static class MixCheck
 {
-    /// <summary>Seconds mixed after the effects start.</summary>
+    /// <summary>Seconds mixed after the effects start, at most.</summary>
     public const double Span = 2.5;
+
+    /// <summary>Seconds mixed past the end of the longest one-shot, for the limiter to let go.</summary>
+    public const double Tail = 0.3;
 
     /// <summary>
     /// The effects start together over the music; the music is placed so that its largest sample
@@ -23,8 +26,14 @@ public static class MixCheck
     /// </summary>
     public static float[] Sum(Func<SoundName, Sound?> table, SoundName music, IReadOnlyList<SoundName> effects, int sampleRate)
     {
-        var length = (int)(Span * sampleRate);
-        var mix = new float[length];
+        var seconds = 0.0;
+        foreach (var name in effects)
+        {
+            var sound = table(name);
+            seconds = sound?.clip is null ? seconds : Math.Max(seconds, sound.loop ? Span : sound.clip.Duration + Tail);
+        }
+
+        var mix = new float[(int)(Math.Min(Span, Math.Max(seconds, Tail)) * sampleRate)];
         foreach (var name in effects)
         {
             AddFrom(mix, table(name), 0);

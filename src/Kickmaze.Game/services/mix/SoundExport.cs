@@ -144,19 +144,14 @@ public static class SoundExport
             b.Append(Inv, $"  {p.Name,-30} {Num(f.RawTruePeakDb),6} -> {Num(f.OutTruePeakDb),6}  cut {f.MaxReductionDb:0.0} dB over {f.ReducedSeconds * 1000:0} ms\n");
         }
 
-        var worstSingle = 0.0;
-        var worstName = SoundName.None;
-        foreach (var s in sounds.Where(s => !s.Measure.Loop))
+        var singles = sounds.Where(s => !s.Measure.Loop).Select(s => s.Name).ToArray();
+        var cuts = new double[singles.Length];
+        Parallel.For(0, singles.Length, i => cuts[i] = MixCheck.Run(Lookup, SoundName.combat_music, [singles[i]], Synthesizer.SampleRate).MaxReductionDb);
+        var worst = cuts.Length == 0 ? -1 : Array.IndexOf(cuts, cuts.Max());
+        if (worst >= 0)
         {
-            var f = MixCheck.Run(Lookup, SoundName.combat_music, [s.Name], Synthesizer.SampleRate);
-            if (f.MaxReductionDb > worstSingle || worstName == SoundName.None)
-            {
-                worstSingle = f.MaxReductionDb;
-                worstName = s.Name;
-            }
+            b.Append(Inv, $"One effect over the play tune: the deepest limiter cut is {cuts[worst]:0.00} dB ({singles[worst]})\n");
         }
-
-        b.Append(Inv, $"One effect over the play tune: the deepest limiter cut is {worstSingle:0.00} dB ({worstName})\n");
         b.Append(Inv, $"\nSound bank rendered in {renderTime.TotalMilliseconds:0} ms\n");
         return b.ToString();
     }

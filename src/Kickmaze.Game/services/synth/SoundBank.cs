@@ -1,12 +1,16 @@
 using System.Diagnostics;
 using Kickmaze.Engine.Audio;
+using Kickmaze.Engine.Audio.Mixing;
 using Kickmaze.Game.Core;
+using Kickmaze.Game.Services.Mix;
 
 namespace Kickmaze.Game.Services.Synth;
 
 /// <summary>
 /// Every sound of the game, synthesised once and kept in memory. Effects and the tracks of the
-/// tunes render side by side; the results are the same on every run.
+/// tunes render side by side; the results are the same on every run. Each sound is then brought to
+/// the loudness of its family in the mix, with its peaks capped (<see cref="MixTargets"/>), so the
+/// clips play at volume 1 and what a clip holds is what is heard.
 /// </summary>
 public static class SoundBank
 {
@@ -101,16 +105,22 @@ public static class SoundBank
             }
 
             var (name, recipe) = effects[i - sections.Count];
-            clips[(int)name] = Synthesizer.Render(name.ToString(), recipe);
+            clips[(int)name] = Finish(name, Synthesizer.Mix(recipe), recipe.Loop > 0);
         });
 
         Parallel.For(0, songs.Count, s =>
         {
             var (name, song, first, count) = songs[s];
-            var mix = SongRenderer.Assemble(song, new ArraySegment<SongPart>(rendered, first, count));
-            clips[(int)name] = PcmClip.FromFloat(name.ToString(), Synthesizer.SampleRate, 1, mix);
+            clips[(int)name] = Finish(name, SongRenderer.Assemble(song, new ArraySegment<SongPart>(rendered, first, count)), loop: true);
         });
 
         return clips;
+    }
+
+    /// <summary>The raw mix at its family's loudness and under its peak cap, as a 16-bit clip.</summary>
+    private static PcmClip Finish(SoundName name, float[] mix, bool loop)
+    {
+        var levelled = Leveller.Level(mix, Synthesizer.SampleRate, loop, MixTargets.Loudness(name), MixTargets.PeakCap(name));
+        return PcmClip.FromFloat(name.ToString(), Synthesizer.SampleRate, 1, levelled);
     }
 }

@@ -40,7 +40,6 @@ internal static partial class Tunes
             new Track(Instruments.Pad, pad) { Volume = 0.22, Gate = 0.98 },
             new Track(Instruments.Kick, Drum("X...x...X...x...", 0.25, 8, bar)) { Pitched = false, Volume = 0.8 },
             new Track(Instruments.Snare, snare) { Pitched = false, Volume = 0.45 },
-            new Track(Instruments.Hat, Drum("x.o.x.o.x.o.x.ox", 0.25, 8, bar)) { Pitched = false, Volume = 0.16 })
-        { Level = 0.62 };
+            new Track(Instruments.Hat, Drum("x.o.x.o.x.o.x.ox", 0.25, 8, bar)) { Pitched = false, Volume = 0.16 });
     }
 }
