@@ -17,9 +17,9 @@ namespace Kickmaze.Engine.Audio.Mixing;
 public sealed class SoftLimiter
 {
     public const double DefaultCeilingDb = -1.0;
-    public const double DefaultKneeDb = 4.0;
+    public const double DefaultKneeDb = 2.0;
     public const double DefaultLookahead = 0.002;
-    public const double DefaultRelease = 0.15;
+    public const double DefaultRelease = 0.1;
 
     /// <summary>A gain of −0.1 dB: cuts smaller than this are not counted as the limiter acting.</summary>
     private const float TenthOfDb = 0.98855f;

@@ -16,18 +16,18 @@ public static class MixTargets
 
     public static double Loudness(SoundCategory category) => category switch
     {
-        SoundCategory.UiTick => -21,
-        SoundCategory.Footstep => -26,
-        SoundCategory.Action or SoundCategory.Reward or SoundCategory.Jingle => -16,
-        SoundCategory.Loop => -23.5,
-        _ => -16,
+        SoundCategory.UiTick => -23,
+        SoundCategory.Footstep => -28,
+        SoundCategory.Action or SoundCategory.Reward or SoundCategory.Jingle => -18,
+        SoundCategory.Loop => -25.5,
+        _ => -18,
     };
 
     /// <summary>The highest a sound's wave may swing, between its samples included, in dBTP.</summary>
     public static double PeakCap(SoundCategory category) => category switch
     {
-        SoundCategory.Loop => -8,
-        _ => -3,
+        SoundCategory.Loop => -10,
+        _ => -5,
     };
 
     public static double Loudness(SoundName name) => Loudness(SoundCategories.Of(name));

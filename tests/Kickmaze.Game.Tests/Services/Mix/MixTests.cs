@@ -110,13 +110,13 @@ public sealed class MixTests
 
     [Theory]
     [MemberData(nameof(Tunes))]
-    public void One_effect_over_a_tune_hardly_touches_the_limiter(SoundName tune)
+    public void One_effect_over_a_tune_never_reaches_the_limiters_knee(SoundName tune)
     {
         var effects = Table.Value.Keys.Where(n => !SoundCategories.Loops(n)).ToArray();
         var cuts = new double[effects.Length];
         Parallel.For(0, effects.Length, i => cuts[i] = MixCheck.Run(Lookup, tune, [effects[i]], Rate).MaxReductionDb);
 
         var worst = Array.IndexOf(cuts, cuts.Max());
-        Assert.True(cuts[worst] < 1.0, $"{effects[worst]} over {tune} is cut by {cuts[worst]:F2} dB");
+        Assert.True(cuts[worst] < 0.1, $"{effects[worst]} over {tune} is cut by {cuts[worst]:F2} dB");
     }
 }
