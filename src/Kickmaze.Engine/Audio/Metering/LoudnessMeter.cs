@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Runtime.CompilerServices;
+
 namespace Kickmaze.Engine.Audio.Metering;
 
 /// <summary>
@@ -13,58 +16,63 @@ public static class LoudnessMeter
     /// <summary>The value for silence.</summary>
     public const double Silent = double.NegativeInfinity;
 
-    /// <summary>The loudest window, in LUFS.</summary>
-    public static double Loudest(ReadOnlySpan<float> x, int sampleRate, bool loop = false, double window = DefaultWindow) =>
-        Loudest(KWeighting.Apply(x, sampleRate, loop), sampleRate, loop, window);
-
-    /// <summary>The loudest window of an already weighted signal, in LUFS.</summary>
-    public static double Loudest(ReadOnlySpan<double> weighted, int sampleRate, bool loop, double window = DefaultWindow)
+    /// <summary>
+    /// The loudest window, in LUFS, weighted and windowed in one pass that keeps only a window's worth
+    /// of samples (the sound bank measures every sound this way at start-up).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static double Loudest(ReadOnlySpan<float> x, int sampleRate, bool loop = false, double window = DefaultWindow)
     {
-        var w = Math.Max(1, (int)Math.Round(window * sampleRate));
-        var n = weighted.Length;
+        var n = x.Length;
         if (n == 0)
         {
             return Silent;
         }
 
-        // A window sliding over the clip: one-shots start with the window's end at the first
-        // sample; loops run every start round the seam.
-        var sum = 0.0;
-        var best = 0.0;
+        var w = Math.Max(1, (int)Math.Round(window * sampleRate));
+        var shelf = KWeighting.Shelf(sampleRate);
+        var highPass = KWeighting.HighPass(sampleRate);
         if (loop)
         {
-            for (var i = 0; i < w; i++)
+            for (var i = 0; i < n; i++)
             {
-                sum += Square(weighted[i % n]);
-            }
-
-            best = sum;
-            for (var s = 1; s < n; s++)
-            {
-                sum += Square(weighted[(s + w - 1) % n]) - Square(weighted[s - 1]);
-                best = Math.Max(best, sum);
+                highPass.Next(shelf.Next(x[i]));
             }
         }
-        else
+
+        // A one-shot runs on into silence until its last sample leaves the window; a loop runs on
+        // round its seam until every start has had a full window.
+        var ring = ArrayPool<double>.Shared.Rent(w);
+        try
         {
-            for (var end = 0; end < n + w - 1; end++)
+            var sum = 0.0;
+            var best = 0.0;
+            var total = n + w - 1;
+            for (var k = 0; k < total; k++)
             {
-                if (end < n)
+                var input = k < n ? x[k] : loop ? x[k % n] : 0f;
+                var y = highPass.Next(shelf.Next(input));
+                var square = y * y;
+                var slot = k % w;
+                if (k >= w)
                 {
-                    sum += Square(weighted[end]);
+                    sum -= ring[slot];
                 }
 
-                var leaving = end - w;
-                if (leaving >= 0 && leaving < n)
+                ring[slot] = square;
+                sum += square;
+                if (loop ? k >= w - 1 : true)
                 {
-                    sum -= Square(weighted[leaving]);
+                    best = Math.Max(best, sum);
                 }
-
-                best = Math.Max(best, sum);
             }
-        }
 
-        return ToLufs(best / w);
+            return ToLufs(Math.Max(best, 0) / w);
+        }
+        finally
+        {
+            ArrayPool<double>.Shared.Return(ring);
+        }
     }
 
     /// <summary>The whole signal's loudness, in LUFS (no gating): what a loop sounds like on average.</summary>

@@ -45,7 +45,7 @@ public sealed record SoundMeasure(
             name,
             loop,
             x.Length / (double)sampleRate,
-            LoudnessMeter.Loudest(weighted, sampleRate, loop),
+            LoudnessMeter.Loudest(x, sampleRate, loop),
             LoudnessMeter.ToLufs(meanSquare / n),
             Db(TruePeakMeter.SamplePeak(x)),
             Db(TruePeakMeter.Peak(x, loop)),

@@ -28,6 +28,7 @@ public static class TruePeakMeter
     }
 
     /// <summary>The oversampled peak; a loop is read round its seam, a one-shot with silence beyond its ends.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static double Peak(ReadOnlySpan<float> x, bool loop = false)
     {
         var n = x.Length;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kickmaze.Engine.Audio.Metering;
 
 namespace Kickmaze.Engine.Audio.Mixing;
@@ -98,6 +99,7 @@ public static class Leveller
         return sample < capDb - 3 ? sample : SoundMeasure.Db(TruePeakMeter.Peak(x, loop));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Scale(ReadOnlySpan<float> raw, float[] output, double gainDb)
     {
         var gain = (float)Math.Pow(10, gainDb / 20);

@@ -95,23 +95,37 @@ public static class SoundBank
 
         var clips = new PcmClip?[max + 1];
         var rendered = new SongPart[sections.Count];
+        var songOf = new int[sections.Count];
+        var left = new int[songs.Count];
+        for (var s = 0; s < songs.Count; s++)
+        {
+            left[s] = songs[s].Jobs;
+            for (var j = 0; j < songs[s].Jobs; j++)
+            {
+                songOf[songs[s].FirstJob + j] = s;
+            }
+        }
+
         Parallel.For(0, sections.Count + effects.Count, i =>
         {
             if (i < sections.Count)
             {
                 var (song, track, from) = sections[i];
                 rendered[i] = SongRenderer.RenderSection(song, track, from);
+
+                // Whichever job renders a tune's last part puts the tune together, while other jobs run on.
+                var s = songOf[i];
+                if (Interlocked.Decrement(ref left[s]) == 0)
+                {
+                    var (name, whole, first, count) = songs[s];
+                    clips[(int)name] = Finish(name, SongRenderer.Assemble(whole, new ArraySegment<SongPart>(rendered, first, count)), loop: true);
+                }
+
                 return;
             }
 
-            var (name, recipe) = effects[i - sections.Count];
-            clips[(int)name] = Finish(name, Synthesizer.Mix(recipe), recipe.Loop > 0);
-        });
-
-        Parallel.For(0, songs.Count, s =>
-        {
-            var (name, song, first, count) = songs[s];
-            clips[(int)name] = Finish(name, SongRenderer.Assemble(song, new ArraySegment<SongPart>(rendered, first, count)), loop: true);
+            var (effect, recipe) = effects[i - sections.Count];
+            clips[(int)effect] = Finish(effect, Synthesizer.Mix(recipe), recipe.Loop > 0);
         });
 
         return clips;
