@@ -15,6 +15,7 @@ public static class KickmazeCommand
 
         WindowOptions.AddTo(root);
         root.Subcommands.Add(LevelsCommand.Create());
+        root.Subcommands.Add(SoundsCommand.Create());
         root.Subcommands.Add(PlayCommand.Create(startTimestamp));
         root.SetAction(parse => RootAction.Run(parse, startTimestamp));
         return root;
