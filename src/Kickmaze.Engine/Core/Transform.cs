@@ -135,7 +135,7 @@ public sealed class Transform
         var wasRoot = _parent is null;
         if (_parent is not null)
         {
-            _parent._children.Remove(this);
+            _parent._children.RemoveNearEnd(this);
             _parent.childVersion++;
         }
 
@@ -228,7 +228,7 @@ public sealed class Transform
 
     internal void DetachChildForDestroy(Transform child)
     {
-        _children.Remove(child);
+        _children.RemoveNearEnd(child);
         childVersion++;
     }
 

@@ -80,6 +80,7 @@ public sealed class MyGraph : Component
 
         if (backgroundTileMap is not null)
         {
+            map.EnsureCapacity(backgroundTileMap.TileCount);
             var b = backgroundTileMap.cellBounds;
             for (var y = b.yMin; y < b.yMax; y++)
             {

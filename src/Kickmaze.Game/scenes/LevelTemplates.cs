@@ -60,7 +60,7 @@ public static class LevelTemplates
     {
         var root = w.CreateObject(name);
         var sprites = w.Rendering.Sprites;
-        var tiles = new Dictionary<string, Tile>(StringComparer.Ordinal);
+        var tiles = new Dictionary<(string Name, string Sprite), Tile>(SameStrings.Instance);
         var background = Layer(w, root, "Background", doc.Background, sprites, tiles);
         background.sortingLayerName = "Ground";
         for (var i = 0; i < doc.Fronts.Count; i++)
@@ -106,12 +106,17 @@ public static class LevelTemplates
         return root;
     }
 
-    private static TileLayer Layer(World w, SceneObject root, string name, LevelLayer source, SpriteLibrary sprites, Dictionary<string, Tile> tiles)
+    private static TileLayer Layer(World w, SceneObject root, string name, LevelLayer source, SpriteLibrary sprites, Dictionary<(string Name, string Sprite), Tile> tiles)
     {
         var layer = w.CreateObject(name, root.transform).AddComponent<TileLayer>();
+        if (source.Cells.Count > 0)
+        {
+            layer.Reserve(new CellBounds(0, 0, source.Width, source.Height));
+        }
+
         foreach (var (x, y, tileName, spriteName) in source.Cells)
         {
-            var key = tileName + "\n" + spriteName;
+            var key = (tileName, spriteName);
             if (!tiles.TryGetValue(key, out var tile))
             {
                 tile = new Tile(tileName, sprites.Get(spriteName));
@@ -122,5 +127,20 @@ public static class LevelTemplates
         }
 
         return layer;
+    }
+
+    /// <summary>
+    /// Pairs of the very same strings: a layer's names and sprite names are shared by every cell of a
+    /// tile, so a million cells hash no text (equal texts in other strings only make one more tile).
+    /// </summary>
+    private sealed class SameStrings : IEqualityComparer<(string Name, string Sprite)>
+    {
+        public static readonly SameStrings Instance = new();
+
+        public bool Equals((string Name, string Sprite) a, (string Name, string Sprite) b) =>
+            ReferenceEquals(a.Name, b.Name) && ReferenceEquals(a.Sprite, b.Sprite);
+
+        public int GetHashCode((string Name, string Sprite) pair) =>
+            HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(pair.Name), System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(pair.Sprite));
     }
 }

@@ -371,7 +371,7 @@ public sealed class TiledLoader
             var gid = raw & TiledGid.Mask;
             gids[i] = gid;
             flips[i] = TiledGid.FlipOf(raw);
-            if (gid != 0)
+            if (gid != 0 && !KnowsGid(map, gid))
             {
                 CheckGid(json, map, gid, $"{where}, column {i % width}, row {i / width}");
             }
@@ -436,6 +436,10 @@ public sealed class TiledLoader
 
         return objects.ToArray();
     }
+
+    // The place of a fault is only put into words when there is a fault: a large map has a million cells.
+    private static bool KnowsGid(TiledMap map, uint gid) =>
+        map.TilesetOf(gid) is { } tileset && tileset.HasTile((int)(gid - (uint)tileset.FirstGid));
 
     private static void CheckGid(TiledJson json, TiledMap map, uint gid, string at)
     {
