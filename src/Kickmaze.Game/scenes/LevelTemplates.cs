@@ -19,13 +19,26 @@ public static class LevelTemplates
 
     private static readonly Dictionary<string, Template?> Cache = new(StringComparer.Ordinal);
 
-    /// <summary>The 88 slots, position = template number − 1; null where no level file exists.</summary>
+    /// <summary>
+    /// The 88 slots, position = template number − 1; null where no level file exists or where the
+    /// file cannot be played (playing that level says why: <see cref="LevelValidation.ProblemOfLevel"/>).
+    /// </summary>
     public static List<Template?> All(string levelsFolder)
     {
         var list = new List<Template?>(TemplateCount);
         for (var n = 1; n <= TemplateCount; n++)
         {
-            list.Add(ForFile(Path.Combine(levelsFolder, FileName(n)), levelsFolder));
+            Template? template = null;
+            try
+            {
+                template = ForFile(Path.Combine(levelsFolder, FileName(n)), levelsFolder, FileName(n));
+            }
+            catch (LevelRejectedException)
+            {
+                // Stays empty: the level is refused before its scene is built.
+            }
+
+            list.Add(template);
         }
 
         return list;
@@ -33,8 +46,12 @@ public static class LevelTemplates
 
     public static string FileName(int templateNumber) => "t" + templateNumber.ToString("000", System.Globalization.CultureInfo.InvariantCulture) + ".tmj";
 
-    /// <summary>The template of one level file (read once per program), or null when the file does not exist.</summary>
-    public static Template? ForFile(string path, string levelsFolder)
+    /// <summary>
+    /// The template of one level file from any folder (read and checked once per program), or null
+    /// when there is no such file. <see cref="LevelRejectedException"/> when <c>levels check</c> finds
+    /// an error in it; messages name the file as <paramref name="displayName"/>.
+    /// </summary>
+    public static Template? ForFile(string path, string levelsFolder, string? displayName = null)
     {
         var full = Path.GetFullPath(path);
         if (Cache.TryGetValue(full, out var cached))
@@ -43,9 +60,9 @@ public static class LevelTemplates
         }
 
         Template? template = null;
-        if (File.Exists(full))
+        if (File.Exists(full) || Directory.Exists(full))
         {
-            var doc = LevelDocument.Load(full, levelsFolder);
+            var doc = LevelValidation.ForPlay(full, levelsFolder, displayName ?? path);
             template = FromDocument(doc, Path.GetFileNameWithoutExtension(full));
         }
 

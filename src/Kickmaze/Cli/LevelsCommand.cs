@@ -89,8 +89,8 @@ public static class LevelsCommand
         int errorCount = 0, warningCount = 0;
         foreach (var (path, display) in targets)
         {
-            var folder = Path.GetDirectoryName(path)!;
-            foreach (var finding in LevelChecker.CheckFile(path, folder, display))
+            // Tilesets are found as play finds them: beside the map, or in the game's levels folder.
+            foreach (var finding in LevelValidation.Check(path, defaultFolder, display, out _))
             {
                 output.WriteLine(finding.ToString());
                 if (finding.IsError)

@@ -78,6 +78,11 @@ public static class GameRun
         try
         {
             var content = GameContent.For(world);
+            if (settings.LevelFile is null && settings.Levels is null && LevelValidation.ProblemOfLevel(level, content.LevelsFolder) is { } problem)
+            {
+                throw new RunSetupException(problem);
+            }
+
             var fileTemplate = settings.LevelFile is null ? null : LoadLevelFile(settings.LevelFile, content.LevelsFolder);
             var baseLevels = settings.Levels ?? previousLevels;
             InGameScene.Levels = fileTemplate is null ? baseLevels : WithLevelFile(baseLevels, level, fileTemplate);
@@ -238,17 +243,20 @@ public static class GameRun
         };
     }
 
-    /// <summary>The template of a level file; <see cref="RunSetupException"/> when it is missing or broken.</summary>
+    /// <summary>
+    /// The template of a level file from any folder; <see cref="RunSetupException"/> when it is
+    /// missing, or with the first error <c>levels check</c> reports for it.
+    /// </summary>
     public static Template LoadLevelFile(string path, string levelsFolder)
     {
         try
         {
-            return LevelTemplates.ForFile(path, levelsFolder)
+            return LevelTemplates.ForFile(path, levelsFolder, path)
                    ?? throw new RunSetupException("There is no level file " + path + ".");
         }
-        catch (Exception ex) when (ex is LevelFormatException or TiledFormatException or IOException or UnauthorizedAccessException)
+        catch (LevelRejectedException ex)
         {
-            throw new RunSetupException("The level file " + path + " cannot be played: " + ex.Message, ex);
+            throw new RunSetupException(ex.Message, ex);
         }
     }
 
