@@ -18,20 +18,14 @@ public static class PlayOptions
         var script = RunScript.Empty;
         if (scriptPath is not null)
         {
-            string text;
             try
             {
-                text = File.ReadAllText(scriptPath);
+                script = ScriptFile.Read(scriptPath);
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            catch (Game.Platform.InputFileException ex)
             {
-                error = "Cannot read the script " + scriptPath + ": " + ex.Message;
+                error = "Cannot read the script " + scriptPath + ": it " + ex.Message + ".";
                 return null;
-            }
-
-            try
-            {
-                script = ScriptParser.Parse(text);
             }
             catch (ScriptFormatException ex)
             {

@@ -123,6 +123,7 @@ public static class GameRun
             }
 
             var sceneFrame = host.FrameCount;
+            var maxFrames = MaxFrames(settings.MaxSeconds);
             var measure = new Measure();
             string stoppedBy;
             while (true)
@@ -147,7 +148,8 @@ public static class GameRun
                     break;
                 }
 
-                if (now >= settings.MaxSeconds - Engine.Time.GameTime.WaitTolerance)
+                // Paused frames count too: game time stands still while paused, and a run must end.
+                if (now >= settings.MaxSeconds - Engine.Time.GameTime.WaitTolerance || host.FrameCount - sceneFrame >= maxFrames)
                 {
                     stoppedBy = RunReport.StoppedByMaxSeconds;
                     break;
@@ -187,6 +189,12 @@ public static class GameRun
             Config.SelectPlayerType = previousCharacter;
         }
     }
+
+    /// <summary>
+    /// The most frames a run of <paramref name="maxSeconds"/> lasts, paused or not: as many frames as
+    /// that many seconds hold (and one more, so that a run never paused stops on its game time).
+    /// </summary>
+    public static long MaxFrames(double maxSeconds) => (long)Math.Ceiling((maxSeconds / Engine.Time.GameTime.FrameSeconds) - 1e-6) + 1;
 
     /// <summary>Writes the run's header, then every command as it reaches the game (the script's and the bot's).</summary>
     private static void WriteRecording(TextWriter record, ScriptInputSource script, SceneClock clock, World world, RunSettings settings, int level, PlayerType character)
