@@ -289,7 +289,8 @@ public static class GameRun
                 playable.Add(cache.playerTypePrefabs[i].enemyType.ToString());
             }
 
-            throw new RunSetupException("The character " + character + " cannot be played yet; the playable characters are " + string.Join(", ", playable) + ".");
+            var whose = settings.Character == PlayerType.None ? "The profile's current character " : "The character ";
+            throw new RunSetupException(whose + character + " cannot be played yet; the playable characters are " + string.Join(", ", playable) + ".");
         }
 
         return (character, template.Name);
