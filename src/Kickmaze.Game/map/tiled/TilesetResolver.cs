@@ -3,9 +3,9 @@ namespace Kickmaze.Game.Map.Tiled;
 /// <summary>
 /// Where a map's tileset reference leads. A reference is a path relative to the map; it must lead
 /// into the map's own folder or into the game's levels folder, with every link followed (no
-/// absolute paths, no climbing out, no links that lead elsewhere). When the map's folder has no
-/// such file, the same path is looked up in the game's levels folder, so a level made in any folder
-/// can use the game's own tileset by its name.
+/// absolute paths, no climbing out, no links that lead elsewhere). When nothing by that name stands
+/// beside the map, the same path is looked up in the game's levels folder, so a level made in any
+/// folder can use the game's own tileset by its name.
 /// </summary>
 internal sealed class TilesetResolver(string mapFolder, string levelsFolder)
 {
@@ -34,16 +34,22 @@ internal sealed class TilesetResolver(string mapFolder, string levelsFolder)
             return null;
         }
 
+        // What stands beside the map is used or refused; only when nothing does is the game's folder asked.
         var besideMap = Candidate(mapFolder, source);
+        var standsBeside = Stands(Path.Combine(mapFolder, source));
         if (besideMap is not null && File.Exists(besideMap))
         {
             return besideMap;
         }
 
-        var inLevels = Candidate(levelsFolder, source);
-        if (inLevels is not null && File.Exists(inLevels))
+        string? inLevels = null;
+        if (!standsBeside)
         {
-            return inLevels;
+            inLevels = Candidate(levelsFolder, source);
+            if (inLevels is not null && File.Exists(inLevels))
+            {
+                return inLevels;
+            }
         }
 
         fault = besideMap is null && inLevels is null
@@ -52,6 +58,19 @@ internal sealed class TilesetResolver(string mapFolder, string levelsFolder)
                 ? "is a folder, not a tileset file"
                 : "the tileset file does not exist (looked for in the map's folder and the game's levels folder)";
         return null;
+    }
+
+    // True when the path names something, a link that leads nowhere included.
+    private static bool Stands(string path)
+    {
+        try
+        {
+            return File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     // The real path under a root, or null when it leads out of both roots.
