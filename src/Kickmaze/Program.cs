@@ -8,4 +8,7 @@ if (args.Length == 1 && args[0] == WindowProbe.Flag)
     return WindowProbe.RunChild();
 }
 
-return KickmazeCommand.Create(started).Parse(args).Invoke();
+// Whatever writes to the terminal, files' control characters reach it escaped.
+Console.SetOut(new TerminalWriter(Console.Out, oneLinePerMessage: false));
+Console.SetError(new TerminalWriter(Console.Error, oneLinePerMessage: true));
+return KickmazeCommand.Run(args, Console.Out, Console.Error, started);

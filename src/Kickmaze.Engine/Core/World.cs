@@ -255,7 +255,7 @@ public sealed class World
         }
         else
         {
-            _roots.Remove(target);
+            _roots.RemoveNearEnd(target);
         }
     }
 
@@ -321,7 +321,7 @@ public sealed class World
         var isRoot = o.transform.parent is null;
         if (wasRoot && !isRoot)
         {
-            _roots.Remove(o);
+            _roots.RemoveNearEnd(o);
         }
         else if (!wasRoot && isRoot)
         {

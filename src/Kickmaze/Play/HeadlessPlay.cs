@@ -24,7 +24,7 @@ public static class HeadlessPlay
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                error.WriteLine("Cannot write the recording " + recordPath + ": " + ex.Message);
+                error.WriteLine("Cannot write the recording " + recordPath + ": " + Cli.IoFault.Describe(ex) + ".");
                 return BadInput;
             }
         }
@@ -46,7 +46,7 @@ public static class HeadlessPlay
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
             {
-                error.WriteLine("Cannot use the data folder " + dataDir + ": " + ex.Message);
+                error.WriteLine("Cannot use the data folder " + dataDir + ": " + Cli.IoFault.Describe(ex) + ".");
                 return BadInput;
             }
         }
@@ -106,7 +106,7 @@ public static class HeadlessPlay
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine("Cannot write the report " + reportPath + ": " + ex.Message);
+            error.WriteLine("Cannot write the report " + reportPath + ": " + Cli.IoFault.Describe(ex) + ".");
             return BadInput;
         }
 

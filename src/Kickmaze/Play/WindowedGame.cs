@@ -81,7 +81,7 @@ public sealed class WindowedGame : IDisposable
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 InGameScene.Levels = game._previousLevels;
-                error = "Cannot write the recording " + play.RecordFile + ": " + ex.Message;
+                error = "Cannot write the recording " + play.RecordFile + ": " + Cli.IoFault.Describe(ex) + ".";
                 return null;
             }
         }

@@ -24,7 +24,7 @@ public static class WindowedRunner
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine("Kickmaze cannot use the data folder " + dataFolder + ": " + ex.Message);
+            Console.Error.WriteLine("Kickmaze cannot use the data folder " + dataFolder + ": " + Cli.IoFault.Describe(ex) + ".");
             return 1;
         }
 

@@ -78,6 +78,11 @@ public static class GameRun
         try
         {
             var content = GameContent.For(world);
+            if (settings.LevelFile is null && settings.Levels is null && LevelValidation.ProblemOfLevel(level, content.LevelsFolder) is { } problem)
+            {
+                throw new RunSetupException(problem);
+            }
+
             var fileTemplate = settings.LevelFile is null ? null : LoadLevelFile(settings.LevelFile, content.LevelsFolder);
             var baseLevels = settings.Levels ?? previousLevels;
             InGameScene.Levels = fileTemplate is null ? baseLevels : WithLevelFile(baseLevels, level, fileTemplate);
@@ -118,6 +123,7 @@ public static class GameRun
             }
 
             var sceneFrame = host.FrameCount;
+            var maxFrames = MaxFrames(settings.MaxSeconds);
             var measure = new Measure();
             string stoppedBy;
             while (true)
@@ -142,7 +148,8 @@ public static class GameRun
                     break;
                 }
 
-                if (now >= settings.MaxSeconds - Engine.Time.GameTime.WaitTolerance)
+                // Paused frames count too: game time stands still while paused, and a run must end.
+                if (now >= settings.MaxSeconds - Engine.Time.GameTime.WaitTolerance || host.FrameCount - sceneFrame >= maxFrames)
                 {
                     stoppedBy = RunReport.StoppedByMaxSeconds;
                     break;
@@ -182,6 +189,12 @@ public static class GameRun
             Config.SelectPlayerType = previousCharacter;
         }
     }
+
+    /// <summary>
+    /// The most frames a run of <paramref name="maxSeconds"/> lasts, paused or not: as many frames as
+    /// that many seconds hold (and one more, so that a run never paused stops on its game time).
+    /// </summary>
+    public static long MaxFrames(double maxSeconds) => (long)Math.Ceiling((maxSeconds / Engine.Time.GameTime.FrameSeconds) - 1e-6) + 1;
 
     /// <summary>Writes the run's header, then every command as it reaches the game (the script's and the bot's).</summary>
     private static void WriteRecording(TextWriter record, ScriptInputSource script, SceneClock clock, World world, RunSettings settings, int level, PlayerType character)
@@ -238,17 +251,20 @@ public static class GameRun
         };
     }
 
-    /// <summary>The template of a level file; <see cref="RunSetupException"/> when it is missing or broken.</summary>
+    /// <summary>
+    /// The template of a level file from any folder; <see cref="RunSetupException"/> when it is
+    /// missing, or with the first error <c>levels check</c> reports for it.
+    /// </summary>
     public static Template LoadLevelFile(string path, string levelsFolder)
     {
         try
         {
-            return LevelTemplates.ForFile(path, levelsFolder)
+            return LevelTemplates.ForFile(path, levelsFolder, path)
                    ?? throw new RunSetupException("There is no level file " + path + ".");
         }
-        catch (Exception ex) when (ex is LevelFormatException or TiledFormatException or IOException or UnauthorizedAccessException)
+        catch (LevelRejectedException ex)
         {
-            throw new RunSetupException("The level file " + path + " cannot be played: " + ex.Message, ex);
+            throw new RunSetupException(ex.Message, ex);
         }
     }
 
@@ -273,7 +289,8 @@ public static class GameRun
                 playable.Add(cache.playerTypePrefabs[i].enemyType.ToString());
             }
 
-            throw new RunSetupException("The character " + character + " cannot be played yet; the playable characters are " + string.Join(", ", playable) + ".");
+            var whose = settings.Character == PlayerType.None ? "The profile's current character " : "The character ";
+            throw new RunSetupException(whose + character + " cannot be played yet; the playable characters are " + string.Join(", ", playable) + ".");
         }
 
         return (character, template.Name);
