@@ -15,8 +15,8 @@ internal static class ProfileValueRules
     /// <summary>Level numbers go on past the shipped levels (later ones replay drawn levels); this is far beyond any player.</summary>
     public const int MaxLevel = 100_000;
 
-    /// <summary>Balances well below the point where adding a reward could overflow.</summary>
-    public const int MaxMoney = 1_000_000_000;
+    /// <summary>A quest's reward: far beyond any the game offers, and well below where paying it could overflow.</summary>
+    public const int MaxReward = 1_000_000_000;
 
     /// <summary>Counters and stocks.</summary>
     public const int MaxCount = 1_000_000;
@@ -33,16 +33,17 @@ internal static class ProfileValueRules
     public static bool ChecksRecordsOf(string key) =>
         key is StringDefine.CurrentPlayer or StringDefine.Players or StringDefine.LevelEndGameInfos or StringDefine.Quests;
 
-    /// <summary>The range of an int key, or null for keys with no range (switches: 1 is on, anything else off; keys the game does not know).</summary>
+    /// <summary>
+    /// The range of an int key, or null for keys with no range: switches (1 is on, anything else off),
+    /// the balances (a spend the caller did not test may leave one below zero, and adding never wraps),
+    /// keys the game does not know.
+    /// </summary>
     public static (int Min, int Max)? RangeOf(string key)
     {
         switch (key)
         {
             case StringDefine.CurrentLevel:
                 return (Config.FirstLevel, MaxLevel);
-            case StringDefine.Coin:
-            case StringDefine.Gem:
-                return (0, MaxMoney);
             case StringDefine.PlayerAngryItemAmount:
             case StringDefine.PlayerFreezeItemAmount:
             case StringDefine.PlayerInvisibleItemAmount:
@@ -128,7 +129,7 @@ internal static class ProfileValueRules
         }
 
         record.requestAmount = Clamp(record.requestAmount, 0, MaxCount, "requestAmount", ref note);
-        record.coinReward = Clamp(record.coinReward, 0, MaxMoney, "coinReward", ref note);
+        record.coinReward = Clamp(record.coinReward, 0, MaxReward, "coinReward", ref note);
         record.myComplete = Clamp(record.myComplete, 0, MaxCount, "myComplete", ref note);
         record.canRev = Clamp(record.canRev, 0, 1, "canRev", ref note);
         return true;

@@ -28,7 +28,7 @@ internal sealed class EconomyWorld : IDisposable
         previousOutput = AudioManager.Output;
         Config.SelectMap = 0;
         Config.SelectPlayerType = PlayerType.None;
-        Store = new MemorySaveStore();
+        Store = new MemorySaveStore(line => LogLines.Add(line));
         ProfileStore.Current = Store;
         Clock = new FakeClock(now);
         World = new World(seed, Clock) { ThrowOnError = true };

@@ -175,7 +175,7 @@ public sealed class RosterTests
         Assert.Equal((keptSpeed, keptLife), (current.speedUpPercent, current.lifeUpPercent));
         Assert.Equal($"PlayerSaver(Main1,{keptSpeed},{keptLife},False)", Saved.Describe(economy.Store.Load(StringDefine.CurrentPlayer, new PlayerSaver())));
         Assert.Equal($"[PlayerSaver(Main1,{keptSpeed},{keptLife},False)]", Saved.Describe(economy.Store.Load(StringDefine.Players, new List<PlayerSaver>())));
-        Assert.Equal(2, economy.LogLines.Count(l => l.Contains("kept as", StringComparison.Ordinal))); // one per key, then mended
+        Assert.Equal(2, economy.LogLines.Count(l => l.Contains("Profile value", StringComparison.Ordinal))); // one per key, then mended
     }
 
     [Fact]

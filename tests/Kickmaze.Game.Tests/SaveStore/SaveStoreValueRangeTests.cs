@@ -35,7 +35,7 @@ public sealed class SaveStoreValueRangeTests
             s => s.Load(StringDefine.CurrentPlayer, PlayerHelper.DefaultPlayer()).playerType, "Main1", "CurrentPlayer", "\"playerType\" holds a value of the wrong kind"),
         Of("a roster element out of range", """{ "Players": [ { "playerType": 1, "lifeUpPercent": 1 }, { "playerType": 2, "lifeUpPercent": 99 } ] }""",
             s => string.Join(",", s.Load(StringDefine.Players, new List<PlayerSaver>()).Select(p => p.lifeUpPercent)), "1,10", "Players", "element 1: \"lifeUpPercent\" 99 is out of range"),
-        Of("negative coins", """{ "Coin": -5 }""", s => s.Load(StringDefine.Coin, 0), "0", "Coin", "-5 is out of range (0 to 1000000000); 0 is used"),
+        Of("a negative stock", """{ "PlayerAngryItemAmount": -5 }""", s => s.Load(StringDefine.PlayerAngryItemAmount, 0), "0", "PlayerAngryItemAmount", "-5 is out of range (0 to 1000000); 0 is used"),
         Of("a level below the first", """{ "CurrentLevel": 0 }""", s => s.Load(StringDefine.CurrentLevel, 1), "1", "CurrentLevel", "0 is out of range (1 to 100000)"),
         Of("four stars", """{ "LevelEndGameInfos": [ { "levelAmount": 2, "starAmount": 4 } ] }""",
             s => s.Load(StringDefine.LevelEndGameInfos, new List<LevelEndGameInfo>())[0].starAmount, "3", "LevelEndGameInfos", "\"starAmount\" 4 is out of range (0 to 3)"),
