@@ -13,10 +13,21 @@ namespace Kickmaze.Game.Tests.Play;
 [Collection("Game")]
 public sealed class SeekPilotTests
 {
+    public static TheoryData<string> ShippedLevels()
+    {
+        var data = new TheoryData<string>();
+        var files = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "levels"), "t*.tmj");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            data.Add(Path.GetFileName(file));
+        }
+
+        return data;
+    }
+
     [Theory]
-    [InlineData("t001.tmj")]
-    [InlineData("t079.tmj")]
-    [InlineData("t080.tmj")]
+    [MemberData(nameof(ShippedLevels))]
     public void Every_shipped_level_is_won_by_walking_the_path_search(string file)
     {
         var levels = Path.Combine(AppContext.BaseDirectory, "assets", "levels");
@@ -60,8 +71,14 @@ public sealed class SeekPilotTests
             h.Seconds(0.05);
         }
 
-        Assert.True(won, $"not won: {h.Game.gameState}, {h.Map.totalDiedEnemiesInAllPart} of {Level.instance!.totalEnemy} enemies dead, {h.Map.GateCheckpoints.Count} gate marks left");
+        Assert.True(won, $"not won: {h.Game.gameState}, {h.Map.totalDiedEnemiesInAllPart} of {Level.instance!.totalEnemy} enemies dead, {h.Map.GateCheckpoints.Count} gate marks left; "
+            + $"at {h.Host.GameTime:0} s the player is at {Where(h.Player?.transform.position)}, enemies at [{string.Join(" ", h.Map.enemies.Select(e => Where(e.transform.position)))}], "
+            + $"{h.Map.totalBoxCanBorn} birth boxes left in the part");
     }
+
+    private static readonly List<Cell> GatePath = [];
+
+    private static string Where(Vector3? p) => p is { } v ? $"({MathF.Floor(v.X)}, {MathF.Floor(v.Y)})" : "nowhere";
 
     /// <summary>A free cell beside the nearest enemy, or the current part's gate mark once it is cleared.</summary>
     private static Vector3? Target(GameHarness h)
@@ -69,6 +86,15 @@ public sealed class SeekPilotTests
         var me = h.Player!.transform.position;
         if (h.Graph.autoMoveLocations.Count > 0 && (h.Player.endPartOfMap || h.Game.IsGameWin))
         {
+            // A part's gate marks can include the mark of the part before, left behind its closed door.
+            foreach (var gate in h.Graph.autoMoveLocations)
+            {
+                if (h.Graph.SearchCells(me, gate.ToVector3(), false, GatePath))
+                {
+                    return gate.ToVector3();
+                }
+            }
+
             return h.Graph.autoMoveLocations[0].ToVector3();
         }
 

@@ -18,11 +18,22 @@ internal static class GateChooser
             var part = recipe.Parts[k];
             var box = boxes[k];
             var candidates = new List<Gate>();
+            var keepFree = new HashSet<(int X, int Y)>();
+            if (from is { } w)
+            {
+                keepFree.Add(w);
+                foreach (var s in Sides.All)
+                {
+                    var (sx, sy) = s.Step();
+                    keepFree.Add((w.X + sx, w.Y + sy));
+                }
+            }
+
             var last = k == boxes.Count - 1;
             if (!last)
             {
                 var side = recipe.Parts[k + 1].Attach!.Value;
-                Collect(candidates, recipe, boxes, k, side, k + 1);
+                Collect(candidates, recipe, boxes, k, side, k + 1, keepFree);
             }
             else
             {
@@ -30,7 +41,7 @@ internal static class GateChooser
                 {
                     if (part.Exit is null || part.Exit == side)
                     {
-                        Collect(candidates, recipe, boxes, k, side, -1);
+                        Collect(candidates, recipe, boxes, k, side, -1, keepFree);
                     }
                 }
             }
@@ -62,7 +73,7 @@ internal static class GateChooser
     }
 
     /// <summary>Door places on the part's <paramref name="side"/> wall; <paramref name="next"/> is the part beyond, or -1 for the way out of the level.</summary>
-    private static void Collect(List<Gate> into, LevelRecipe recipe, IReadOnlyList<PartBox> boxes, int k, Side side, int next)
+    private static void Collect(List<Gate> into, LevelRecipe recipe, IReadOnlyList<PartBox> boxes, int k, Side side, int next, HashSet<(int X, int Y)> keepFree)
     {
         var box = boxes[k];
         var (dx, dy) = side.Step();
@@ -75,7 +86,9 @@ internal static class GateChooser
             Side.Up => box.MaxY,
             _ => box.MinY,
         };
-        var (from, to) = side.IsHorizontal() ? (box.MinY + 1, box.MaxY - 1) : (box.MinX + 1, box.MaxX - 1);
+        // Not on the first or last cell along the wall: a box sliding along the wall into the corner
+        // would stop on the checkpoint, and one that never breaks would shut the way out for good.
+        var (from, to) = side.IsHorizontal() ? (box.MinY + 2, box.MaxY - 2) : (box.MinX + 2, box.MaxX - 2);
         for (var a = from; a <= to; a++)
         {
             var door = side.IsHorizontal() ? (X: edgeFixed, Y: a) : (X: a, Y: edgeFixed);
@@ -86,7 +99,21 @@ internal static class GateChooser
                 continue;
             }
 
-            var lane = recipe.Parts[k].Sketch.Count > 0 || IsLaneAlong(box, side, a);
+            // An earlier part that reaches over this gate would count its checkpoint as its own (and
+            // leaving it would drop this one) or open its door early and close it for good.
+            if (InEarlierReach(boxes, k, checkpoint) || InEarlierReach(boxes, k, door))
+            {
+                continue;
+            }
+
+            var gate = new Gate(checkpoint, door, side);
+            var drawn = recipe.Parts[k].Sketch.Count > 0;
+            if (!drawn && (!box.IsInside(gate.Post.X, gate.Post.Y) || keepFree.Contains(gate.Post)))
+            {
+                continue;
+            }
+
+            var lane = drawn || IsLaneAlong(box, side, a);
             if (next >= 0)
             {
                 var nb = boxes[next];
@@ -123,7 +150,6 @@ internal static class GateChooser
                 }
             }
 
-            var gate = new Gate(checkpoint, door, side);
             all.Add(gate);
             if (lane)
             {
@@ -132,6 +158,34 @@ internal static class GateChooser
         }
 
         into.AddRange(lanesOnly.Count > 0 ? lanesOnly : all);
+    }
+
+    /// <summary>True when the cell lies in the halo of another part, which would make what stands there too.</summary>
+    public static bool InOtherHalo(IReadOnlyList<PartBox> boxes, int k, (int X, int Y) cell)
+    {
+        for (var j = 0; j < boxes.Count; j++)
+        {
+            if (j != k && boxes[j].InHalo(cell.X, cell.Y))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>True when a part played before part <paramref name="k"/> covers or reaches over the cell.</summary>
+    private static bool InEarlierReach(IReadOnlyList<PartBox> boxes, int k, (int X, int Y) cell)
+    {
+        for (var j = 0; j < k; j++)
+        {
+            if (boxes[j].InHalo(cell.X, cell.Y) || (j < k - 1 && boxes[j].Contains(cell.X, cell.Y)))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>True when the cells along the wall at <paramref name="a"/> lie on a lane of the part's lattice.</summary>

@@ -64,7 +64,7 @@ internal static class KeyPuzzle
     }
 
     private static bool Open(LevelCanvas canvas, PartBox box, int x, int y) =>
-        box.IsInside(x, y) && canvas.IsFree(x, y) && !canvas.IsReserved(x, y) && canvas.Things[canvas.Index(x, y)] is null;
+        box.IsInside(x, y) && canvas.IsFree(x, y) && !canvas.IsReserved(x, y) && !canvas.IsHalo(x, y) && canvas.Things[canvas.Index(x, y)] is null;
 
     /// <summary>
     /// The ground-key cells first reached after exactly <paramref name="moves"/> kicks, each with the

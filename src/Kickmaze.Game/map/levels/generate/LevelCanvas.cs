@@ -20,6 +20,7 @@ public sealed class LevelCanvas
         Things = new string?[n];
         Enemies = new string?[n];
         Reserved = new bool[n];
+        Halo = new bool[n];
     }
 
     public int Width { get; }
@@ -44,6 +45,11 @@ public sealed class LevelCanvas
 
     /// <summary>Cells kept free of layout and boxes: the ways in and out, the start, key solutions.</summary>
     public bool[] Reserved { get; }
+
+    /// <summary>Cells another part reaches over: no box, key or gate may stand there (see <see cref="PartBox.InHalo"/>).</summary>
+    public bool[] Halo { get; }
+
+    public bool IsHalo(int x, int y) => InMap(x, y) && Halo[Index(x, y)];
 
     public int Index(int x, int y) => (y * Width) + x;
 

@@ -67,7 +67,17 @@ public static class LevelGenerator
             canvas.Walls[canvas.Index(gate.Checkpoint.X, gate.Checkpoint.Y)] = TileNames.GateCheckpoint;
         }
 
+        for (var k = 0; k < gates.Length; k++)
+        {
+            if (recipe.Parts[k].Sketch.Count == 0)
+            {
+                var (px, py) = gates[k].Post;
+                canvas.PutObstacle(px, py, RecipeWords.Materials["rock"][random.Range(0, 3)]);
+            }
+        }
+
         canvas.Things[canvas.Index(start.Value.X, start.Value.Y)] = TileNames.Player;
+        ReserveHalos(canvas, boxes);
         for (var k = 0; k < boxes.Count; k++)
         {
             var way = k == 0 ? start.Value : gates[k - 1].Beyond;
@@ -80,6 +90,24 @@ public static class LevelGenerator
         }
 
         return canvas;
+    }
+
+    /// <summary>Nothing is made on cells that another part reaches over (see <see cref="PartBox.InHalo"/>).</summary>
+    private static void ReserveHalos(LevelCanvas canvas, List<PartBox> boxes)
+    {
+        for (var y = 0; y < canvas.Height; y++)
+        {
+            for (var x = 0; x < canvas.Width; x++)
+            {
+                for (var k = 0; k < boxes.Count; k++)
+                {
+                    if (boxes[k].IsInside(x, y) && GateChooser.InOtherHalo(boxes, k, (x, y)))
+                    {
+                        canvas.Halo[canvas.Index(x, y)] = true;
+                    }
+                }
+            }
+        }
     }
 
     private static void DrawPart(LevelCanvas canvas, List<PartBox> boxes, int k, string floor)
@@ -199,7 +227,8 @@ public static class LevelGenerator
     /// The enemies a recipe brings must end every part: hand-placed ones in each part on a level
     /// without an enemy table; on a level with one, birth boxes in each part, fewer in the parts
     /// before the last than the table's total (or the level is won before the last part), enough in
-    /// the last, none that never break before the last, and boxes to kick that bring no enemy.
+    /// the last, none that never break before the last, boxes to kick that bring no enemy, and keys
+    /// only in the last part.
     /// </summary>
     private static void CheckEnemies(LevelRecipe recipe)
     {
@@ -236,6 +265,11 @@ public static class LevelGenerator
                         break;
                     case KeysStep keys:
                         ammo += keys.Count;
+                        if (table && !last)
+                        {
+                            throw new RecipeFormatException(recipe.File, keys.Line, $"part {k + 1} has keys, but on a level with an enemy table a part whose keys open its gate leaves its enemies alive behind the door, and the level could never be won; keys belong to the last part");
+                        }
+
                         break;
                 }
             }
@@ -258,17 +292,17 @@ public static class LevelGenerator
 
             if (born + endless == 0)
             {
-                throw new RecipeFormatException(recipe.File, part.Line, $"{at} has no birth box (wood, crate, sturdy, tree, berry, nest): no enemy would come and the part would never end");
+                throw new RecipeFormatException(recipe.File, part.Line, $"{at} has no birth box (wood, sprout, hardclay, tree, gourd, nest): no enemy would come and the part would never end");
             }
 
             if (ammo == 0)
             {
-                throw new RecipeFormatException(recipe.File, part.Line, $"{at} has no box to kick that brings no enemy (boulder, plain, melon, bomb, gift, jelly …): once the birth boxes have hatched, the last kickable box would be gone and every enemy with it");
+                throw new RecipeFormatException(recipe.File, part.Line, $"{at} has no box to kick that brings no enemy (hedge, clay, melon, bomb, gift, jelly …): once the birth boxes have hatched, the last kickable box would be gone and every enemy with it");
             }
 
             if (!last && endless > 0)
             {
-                throw new RecipeFormatException(recipe.File, part.Line, $"{at} has a birth box that never breaks (sturdy, nest, berry): enemies would keep coming and the part would never end; only the last part may have one");
+                throw new RecipeFormatException(recipe.File, part.Line, $"{at} has a birth box that never breaks (hardclay, nest, gourd): enemies would keep coming and the part would never end; only the last part may have one");
             }
 
             if (!last)

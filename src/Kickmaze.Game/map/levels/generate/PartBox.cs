@@ -14,6 +14,14 @@ public readonly record struct PartBox(int MinX, int MinY, int MaxX, int MaxY)
 
     public bool IsWall(int x, int y) => Contains(x, y) && !IsInside(x, y);
 
+    /// <summary>
+    /// True on the column just right of the part and the row just above it (the corner included).
+    /// The game reads a part's rectangle one cell larger on those sides, so whatever stands there in
+    /// a neighbouring part is made and counted with this part too.
+    /// </summary>
+    public bool InHalo(int x, int y) =>
+        (x == MaxX + 1 && MinY <= y && y <= MaxY + 1) || (y == MaxY + 1 && MinX <= x && x <= MaxX + 1);
+
     public PartBox Moved(int dx, int dy) => new(MinX + dx, MinY + dy, MaxX + dx, MaxY + dy);
 
     /// <summary>True when the two share more than an edge.</summary>

@@ -27,7 +27,7 @@ internal sealed partial class PartFiller
             {
                 for (var x = box.MinX + 1; x < box.MaxX; x++)
                 {
-                    if (!Open(x, y) || distances[canvas.Index(x, y)] < minDistance)
+                    if (!OpenForBox(x, y) || distances[canvas.Index(x, y)] < minDistance)
                     {
                         continue;
                     }
@@ -35,6 +35,8 @@ internal sealed partial class PartFiller
                     var weight = spot switch
                     {
                         BoxSpot.Lane => LaneWeight(x, y),
+                        BoxSpot.Lattice => box.IsLatticePoint(x, y) && BestRun(x, y) >= 1 ? 1 + BestRun(x, y) : 0,
+                        BoxSpot.First => distances[canvas.Index(x, y)] is 2 or 3 && LaneWeight(x, y) >= 16 ? LaneWeight(x, y) : 0,
                         BoxSpot.Wall => WallWeight(x, y),
                         BoxSpot.Cluster => mine.Count == 0 ? LaneWeight(x, y) : ClusterWeight(x, y, mine),
                         BoxSpot.Near => NearWeight(x, y, near!, mine),
@@ -45,7 +47,7 @@ internal sealed partial class PartFiller
                         continue;
                     }
 
-                    if (spot is BoxSpot.Lane or BoxSpot.Wall or BoxSpot.Open)
+                    if (spot is BoxSpot.Lane or BoxSpot.Wall or BoxSpot.Open or BoxSpot.Lattice)
                     {
                         weight *= Spread(x, y, mine);
                     }
@@ -54,7 +56,13 @@ internal sealed partial class PartFiller
                 }
             }
 
-            var minRun = spot == BoxSpot.Lane ? 2 : 0;
+            var minRun = spot switch
+            {
+                BoxSpot.Lane => 2,
+                BoxSpot.First => 4,
+                BoxSpot.Lattice => 1,
+                _ => 0,
+            };
             if (!TryPlaceOne(candidates, looks, minRun, out var cell))
             {
                 throw Fail(step.Line, $"room for only {n} of {step.Count} {step.Kind} boxes {SpotText(step)}");
@@ -67,6 +75,8 @@ internal sealed partial class PartFiller
     private static string SpotText(BoxStep step) => step.Spot switch
     {
         BoxSpot.Lane => "in line with a lane, with room to kick",
+        BoxSpot.Lattice => "on lattice points with room to slide",
+        BoxSpot.First => "two or three steps from the way in, in line with a lane of four or more",
         BoxSpot.Wall => "against a wall with room to kick",
         BoxSpot.Cluster => "in a cluster",
         BoxSpot.Near => $"where a {step.NearKind} box stops",

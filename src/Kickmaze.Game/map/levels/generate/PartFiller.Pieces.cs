@@ -25,8 +25,8 @@ internal sealed partial class PartFiller
     }
 
     /// <summary>
-    /// A corridor one cell wide along a lane, open at both ends, with the enemies in it and a boulder
-    /// at its mouth: kicked from the mouth, the boulder runs the whole corridor.
+    /// A corridor one cell wide along a lane, open at both ends, with the enemies in it and a hedge
+    /// at its mouth: kicked from the mouth, the hedge runs the whole corridor.
     /// </summary>
     private void Chain(ChainStep step)
     {
@@ -74,7 +74,7 @@ internal sealed partial class PartFiller
         for (var i = 0; i < length; i++)
         {
             var (cx, cy) = (x + (i * dx), y + (i * dy));
-            if (!Open(cx, cy))
+            if (!(i == 0 ? OpenForBox(cx, cy) : Open(cx, cy)))
             {
                 return false;
             }
@@ -111,7 +111,7 @@ internal sealed partial class PartFiller
             canvas.PutObstacle(sx, sy, TileNames.Wall);
         }
 
-        canvas.PutBox(x, y, Pick(RecipeWords.Boxes["boulder"]));
+        canvas.PutBox(x, y, Pick(RecipeWords.Boxes["hedge"]));
         if (canvas.Regions(box, boxesBlock: false) > beforeStill || canvas.Regions(box) > before || !KicksHold())
         {
             foreach (var (sx, sy) in sides)

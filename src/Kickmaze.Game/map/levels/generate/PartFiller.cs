@@ -104,6 +104,11 @@ internal sealed partial class PartFiller
 
                 var (role, word) = RecipeWords.Glyphs[c];
                 var i = canvas.Index(x, y);
+                if (canvas.IsHalo(x, y) && role is RecipeWords.GlyphRole.Box or RecipeWords.GlyphRole.KeyBox or RecipeWords.GlyphRole.GroundKey)
+                {
+                    throw new RecipeFormatException(level.File, part.SketchLine, $"part {index + 1}'s sketch puts '{c}' on {Where.Cell(x, y, canvas.Height)}, next to the right or top wall of another part: the game reads parts one cell larger on those sides and would make it with that part too; keep that row and column clear of boxes and keys");
+                }
+
                 switch (role)
                 {
                     case RecipeWords.GlyphRole.Path:
@@ -133,7 +138,7 @@ internal sealed partial class PartFiller
         }
     }
 
-    /// <summary>Keeps the entrance, the gate and the cells in front of them clear; around the start, all four neighbours.</summary>
+    /// <summary>Keeps the entrance, the gate and the cells in front of and beside them clear; around the start, all four neighbours.</summary>
     private void ReserveWays()
     {
         canvas.Reserve(way.X, way.Y);
@@ -153,6 +158,8 @@ internal sealed partial class PartFiller
         canvas.Reserve(gate.Checkpoint.X, gate.Checkpoint.Y);
         var (ox, oy) = gate.Out.Step();
         ReserveIfFree(gate.Checkpoint.X - ox, gate.Checkpoint.Y - oy);
+        ReserveIfFree(gate.Checkpoint.X + oy, gate.Checkpoint.Y + ox);
+        ReserveIfFree(gate.Checkpoint.X - oy, gate.Checkpoint.Y - ox);
     }
 
     private void ReserveIfFree(int x, int y)
@@ -164,6 +171,9 @@ internal sealed partial class PartFiller
     }
 
     private bool Open(int x, int y) => box.IsInside(x, y) && canvas.IsFree(x, y) && !canvas.IsReserved(x, y) && canvas.Things[canvas.Index(x, y)] is null;
+
+    /// <summary>Open, and not on a cell another part reaches over.</summary>
+    private bool OpenForBox(int x, int y) => Open(x, y) && !canvas.IsHalo(x, y);
 
     /// <summary>The cell and its mirror images in the part, each once.</summary>
     private List<(int X, int Y)> Images(int x, int y)

@@ -248,8 +248,10 @@ public static class RecipeReader
                             "wall" => BoxSpot.Wall,
                             "cluster" => BoxSpot.Cluster,
                             "open" => BoxSpot.Open,
+                            "lattice" => BoxSpot.Lattice,
+                            "first" => BoxSpot.First,
                             "near" => BoxSpot.Near,
-                            _ => throw reader.Fault($"\"{reader[3]}\" is not a box place (lane, wall, cluster, open, near KIND)"),
+                            _ => throw reader.Fault($"\"{reader[3]}\" is not a box place (lane, lattice, first, wall, cluster, open, near KIND)"),
                         };
                         end = 4;
                         if (spot == BoxSpot.Near)

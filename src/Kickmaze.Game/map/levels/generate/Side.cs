@@ -48,6 +48,12 @@ public enum BoxSpot
 
     /// <summary>Any free cell.</summary>
     Open,
+
+    /// <summary>On a lattice point, between the lanes, with room to slide at least one cell.</summary>
+    Lattice,
+
+    /// <summary>Two or three steps from the start or entrance, in line with a long lane: the part's first kick.</summary>
+    First,
 }
 
 internal static class Sides

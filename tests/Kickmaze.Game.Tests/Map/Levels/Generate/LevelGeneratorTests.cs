@@ -6,9 +6,9 @@ namespace Kickmaze.Game.Tests.Map.Levels.Generate;
 
 public sealed class LevelGeneratorTests : IDisposable
 {
-    /// <summary>Two parts with births, boulders to kick, a pond and a lattice: a level with an enemy table.</summary>
+    /// <summary>Two parts with births, hedges to kick, a pond and a lattice: a level with an enemy table.</summary>
     private const string Born = """
-        idea Boxes hatch, boulders crush
+        idea Boxes hatch, hedges crush
         seed 3
         time 90 star 40
         together 2
@@ -17,13 +17,13 @@ public sealed class LevelGeneratorTests : IDisposable
           start w
           pillars rock 40
           box wood 3
-          box boulder 2
+          box hedge 2
         part 13x11 up
           floor dirt
           block water 3x3 1
           box wood 3 wall
-          box plain 2
-          box boulder 2
+          box clay 2
+          box hedge 2
         """;
 
     /// <summary>A drawn first part and a generated second one, with hand-placed enemies and a corridor of them.</summary>
@@ -62,7 +62,7 @@ public sealed class LevelGeneratorTests : IDisposable
     }
 
     [Fact]
-    public void Every_seed_makes_a_level_the_checker_finds_nothing_wrong_with_and_every_lane_boulder_can_be_kicked()
+    public void Every_seed_makes_a_level_the_checker_finds_nothing_wrong_with_and_every_lane_hedge_can_be_kicked()
     {
         Gen.Int[0, 100_000].Select(Gen.Bool).Sample((seed, placed) =>
         {
@@ -72,13 +72,13 @@ public sealed class LevelGeneratorTests : IDisposable
             Assert.True(findings.Count == 0, $"seed {seed}: {string.Join("\n", findings)}");
             if (!placed)
             {
-                Assert.Equal([], StuckBoulders(LevelDocument.Load(path, files.Folder)));
+                Assert.Equal([], StuckHedges(LevelDocument.Load(path, files.Folder)));
             }
         }, iter: 40);
     }
 
-    /// <summary>Boulders with no kick that slides them two cells: no free cell behind, or no room ahead.</summary>
-    private static List<(int X, int Y)> StuckBoulders(LevelDocument doc)
+    /// <summary>Hedges with no kick that slides them two cells: no free cell behind, or no room ahead.</summary>
+    private static List<(int X, int Y)> StuckHedges(LevelDocument doc)
     {
         bool Free(int x, int y)
         {
@@ -126,13 +126,13 @@ public sealed class LevelGeneratorTests : IDisposable
 
     public static TheoryData<string, string, string> Faulty => new()
     {
-        { "an unknown word", Born.Replace("box plain 2", "box pebble 2", StringComparison.Ordinal), ":15: \"pebble\" is not a box kind" },
+        { "an unknown word", Born.Replace("box clay 2", "box pebble 2", StringComparison.Ordinal), ":15: \"pebble\" is not a box kind" },
         { "no seed", Born.Replace("seed 3\n", "", StringComparison.Ordinal), "no \"seed\" line" },
         { "a part with no side", Born.Replace("part 13x11 up", "part 13x11", StringComparison.Ordinal), "which side of the part before" },
         { "parts over each other", Born + "\npart 13x9 down\n  box wood 1\n", "lies over part 1" },
         { "births that win the level before the last part", Born.Replace("Goomba:5", "Goomba:3", StringComparison.Ordinal), "would be won before the last part" },
-        { "a part with nothing to kick but birth boxes", Born.Replace("  box boulder 2\npart", "part", StringComparison.Ordinal), "part 1 has no box to kick that brings no enemy" },
-        { "placed enemies on a level with a table", Born.Replace("box plain 2", "enemy Slime 2", StringComparison.Ordinal), "only brings enemies out of boxes" },
+        { "a part with nothing to kick but birth boxes", Born.Replace("  box hedge 2\npart", "part", StringComparison.Ordinal), "part 1 has no box to kick that brings no enemy" },
+        { "placed enemies on a level with a table", Born.Replace("box clay 2", "enemy Slime 2", StringComparison.Ordinal), "only brings enemies out of boxes" },
         { "more drawn enemies than named", Placed.Replace("enemy Goomba 1\n", "", StringComparison.Ordinal).Replace("|P..a.....|", "|P..a...e.|", StringComparison.Ordinal), "draws 2 enemies (e) but its \"enemy\" lines name only 1" },
         { "more boxes than room", Born.Replace("box wood 3 wall", "box wood 60", StringComparison.Ordinal), "part 2: room for only" },
     };
