@@ -145,4 +145,25 @@ public sealed class LevelGeneratorTests : IDisposable
 
         Assert.True(e.Message.Contains(message, StringComparison.Ordinal), $"{what}: {e.Message}");
     }
+
+    public static TheoryData<string> ShippedRecipes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in LevelRecipes.In(Path.Combine(LevelFixtures.ShippedFolder, LevelRecipes.FolderName)))
+        {
+            data.Add(Path.GetFileName(file));
+        }
+
+        return data;
+    }
+
+    /// <summary>Recipes and maps never drift apart: a map is what its recipe makes, or it says it was finished by hand and keeps the recipe's size and numbers.</summary>
+    [Theory]
+    [MemberData(nameof(ShippedRecipes))]
+    public void Every_shipped_recipe_makes_its_committed_map(string file)
+    {
+        var recipe = RecipeReader.ReadFile(Path.Combine(LevelFixtures.ShippedFolder, LevelRecipes.FolderName, file));
+
+        Assert.Null(LevelRecipes.Drift(recipe, LevelFixtures.ShippedFolder));
+    }
 }
