@@ -53,13 +53,18 @@ public sealed class SeekPilotTests
                 nextAnger = h.Host.GameTime + 4;
             }
 
-            var target = Target(h);
+            var target = Target(h, out var enemy);
             var key = Key.None;
+            var here = h.PlayerCell;
             if (target is { } t && h.Graph.SearchCells(player.transform.position, t, false, path) && path.Count >= 2)
             {
-                var here = h.PlayerCell;
                 var next = path[1];
                 key = next.X > here.x ? Key.D : next.X < here.x ? Key.A : next.Y > here.y ? Key.W : Key.S;
+            }
+            else if (enemy is { } e && Math.Abs(e.x - here.x) + Math.Abs(e.y - here.y) == 1)
+            {
+                // Beside an enemy that does not come on: walk into it.
+                key = e.x > here.x ? Key.D : e.x < here.x ? Key.A : e.y > here.y ? Key.W : Key.S;
             }
 
             h.ReleaseAll();
@@ -80,9 +85,10 @@ public sealed class SeekPilotTests
 
     private static string Where(Vector3? p) => p is { } v ? $"({MathF.Floor(v.X)}, {MathF.Floor(v.Y)})" : "nowhere";
 
-    /// <summary>A free cell beside the nearest enemy, or the current part's gate mark once it is cleared.</summary>
-    private static Vector3? Target(GameHarness h)
+    /// <summary>A free cell beside the nearest enemy (and that enemy's cell), or the current part's gate mark once it is cleared.</summary>
+    private static Vector3? Target(GameHarness h, out Vector3Int? enemy)
     {
+        enemy = null;
         var me = h.Player!.transform.position;
         if (h.Graph.autoMoveLocations.Count > 0 && (h.Player.endPartOfMap || h.Game.IsGameWin))
         {
@@ -100,9 +106,27 @@ public sealed class SeekPilotTests
 
         Vector3? best = null;
         var bestDistance = float.MaxValue;
+        var here = h.PlayerCell;
         foreach (var e in h.Map.enemies)
         {
             var c = Vector3Int.FloorToCell(e.transform.position);
+            var near = Math.Abs(c.x - here.x) + Math.Abs(c.y - here.y);
+            if (e.tmpDie || near == 0)
+            {
+                // A blinking enemy cannot be hit, and a contact counts only when it begins: stand off
+                // a cell and come back when it can be hit again.
+                if (near <= (e.tmpDie ? 1 : 0) && Away(h, c, e.tmpDie ? 2 : 1) is { } away)
+                {
+                    enemy = null;
+                    return away;
+                }
+
+                if (e.tmpDie)
+                {
+                    continue;
+                }
+            }
+
             foreach (var (dx, dy) in new[] { (0, 1), (0, -1), (1, 0), (-1, 0), (0, 0) })
             {
                 var l = h.Graph.TryGetLocation(new Vector3Int(c.x + dx, c.y + dy));
@@ -116,10 +140,27 @@ public sealed class SeekPilotTests
                 {
                     bestDistance = d;
                     best = l.ToVector3();
+                    enemy = c;
                 }
             }
         }
 
         return best;
+    }
+
+    /// <summary>A free cell next to the player at least <paramref name="apart"/> cells from the enemy.</summary>
+    private static Vector3? Away(GameHarness h, Vector3Int enemy, int apart)
+    {
+        var here = h.PlayerCell;
+        foreach (var (dx, dy) in new[] { (0, 1), (0, -1), (1, 0), (-1, 0) })
+        {
+            var l = h.Graph.TryGetLocation(new Vector3Int(here.x + dx, here.y + dy));
+            if (l is not null && l.tileType == TileType.CanMove && Math.Abs(l.X - enemy.x) + Math.Abs(l.Y - enemy.y) >= apart)
+            {
+                return l.ToVector3();
+            }
+        }
+
+        return null;
     }
 }

@@ -169,6 +169,35 @@ public sealed class LevelCanvas
         return regions;
     }
 
+    /// <summary>
+    /// Cells inside a part that walkers can stand on (free or holding a box) with at most one such
+    /// neighbour: dead ends, where a player is caught by the enemy coming after him.
+    /// </summary>
+    public int DeadEnds(PartBox part)
+    {
+        var n = 0;
+        for (var y = part.MinY + 1; y < part.MaxY; y++)
+        {
+            for (var x = part.MinX + 1; x < part.MaxX; x++)
+            {
+                if (!Walkable(x, y, boxesBlock: false))
+                {
+                    continue;
+                }
+
+                var ways = 0;
+                foreach (var (dx, dy) in Steps)
+                {
+                    ways += Walkable(x + dx, y + dy, boxesBlock: false) ? 1 : 0;
+                }
+
+                n += ways <= 1 ? 1 : 0;
+            }
+        }
+
+        return n;
+    }
+
     /// <summary>The free cells a slide from the cell in direction (dx, dy) would pass: how far a kicked box travels.</summary>
     public int Run(int x, int y, int dx, int dy)
     {

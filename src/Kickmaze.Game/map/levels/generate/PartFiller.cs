@@ -216,7 +216,7 @@ internal sealed partial class PartFiller
         }
     }
 
-    /// <summary>Puts obstacles on every cell, or none when one is taken or the floor would fall apart.</summary>
+    /// <summary>Puts obstacles on every cell, or none when one is taken, the floor would fall apart or a dead end would appear.</summary>
     private bool TryObstacles(List<(int X, int Y)> cells, string material)
     {
         foreach (var (x, y) in cells)
@@ -228,13 +228,14 @@ internal sealed partial class PartFiller
         }
 
         var before = canvas.Regions(box, boxesBlock: false);
+        var deadEnds = canvas.DeadEnds(box);
         var looks = RecipeWords.Materials[material];
         foreach (var (x, y) in cells)
         {
             canvas.PutObstacle(x, y, Pick(looks));
         }
 
-        if (canvas.Regions(box, boxesBlock: false) > before || !KicksHold())
+        if (canvas.Regions(box, boxesBlock: false) > before || canvas.DeadEnds(box) > deadEnds || !KicksHold())
         {
             foreach (var (x, y) in cells)
             {
