@@ -2,32 +2,21 @@ using System.Numerics;
 using Kickmaze.Engine.Input;
 using Kickmaze.Game.Core;
 using Kickmaze.Game.Map;
+using Kickmaze.Game.Tests.Map.Levels;
 using Kickmaze.Game.Tests.Support;
 
 namespace Kickmaze.Game.Tests.Play;
 
 /// <summary>
-/// Every shipped level can be finished: an angry pilot walks the path search to the nearest enemy,
-/// then to the gate mark of each cleared part, until the win screen shows.
+/// Every shipped level can be finished: an angry pilot walks the path search to the nearest enemy
+/// (into it when it stands still, off a cell while it blinks), then to the gate mark of each cleared
+/// part, until the win screen shows.
 /// </summary>
 [Collection("Game")]
 public sealed class SeekPilotTests
 {
-    public static TheoryData<string> ShippedLevels()
-    {
-        var data = new TheoryData<string>();
-        var files = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "levels"), "t*.tmj");
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var file in files)
-        {
-            data.Add(Path.GetFileName(file));
-        }
-
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(ShippedLevels))]
+    [MemberData(nameof(ShippedLevelsTests.Files), MemberType = typeof(ShippedLevelsTests))]
     public void Every_shipped_level_is_won_by_walking_the_path_search(string file)
     {
         var levels = Path.Combine(AppContext.BaseDirectory, "assets", "levels");

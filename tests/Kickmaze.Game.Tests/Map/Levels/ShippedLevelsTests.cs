@@ -5,6 +5,7 @@ namespace Kickmaze.Game.Tests.Map.Levels;
 /// <summary>The levels the game ships: each passes the level check with nothing to say.</summary>
 public sealed class ShippedLevelsTests
 {
+    /// <summary>Every level map the game ships (tNNN.tmj), in name order.</summary>
     public static TheoryData<string> Files()
     {
         var data = new TheoryData<string>();
@@ -29,5 +30,21 @@ public sealed class ShippedLevelsTests
         var findings = LevelChecker.CheckFile(file, LevelFixtures.ShippedFolder);
 
         Assert.Empty(findings.Where(f => f.IsError || !f.Message.Contains("which the game cannot make yet", StringComparison.Ordinal)).Select(f => f.ToString()));
+    }
+
+    [Fact]
+    public void Every_one_of_the_88_levels_has_its_map()
+    {
+        var missing = new List<string>();
+        for (var n = 1; n <= Kickmaze.Game.Scenes.LevelTemplates.TemplateCount; n++)
+        {
+            var file = Kickmaze.Game.Scenes.LevelTemplates.FileName(n);
+            if (!File.Exists(Path.Combine(LevelFixtures.ShippedFolder, file)))
+            {
+                missing.Add(file);
+            }
+        }
+
+        Assert.Empty(missing);
     }
 }

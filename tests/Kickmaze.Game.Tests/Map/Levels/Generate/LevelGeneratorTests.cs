@@ -157,13 +157,19 @@ public sealed class LevelGeneratorTests : IDisposable
         return data;
     }
 
-    /// <summary>Recipes and maps never drift apart: a map is what its recipe makes, or it says it was finished by hand and keeps the recipe's size and numbers.</summary>
+    /// <summary>
+    /// Recipes, maps and the level list never drift apart: a map is what its recipe makes, or it says
+    /// it was finished by hand and keeps the recipe's size and numbers; the list gives its idea.
+    /// </summary>
     [Theory]
     [MemberData(nameof(ShippedRecipes))]
-    public void Every_shipped_recipe_makes_its_committed_map(string file)
+    public void Every_shipped_recipe_makes_its_committed_map_and_the_level_list_names_it(string file)
     {
         var recipe = RecipeReader.ReadFile(Path.Combine(LevelFixtures.ShippedFolder, LevelRecipes.FolderName, file));
 
         Assert.Null(LevelRecipes.Drift(recipe, LevelFixtures.ShippedFolder));
+        var list = File.ReadAllLines(Path.Combine(LevelFixtures.ShippedFolder, "README.md"));
+        Assert.Contains(list, line => line.StartsWith($"| {LevelRecipe.LevelOf(recipe.TemplateNumber)} | `{recipe.Template}`", StringComparison.Ordinal)
+            && line.Contains(recipe.Idea, StringComparison.Ordinal) && line.Contains("(by hand)", StringComparison.Ordinal) == recipe.HandFinished);
     }
 }
