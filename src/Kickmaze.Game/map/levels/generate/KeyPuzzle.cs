@@ -4,9 +4,10 @@ namespace Kickmaze.Game.Map.Levels.Generate;
 
 /// <summary>
 /// Key puzzles: a key box and the ground key it must be kicked onto, so that the fewest kicks that
-/// get it there is the number asked for. A sliding key box runs until something stops it, so its
-/// ground key lies in front of a wall or a block; a stepping key box moves one cell per kick. The
-/// cells of the solution (where the box passes and where the kicker stands) stay clear.
+/// get it there is the number asked for. A sliding key box runs until something stops it, so each of
+/// its slides ends against a wall or a block that stays (never against a box, which may be kicked
+/// away); a stepping key box moves one cell per kick. The cells of the solution (where the box passes
+/// and where the kicker stands) stay clear, so the puzzles of a part can be solved in any order.
 /// </summary>
 internal static class KeyPuzzle
 {
@@ -98,6 +99,13 @@ internal static class KeyPuzzle
                         tx += dx;
                         ty += dy;
                         clear &= Clear(canvas, box, tx, ty, start);
+                    }
+
+                    // It must stop against something that stays: another box may be kicked away.
+                    var stopper = canvas.UseAt(tx + dx, ty + dy);
+                    if (!stepping && stopper is not (CellUse.Wall or CellUse.Door or CellUse.Obstacle))
+                    {
+                        continue;
                     }
 
                     if (!clear || depth.ContainsKey((tx, ty)))

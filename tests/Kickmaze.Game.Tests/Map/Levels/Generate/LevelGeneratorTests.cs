@@ -124,6 +124,128 @@ public sealed class LevelGeneratorTests : IDisposable
         return stuck;
     }
 
+    /// <summary>A last part of key puzzles: three of one slide, one of two slides, one of three steps.</summary>
+    private const string Keys = """
+        idea Keys
+        seed 5
+        time 90 star 40
+        enemies Goomba:3
+        part 13x9
+          box wood 2
+          box hedge 1
+        part 15x11 right
+          pillars steel 20
+          keys slide 3
+          keys slide 1 moves 2
+          keys step 1 moves 3
+          box wood 2
+          box hedge 1
+        """;
+
+    [Fact]
+    public void Every_key_box_reaches_its_own_ground_key_in_the_kicks_asked_whatever_else_is_kicked_away()
+    {
+        Gen.Int[0, 100_000].Sample(seed =>
+        {
+            var path = Path.Combine(files.Folder, $"keys{seed}-{Guid.NewGuid():N}.tmj");
+            File.WriteAllText(path, Make(Keys, seed));
+            var doc = LevelDocument.Load(path, files.Folder);
+            var keys = new List<(int X, int Y)>();
+            var boxes = new List<(int X, int Y, bool Stepping)>();
+            foreach (var layer in doc.Fronts)
+            {
+                foreach (var (x, y, name, _) in layer.Cells)
+                {
+                    if (name == "ground lock key")
+                    {
+                        keys.Add((x, y));
+                    }
+                    else if (name is "lock_wood" or "lock_stone")
+                    {
+                        boxes.Add((x, y, name == "lock_stone"));
+                    }
+                }
+            }
+
+            Assert.Equal(5, keys.Count);
+            Assert.Equal(5, boxes.Count);
+            var reach = boxes.Select(b => Reachable(doc, b.X, b.Y, b.Stepping, b.Stepping ? 3 : 2)).ToList();
+            Assert.True(Matches(reach, keys, 0, []), $"seed {seed}: no key box for every ground key");
+        }, iter: 30);
+    }
+
+    /// <summary>Cells a key box gets to in at most that many kicks, when only walls and blocks stay in its way.</summary>
+    private static HashSet<(int X, int Y)> Reachable(LevelDocument doc, int x0, int y0, bool stepping, int kicks)
+    {
+        bool Stays(int x, int y)
+        {
+            if (!doc.Background.HasTile(x, y))
+            {
+                return true;
+            }
+
+            foreach (var layer in doc.Fronts)
+            {
+                if (layer.TileName(x, y) is { } name && !LevelTiles.IsPassable(name))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        var seen = new HashSet<(int X, int Y)> { (x0, y0) };
+        var frontier = new List<(int X, int Y)> { (x0, y0) };
+        for (var k = 0; k < kicks; k++)
+        {
+            var next = new List<(int X, int Y)>();
+            foreach (var (x, y) in frontier)
+            {
+                foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+                {
+                    if (Stays(x - dx, y - dy) || Stays(x + dx, y + dy))
+                    {
+                        continue;
+                    }
+
+                    var (tx, ty) = (x + dx, y + dy);
+                    while (!stepping && !Stays(tx + dx, ty + dy))
+                    {
+                        (tx, ty) = (tx + dx, ty + dy);
+                    }
+
+                    if (seen.Add((tx, ty)))
+                    {
+                        next.Add((tx, ty));
+                    }
+                }
+            }
+
+            frontier = next;
+        }
+
+        return seen;
+    }
+
+    private static bool Matches(List<HashSet<(int X, int Y)>> reach, List<(int X, int Y)> keys, int i, HashSet<int> used)
+    {
+        if (i == reach.Count)
+        {
+            return true;
+        }
+
+        for (var k = 0; k < keys.Count; k++)
+        {
+            if (!used.Contains(k) && reach[i].Contains(keys[k]) && Matches(reach, keys, i + 1, [.. used, k]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public static TheoryData<string, string, string> Faulty => new()
     {
         { "an unknown word", Born.Replace("box clay 2", "box pebble 2", StringComparison.Ordinal), ":15: \"pebble\" is not a box kind" },
