@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kickmaze.Engine.Input;
+using Kickmaze.Game.Characters;
 using Kickmaze.Game.Core;
 using Kickmaze.Game.Map;
 using Kickmaze.Game.Tests.Map.Levels;
@@ -9,8 +10,8 @@ namespace Kickmaze.Game.Tests.Play;
 
 /// <summary>
 /// Every shipped level can be finished: an angry pilot walks the path search to the nearest enemy
-/// (into it when it stands still, off a cell while it blinks), then to the gate mark of each cleared
-/// part, until the win screen shows.
+/// (into it when it stands still, off a cell while it blinks, kicking a box aside when boxes wall it
+/// in), then to the gate mark of each cleared part, until the win screen shows.
 /// </summary>
 [Collection("Game")]
 public sealed class SeekPilotTests
@@ -26,6 +27,7 @@ public sealed class SeekPilotTests
         h.Game.EndScreenRequested += (win, _) => won = win;
         var path = new List<Cell>();
         var nextAnger = 0.0;
+        var nextKick = 0.0;
         for (var tick = 0; tick < 20 * 300 && !won; tick++)
         {
             var player = h.Player;
@@ -54,6 +56,12 @@ public sealed class SeekPilotTests
             {
                 // Beside an enemy that does not come on: walk into it.
                 key = e.x > here.x ? Key.D : e.x < here.x ? Key.A : e.y > here.y ? Key.W : Key.S;
+            }
+            else if (target is not null && h.Host.GameTime >= nextKick && KickOut(h))
+            {
+                // Walled in by boxes that enemies kicked around: kick one out of the way.
+                nextKick = h.Host.GameTime + 1;
+                continue;
             }
 
             h.ReleaseAll();
@@ -135,6 +143,24 @@ public sealed class SeekPilotTests
         }
 
         return best;
+    }
+
+    /// <summary>Faces a box beside the player and kicks it; false when no box is beside.</summary>
+    private static bool KickOut(GameHarness h)
+    {
+        var here = h.PlayerCell;
+        foreach (var (dx, dy, facing) in new[] { (0, 1, DynamicEntityDirection.Up), (1, 0, DynamicEntityDirection.Right), (0, -1, DynamicEntityDirection.Down), (-1, 0, DynamicEntityDirection.Left) })
+        {
+            if (EntityHelper.IsBox(h.Graph.TryGetLocation(new Vector3Int(here.x + dx, here.y + dy))))
+            {
+                h.ReleaseAll();
+                h.Face(facing);
+                h.Kick();
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A free cell next to the player at least <paramref name="apart"/> cells from the enemy.</summary>

@@ -51,9 +51,10 @@ internal sealed partial class PartFiller
         }
 
         Shuffle(tries);
+        var distances = canvas.Distances(box, way.X, way.Y, boxesBlock: false);
         foreach (var (x, y, dx, dy) in tries)
         {
-            if (TryCorridor(x, y, dx, dy, length, step))
+            if (TryCorridor(x, y, dx, dy, length, step, distances))
             {
                 return;
             }
@@ -62,12 +63,21 @@ internal sealed partial class PartFiller
         throw Fail(step.Line, $"no room for a corridor of {length} cells along a lane, open at both ends");
     }
 
-    private bool TryCorridor(int x, int y, int dx, int dy, int length, ChainStep step)
+    private bool TryCorridor(int x, int y, int dx, int dy, int length, ChainStep step, int[] distances)
     {
         var (stand, far) = ((X: x - dx, Y: y - dy), (X: x + (length * dx), Y: y + (length * dy)));
         if (!box.IsInside(stand.X, stand.Y) || !canvas.IsFree(stand.X, stand.Y) || !box.IsInside(far.X, far.Y) || !canvas.IsFree(far.X, far.Y))
         {
             return false;
+        }
+
+        var minDistance = index == 0 ? EnemyDistanceFromStart : EnemyDistanceFromEntrance;
+        for (var i = 2; i < step.Count + 2; i++)
+        {
+            if (distances[canvas.Index(x + (i * dx), y + (i * dy))] < minDistance)
+            {
+                return false;
+            }
         }
 
         var sides = new List<(int X, int Y)>();
