@@ -19,7 +19,7 @@ public static class LevelsGenerateCommand
     private static readonly Argument<string[]> Recipes = new("recipes")
     {
         Description = "Level recipes (.recipe) or folders of them",
-        Arity = ArgumentArity.OneOrMore,
+        Arity = ArgumentArity.ZeroOrMore,
     };
 
     private static readonly Option<string> Out = new("--out")
@@ -39,7 +39,7 @@ public static class LevelsGenerateCommand
 
     public static Command Create()
     {
-        var generate = new Command("generate", "Make level maps from their recipes");
+        var generate = new Command("generate", "Make level maps from their recipes and check them (--seed N makes one recipe's level from another seed)");
         generate.Arguments.Add(Recipes);
         generate.Options.Add(Out);
         generate.Options.Add(Force);
@@ -55,6 +55,12 @@ public static class LevelsGenerateCommand
 
     public static int Run(IReadOnlyList<string> arguments, string? outFolder, int? seed, bool force, bool checkOnly, TextWriter output, TextWriter errors)
     {
+        if (arguments.Count == 0)
+        {
+            errors.WriteLine("levels generate: give the recipes (.recipe files or folders of them), as in \"levels generate assets/levels/recipes\".");
+            return LevelsCommand.BadArguments;
+        }
+
         var recipes = new List<string>();
         foreach (var argument in arguments)
         {
