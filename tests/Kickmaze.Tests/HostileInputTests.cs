@@ -69,9 +69,7 @@ public sealed class HostileInputTests(HostileFiles files) : IClassFixture<Hostil
             p => Path.Combine(Path.GetDirectoryName(p)!, "tiles.tsj") + ": error: is a named pipe, not a file"),
         Play("a folder as the level", f => f.Folder("folder.tmj"), p => p + ": error: is a folder, not a file"),
 
-        // Levels by number: the window refuses a level without a file as a headless run does.
-        Options("a level without a file, in the window", ["--level", "4"], "Level 4 has no level template (the level file t081.tmj is missing)."),
-        Options("a level without a file, headless", ["play", "--headless", "--level", "4"], "Level 4 has no level template (the level file t081.tmj is missing)."),
+        // Levels by number (every shipped level has its file; the runner's tests cover a missing one).
         Options("level 0", ["--level", "0"], "There is no level 0; the levels are 1 to 88."),
 
         // Run scripts: bounded reads, the header's faults named as the header's.

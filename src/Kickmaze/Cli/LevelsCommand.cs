@@ -28,6 +28,7 @@ public static class LevelsCommand
 
         var levels = new Command("levels", "Work with the level maps") { TreatUnmatchedTokensAsErrors = false };
         levels.Subcommands.Add(check);
+        levels.Subcommands.Add(LevelsGenerateCommand.Create());
         levels.SetAction(result =>
         {
             var what = result.UnmatchedTokens.Count > 0 ? $"unknown levels command \"{result.UnmatchedTokens[0]}\"" : "no levels command given";
