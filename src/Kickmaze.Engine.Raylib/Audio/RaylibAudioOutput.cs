@@ -1,4 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Kickmaze.Engine.Audio;
+using Kickmaze.Engine.Audio.Mixing;
 using Kickmaze.Engine.Diagnostics;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -8,8 +11,10 @@ namespace Kickmaze.Engine.Raylib.Audio;
 /// <summary>
 /// Sound through the native audio device. One-shot plays use a few voices (sound aliases) per
 /// clip so a clip can overlap itself; loops are streams fed from the clip's samples every frame,
-/// so music loops without a gap. Without a device (none found, or it vanished) every call goes to
-/// a <see cref="SilentAudioOutput"/> that keeps time, and the log says so once.
+/// so music loops without a gap. The native library sums every voice; the sum passes through a
+/// <see cref="SoftLimiter"/> on the audio thread before the master volume, so no pile-up of
+/// sounds clips. Without a device (none found, or it vanished) every call goes to a
+/// <see cref="SilentAudioOutput"/> that keeps time, and the log says so once.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
@@ -19,12 +24,25 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     /// <summary>Sample frames per stream buffer (the native side keeps two).</summary>
     public const int StreamFrames = 4096;
 
+    /// <summary>
+    /// On a stereo device the native mixer puts every voice in the middle at 0.6875 of its level on
+    /// each side (its pan law at 0.5). Voices are played that much louder, so each side hears a clip's
+    /// samples at the level the sound bank gave them and the limiter sees the mix the bank measured.
+    /// </summary>
+    public const float CentreGain = 0.6875f;
+
+    /// <summary>The limiter on the mixed sound; the audio thread reads it, so it is static like the callback.</summary>
+    private static SoftLimiter? _limiter;
+
     private readonly Log _log;
     private readonly SilentAudioOutput _silent;
     private readonly Dictionary<string, ClipVoices> _clips = new(StringComparer.Ordinal);
     private readonly List<LoopVoice> _loops = [];
     private readonly short[] _feed = new short[StreamFrames * 2];
     private bool _device;
+
+    /// <summary>What a voice's volume is multiplied by to undo the mixer's pan law (one on a mono device, which has none).</summary>
+    private float _voiceGain = 1f;
     private bool _silentLogged;
     private float _master = 1f;
     private bool _muted;
@@ -40,7 +58,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         if (_device)
         {
             Rl.SetMasterVolume(1f);
-            log.Info("Audio: device ready");
+            _limiter = new SoftLimiter(MixFormat.SampleRate, MixFormat.Channels);
+            _voiceGain = MixFormat.Channels == 2 ? 1f / CentreGain : 1f;
+            Rl.AttachAudioMixedProcessor(&LimitMix);
+            log.Info($"Audio: device ready, mixing {MixFormat.Channels} channels at {MixFormat.SampleRate} Hz through the limiter");
         }
         else
         {
@@ -150,7 +171,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
 
         var s = voices.Sounds[pick];
         Rl.StopSound(s);
-        Rl.SetSoundVolume(s, volume);
+        Rl.SetSoundVolume(s, volume * _voiceGain);
         Rl.SetSoundPitch(s, pitch);
         Rl.PlaySound(s);
     }
@@ -225,7 +246,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             return;
         }
 
-        volume = Math.Clamp(volume, 0f, 1f);
+        volume = Math.Clamp(volume, 0f, 1f) * _voiceGain;
         for (var i = 0; i < VoicesPerClip; i++)
         {
             Rl.SetSoundVolume(voices.Sounds[i], volume);
@@ -263,7 +284,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         var clip = voices.Clip;
         var stream = Rl.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels);
         var loop = new LoopVoice(voices, stream);
-        Rl.SetAudioStreamVolume(stream, volume);
+        Rl.SetAudioStreamVolume(stream, volume * _voiceGain);
         Rl.SetAudioStreamPitch(stream, pitch);
         // Fill both buffers before starting.
         Feed(loop);
@@ -370,12 +391,44 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
                 Unload(v);
             }
 
+            Rl.DetachAudioMixedProcessor(&LimitMix);
+            if (_limiter is { } limiter)
+            {
+                var rate = (double)MixFormat.SampleRate;
+                _log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"Audio: the limiter heard {limiter.Frames / rate:0.0} s and cut {limiter.ReducedFrames / rate:0.00} s of it, at most by {limiter.MaxReductionDb:0.0} dB"));
+            }
+
+            _limiter = null;
             Rl.CloseAudioDevice();
             _device = false;
         }
 
         _clips.Clear();
         _silent.Dispose();
+    }
+
+    /// <summary>
+    /// Runs on the audio thread with the mix of every voice, in floats, channels interleaved, under
+    /// the native library's mixing lock. It allocates nothing and never lets an exception out.
+    /// </summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames)
+    {
+        var limiter = _limiter;
+        if (limiter is null || buffer == null || frames > int.MaxValue / 8)
+        {
+            return;
+        }
+
+        try
+        {
+            limiter.Process(new Span<float>(buffer, (int)frames * limiter.Channels));
+        }
+        catch (Exception)
+        {
+            // Nothing may cross into native code; a frame left unlimited is the worst outcome.
+        }
     }
 
     private sealed class ClipVoices(PcmClip clip)

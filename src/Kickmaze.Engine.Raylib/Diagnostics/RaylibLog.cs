@@ -73,6 +73,7 @@ internal static unsafe class RaylibLog
 
     private static void Handle(TraceLogLevel level, string text)
     {
+        Audio.MixFormat.Notice(text);
         if (text.Contains("Screenshot taken successfully", StringComparison.Ordinal) ||
             (text.StartsWith("FILEIO: [", StringComparison.Ordinal) && text.Contains("screenrec", StringComparison.Ordinal) &&
              text.Contains(".gif] File saved successfully", StringComparison.Ordinal)))

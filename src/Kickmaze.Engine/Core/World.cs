@@ -275,7 +275,7 @@ public sealed class World
         }
         else
         {
-            _roots.Remove(target);
+            _roots.RemoveNearEnd(target);
         }
     }
 
@@ -382,7 +382,7 @@ public sealed class World
         var isRoot = o.transform.parent is null;
         if (wasRoot && !isRoot)
         {
-            _roots.Remove(o);
+            _roots.RemoveNearEnd(o);
         }
         else if (!wasRoot && isRoot)
         {

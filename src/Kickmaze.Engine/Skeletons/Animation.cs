@@ -49,5 +49,13 @@ public sealed class Animation
         }
     }
 
+    internal void AddPictureNames(ISet<string> names)
+    {
+        for (var i = 0; i < _slots.Length; i++)
+        {
+            _slots[i].AddPictureNames(names);
+        }
+    }
+
     public override string ToString() => Name;
 }

@@ -39,11 +39,26 @@ public sealed class SkeletonData
             _eventByName.Add(e.Name, e);
         }
 
+        var pictures = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var s in slots)
+        {
+            if (s.Attachment is not null)
+            {
+                pictures.Add(s.Attachment);
+            }
+        }
+
         foreach (var a in animations)
         {
             _animationByName.Add(a.Name, a);
+            a.AddPictureNames(pictures);
         }
+
+        PictureNames = [.. pictures];
     }
+
+    /// <summary>Every sprite the rig can show, in its setup pose or through any animation's picture keys, in name order.</summary>
+    public IReadOnlyList<string> PictureNames { get; }
 
     /// <summary>The rig's name (its file name unless the file gives one).</summary>
     public string Name { get; }

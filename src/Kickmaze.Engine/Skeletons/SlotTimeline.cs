@@ -34,6 +34,17 @@ internal sealed class SlotTimeline
         }
     }
 
+    public void AddPictureNames(ISet<string> names)
+    {
+        foreach (var name in _attachments)
+        {
+            if (name is not null)
+            {
+                names.Add(name);
+            }
+        }
+    }
+
     public void Apply(Slot slot, float time, float alpha)
     {
         if (Color is not null && Color.Locate(time, out var k, out var p))

@@ -19,6 +19,11 @@ public sealed class ObjectPool : Component
     /// <summary>Copies by template; lists only grow.</summary>
     public readonly Dictionary<Template, List<SceneObject>> cache = [];
 
+    // Per template, the lowest index at which a copy may be free: every copy before it is in use or
+    // gone. A copy that goes inactive lowers it (see PooledCopy), so handing out a copy is amortised
+    // constant time, never a walk over every copy in use (a large level makes tens of thousands of wall pieces).
+    private readonly Dictionary<Template, int> _firstMaybeFree = [];
+
     protected override void Awake()
     {
         if (!ProgramSingleton.Claim(this))
@@ -34,7 +39,9 @@ public sealed class ObjectPool : Component
                 var list = ListOf(amounts[a].pf);
                 for (var i = 0; i < amounts[a].amount; i++)
                 {
-                    list.Add(MakeCopy(amounts[a].pf, Vector3.Zero, 0f, active: false));
+                    var copy = MakeCopy(amounts[a].pf, Vector3.Zero, 0f, active: false);
+                    copy.AddComponent<PooledCopy>().Track(this, amounts[a].pf, list.Count);
+                    list.Add(copy);
                 }
             }
         }
@@ -44,7 +51,8 @@ public sealed class ObjectPool : Component
     public SceneObject GetPooledObject(Template pf, Vector3 position, float rotation = 0f, bool enable = true)
     {
         var list = ListOf(pf);
-        for (var i = 0; i < list.Count; i++)
+        var first = _firstMaybeFree.GetValueOrDefault(pf);
+        for (var i = first; i < list.Count; i++)
         {
             var copy = list[i];
             if (copy.IsDestroyed || copy.IsDestroying || copy.activeSelf)
@@ -52,6 +60,8 @@ public sealed class ObjectPool : Component
                 continue;
             }
 
+            // A copy handed out inactive is still free, and is the first free one.
+            _firstMaybeFree[pf] = enable ? i + 1 : i;
             copy.transform.position = position;
             copy.transform.rotation = rotation;
             if (enable)
@@ -63,8 +73,19 @@ public sealed class ObjectPool : Component
         }
 
         var made = MakeCopy(pf, position, rotation, enable);
+        made.AddComponent<PooledCopy>().Track(this, pf, list.Count);
         list.Add(made);
+        _firstMaybeFree[pf] = enable ? list.Count : list.Count - 1;
         return made;
+    }
+
+    /// <summary>A copy went inactive: the search for a free copy starts at it again.</summary>
+    internal void MaybeFreed(Template pf, int index)
+    {
+        if (_firstMaybeFree.TryGetValue(pf, out var first) && index < first)
+        {
+            _firstMaybeFree[pf] = index;
+        }
     }
 
     /// <summary>Gives a copy back: inactive and under the pool again. Null is ignored.</summary>

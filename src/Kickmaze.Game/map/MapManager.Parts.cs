@@ -56,10 +56,10 @@ public sealed partial class MapManager
 
     private void FillFromLayer(TileLayer layer, StringTypes? markers)
     {
-        var b = layer.cellBounds;
-        for (var y = b.yMin; y < b.yMax; y++)
+        var (x0, y0, x1, y1) = BoundCells.Clip(layer.cellBounds, bound!);
+        for (var y = y0; y <= y1; y++)
         {
-            for (var x = b.xMin; x < b.xMax; x++)
+            for (var x = x0; x <= x1; x++)
             {
                 var tile = layer.GetTile(x, y);
                 if (tile is null || !bound!.InBound(x, y))
@@ -266,10 +266,10 @@ public sealed partial class MapManager
         enemies.Clear();
         if (characterTilemap is not null && bound is not null)
         {
-            var b = characterTilemap.cellBounds;
-            for (var y = b.yMin; y < b.yMax; y++)
+            var (x0, y0, x1, y1) = BoundCells.Clip(characterTilemap.cellBounds, bound);
+            for (var y = y0; y <= y1; y++)
             {
-                for (var x = b.xMin; x < b.xMax; x++)
+                for (var x = x0; x <= x1; x++)
                 {
                     var tile = characterTilemap.GetTile(x, y);
                     if (tile is null || !(bound.min.X < x && x < bound.max.X && bound.min.Y < y && y < bound.max.Y))

@@ -11,14 +11,7 @@ public sealed class PlayerDatas : Component
 
     public List<PlayerData> playerDatas = [];
 
-    protected override void Awake()
-    {
-        if (!ProgramSingleton.Claim(this))
-        {
-            return;
-        }
-
-    }
+    protected override void Awake() => ProgramSingleton.Claim(this);
 
     public PlayerData? GetPlayerData(PlayerType playerType)
     {
@@ -31,5 +24,20 @@ public sealed class PlayerDatas : Component
         }
 
         return null;
+    }
+
+    /// <summary>The characters of one rarity (one tab of the character screen), in catalogue order.</summary>
+    public List<PlayerData> GetPlayerDatas(PlayerRarity playerRarity)
+    {
+        var list = new List<PlayerData>();
+        for (var i = 0; i < playerDatas.Count; i++)
+        {
+            if (playerDatas[i].playerRarity == playerRarity)
+            {
+                list.Add(playerDatas[i]);
+            }
+        }
+
+        return list;
     }
 }

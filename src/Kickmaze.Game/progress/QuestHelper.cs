@@ -1,42 +1,32 @@
+using Kickmaze.Engine.Mathematics;
 using Kickmaze.Game.Core;
-using Kickmaze.Game.Platform;
 
 namespace Kickmaze.Game.Progress;
 
-/// <summary>Progress reports for the daily quests.</summary>
+/// <summary>
+/// The daily quests for any caller: the operations of <see cref="QuestBook"/> on the running
+/// program's quest templates, its quest generator and the world's clock.
+/// </summary>
 public static class QuestHelper
 {
-    /// <summary>
-    /// Adds progress to the first saved quest of this kind when the report counts for it
-    /// (the enemy of a kill quest, the item of a use-item quest, anything for other kinds).
-    /// Progress is not capped. Always false.
-    /// </summary>
-    public static bool Action(QuestType questType, int amount, EnemyType enemyType, EntityType entityType)
+    public static List<QuestModel> GetQuests(bool force) => Book().GetQuests(force);
+
+    /// <summary>Reports progress (an enemy killed, an item used, coins gained...). Always false.</summary>
+    public static bool Action(QuestType questType, int amount, EnemyType enemyType, EntityType entityType) =>
+        Book().Action(questType, amount, enemyType, entityType);
+
+    public static bool ChangeQuest(QuestModel quest) => Book().ChangeQuest(quest);
+
+    public static void Complete(QuestModel quest) => Book().Complete(quest);
+
+    public static int Collect(QuestModel quest) => Book().Collect(quest);
+
+    /// <summary>The book of the running world: the program's templates and generator, and the world's clock.</summary>
+    public static QuestBook Book()
     {
-        var quests = SaveStore.Load(StringDefine.Quests, new List<QuestModel>());
-        for (var i = 0; i < quests.Count; i++)
-        {
-            var q = quests[i];
-            if (q.questType != questType)
-            {
-                continue;
-            }
-
-            var counts = q switch
-            {
-                QuestUseItem use when questType == QuestType.UseItem => use.entityType == entityType,
-                QuestKill kill when questType == QuestType.KillEnemy => kill.enemyType == enemyType,
-                _ => true,
-            };
-            if (counts)
-            {
-                q.myComplete += amount;
-            }
-
-            SaveStore.Save(StringDefine.Quests, quests);
-            return false;
-        }
-
-        return false;
+        var data = QuestDatas.instance;
+        return data is null
+            ? new QuestBook(QuestCatalogue.Empty, LocalClock.Current, new GameRandom(0))
+            : new QuestBook(data.pairs, data.world.Clock, data.random);
     }
 }

@@ -25,4 +25,28 @@ public partial class QuestModel
 
     /// <summary>The main menu has already announced this quest as completed.</summary>
     public bool showedNotice;
+
+    /// <summary>The target is reached, or the reward has been collected.</summary>
+    public bool IsComplete() => myComplete >= requestAmount || canRev == 1;
+
+    /// <summary>The reward has been collected.</summary>
+    public bool IsCollected() => canRev == 1;
+
+    /// <summary>The target is reached and the reward is still waiting.</summary>
+    public bool IsCollectable() => canRev == 0 && myComplete >= requestAmount;
+
+    /// <summary>A new quest with this template's kind, target, reward and enemy or item, and no progress.</summary>
+    public QuestModel NewFromTemplate()
+    {
+        QuestModel quest = this switch
+        {
+            QuestKill kill => new QuestKill { enemyType = kill.enemyType },
+            QuestUseItem use => new QuestUseItem { entityType = use.entityType },
+            _ => new QuestModel(),
+        };
+        quest.questType = questType;
+        quest.requestAmount = requestAmount;
+        quest.coinReward = coinReward;
+        return quest;
+    }
 }

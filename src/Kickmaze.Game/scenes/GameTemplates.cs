@@ -212,13 +212,13 @@ public static class GameTemplates
                 e.maxLife = look.MaxLife;
                 e.moveThroughOb = look.MoveThroughOb;
                 e.enemyType = kind;
-            }, look.Tint));
+            }));
         }
 
         return map;
     }
 
-    private static SceneObject Character<T>(World w, string name, string tag, string rig, Action<T> setup, Color? tint = null)
+    private static SceneObject Character<T>(World w, string name, string tag, string rig, Action<T> setup)
         where T : CharacterBase, new()
     {
         var o = w.CreateObject(name);
@@ -231,11 +231,6 @@ public static class GameTemplates
         {
             skeleton.skeletonDataAsset = data;
             skeleton.Initialize(true);
-        }
-
-        if (tint is not null)
-        {
-            skeleton.color = tint.Value;
         }
 
         var ghost = anim.AddComponent<SkeletonGhost>();

@@ -1,6 +1,8 @@
 using Kickmaze.Engine.Core;
 using Kickmaze.Game.Input;
+using Kickmaze.Game.Map.Levels;
 using Kickmaze.Game.Play;
+using Kickmaze.Game.Play.Runner;
 
 namespace Kickmaze.Game.Scenes;
 
@@ -29,6 +31,29 @@ public static class PlaySetup
         world.Scenes.SceneLoaded += _ => screenButtons.Clear();
         InGameScene.Register(world);
         return world;
+    }
+
+    /// <summary>
+    /// The level templates of a run that plays <paramref name="level"/>: the game's level files (or a
+    /// test's own <paramref name="levels"/>) with a level file from any folder in the level's slot.
+    /// The level is checked as <c>levels check</c> checks it, and refused with the first error it
+    /// prints (<see cref="RunSetupException"/>), before any world is made. Level 0 (the profile's
+    /// current level, not known yet) is checked when its scene is built.
+    /// </summary>
+    public static Func<GameContent, List<Template?>> LevelsOf(int level, string? levelFile, Func<GameContent, List<Template?>>? levels = null)
+    {
+        var folder = GameContent.DefaultLevelsFolder;
+        if (levelFile is not null)
+        {
+            return GameRun.WithLevelFile(levels ?? InGameScene.DefaultLevels, level, GameRun.LoadLevelFile(levelFile, folder));
+        }
+
+        if (levels is null && level != 0 && LevelValidation.ProblemOfLevel(level, folder) is { } problem)
+        {
+            throw new RunSetupException(problem);
+        }
+
+        return levels ?? InGameScene.DefaultLevels;
     }
 
     /// <summary>Asks for the play scene; it is built at the end of the next frame.</summary>

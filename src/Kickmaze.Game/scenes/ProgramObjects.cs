@@ -8,8 +8,8 @@ namespace Kickmaze.Game.Scenes;
 
 /// <summary>
 /// The objects that live for the whole program: the pool, the template catalogue, the skeleton and
-/// sprite catalogues, the roster and the sound player. The first scene makes them; later scenes
-/// find them alive and make nothing.
+/// sprite catalogues, the roster, the quest templates and the sound player. The first scene makes
+/// them; later scenes find them alive and make nothing.
 /// </summary>
 public static class ProgramObjects
 {
@@ -65,7 +65,8 @@ public static class ProgramObjects
         sprites.skillSprites.Add(new SkillSprite(lib.Get("icon_skill"), PlayerType.Main1));
 
         var roster = w.CreateObject("PlayerDatas").AddComponent<PlayerDatas>();
-        roster.playerDatas.Add(new PlayerData { playerType = PlayerType.Main1, speed = 3.5f, life = 2, playerRarity = PlayerRarity.Premium });
+        roster.playerDatas = RosterCatalogue.Entries();
+        QuestTemplates.Fill(w.CreateObject("QuestDatas").AddComponent<QuestDatas>());
 
         w.CreateObject("AudioManager").AddComponent<AudioManager>().sounds = SoundTable.Build();
     }

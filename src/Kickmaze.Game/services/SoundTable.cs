@@ -19,8 +19,8 @@ public static class SoundTable
                 continue;
             }
 
-            var looping = name is SoundName.combat_music or SoundName.ground_music or SoundName.puzzle_music or SoundName.freeze_loop or SoundName.skill_goku_loop;
-            table.Add(new Sound { name = name.ToString(), clip = ClipSource?.Invoke(name), loop = looping, volume = looping ? 0.5f : 1f });
+            // The clips carry their place in the mix, so every entry plays at full volume.
+            table.Add(new Sound { name = name.ToString(), clip = ClipSource?.Invoke(name), loop = Mix.SoundCategories.Loops(name) });
         }
 
         return [.. table];

@@ -8,6 +8,8 @@ public static class WindowOptions
 {
     public static readonly Option<string> Scene = new("--scene") { Description = "Open this scene (gallery, drawbench) instead of the game" };
 
+    public static readonly Option<string> GalleryPage = new("--gallery-page") { Description = "With --scene gallery: open the rigs on this page (its number from 1, or the start of its name)" };
+
     public static readonly Option<string> Windowed = new("--windowed") { Description = "Open a window of this size, WIDTHxHEIGHT (at least 960x540)" };
 
     public static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in borderless fullscreen" };
@@ -30,9 +32,16 @@ public static class WindowOptions
 
     public static readonly Option<string> CheckImage = new("--check-image") { Description = "Check that a picture exists and is not blank or uniform, then exit" };
 
+    static WindowOptions()
+    {
+        ScreenshotAfter.CustomParser = r => BadInput.Seconds(r, "--screenshot-after");
+        QuitAfter.CustomParser = r => BadInput.Seconds(r, "--quit-after");
+    }
+
     public static void AddTo(Command command)
     {
         command.Add(Scene);
+        command.Add(GalleryPage);
         command.Add(Windowed);
         command.Add(Fullscreen);
         command.Add(Mute);
@@ -68,6 +77,7 @@ public static class WindowOptions
         return new WindowedSettings
         {
             Scene = result.GetValue(Scene) ?? "",
+            GalleryPage = result.GetValue(GalleryPage),
             Width = width,
             Height = height,
             Fullscreen = result.GetValue(Fullscreen),

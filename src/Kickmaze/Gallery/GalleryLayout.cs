@@ -23,7 +23,7 @@ public static class GalleryLayout
     /// <summary>The tallest the rigs panel may grow.</summary>
     public const float MaxShelfHeight = 380f;
 
-    public static readonly Color PanelColor = new(0.07f, 0.08f, 0.11f, 0.9f);
+    public static readonly Color PanelColor = new(0.07f, 0.08f, 0.11f, 0.97f);
     public static readonly Color BoxColor = new(1f, 1f, 1f, 0.07f);
     public static readonly Color Ink = new(0.95f, 0.93f, 0.88f);
     public static readonly Color Dim = new(0.7f, 0.72f, 0.78f);

@@ -11,8 +11,8 @@ namespace Kickmaze.Gallery;
 /// <summary>
 /// A test scene that shows everything working: a small walled yard of floors, walls, stones and
 /// boxes drawn in depth order, a marker to walk around (arrows, WASD or the pad) with the camera
-/// following; over it a panel of working widgets, every rig playing its animations, and every
-/// sprite of the art set. Opened with --scene gallery.
+/// following; over it a panel of working widgets, every rig playing its animations (a page at a
+/// time), and every sprite of the art set. Opened with --scene gallery (--gallery-page picks the page of rigs).
 /// </summary>
 public static class GalleryScene
 {
@@ -21,7 +21,8 @@ public static class GalleryScene
     public const int Width = 18;
     public const int Height = 14;
 
-    public static void Build(World world, IAudioOutput audio)
+    /// <summary>Builds the scene; <paramref name="rigPage"/> names the page of rigs to open on (a number from 1 or the start of its title).</summary>
+    public static void Build(World world, IAudioOutput audio, string? rigPage = null)
     {
         audio.Register(TestTones.MakeBlip());
         audio.Register(TestTones.MakeHum());
@@ -49,7 +50,7 @@ public static class GalleryScene
         var rigs = GalleryRigs.Load(world, out var rigProblem);
         var canvas = UIBuilder.Canvas(world, "Gallery Canvas", keyboardNavigation: false);
         var panel = GalleryPanel.Build(canvas.transform, sprites, audio, camera, gridLines, sprites.Count, rigs.Count);
-        var shelf = RigShelf.Build(canvas.transform, rigs, sprites, rigProblem);
+        var shelf = RigShelf.Build(canvas.transform, rigs, sprites, rigProblem, rigPage);
         var art = ArtSetPanel.Build(canvas.transform, sprites);
 
         var keys = canvas.sceneObject.AddComponent<GalleryKeys>();

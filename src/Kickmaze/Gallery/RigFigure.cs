@@ -9,7 +9,7 @@ namespace Kickmaze.Gallery;
 /// Plays a rig on the screen for the gallery: one looping animation, or a round of single runs
 /// that starts over (each run holds its last pose a moment, then the rig may rest in its setup
 /// pose before the next), optionally showing the next box picture each round. Its label names the
-/// animation playing; when the animation passes an event the cell lights up.
+/// animation playing (or keeps a fixed caption); when the animation passes an event the cell lights up.
 /// </summary>
 public sealed class RigFigure : Component
 {
@@ -28,6 +28,9 @@ public sealed class RigFigure : Component
 
     /// <summary>True: the one step loops by itself; false: each step runs once and the round goes on.</summary>
     public bool loop;
+
+    /// <summary>True: the label keeps the caption it was given instead of naming each animation as it plays.</summary>
+    public bool fixedCaption;
 
     /// <summary>Seconds each single run holds its last pose.</summary>
     public float hold = 0.35f;
@@ -142,7 +145,7 @@ public sealed class RigFigure : Component
         }
 
         graphic.state.SetAnimation(0, animation, loop);
-        if (label is not null)
+        if (label is not null && !fixedCaption)
         {
             label.text = name;
         }

@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using Kickmaze.Engine.Core;
+using Kickmaze.Engine.Input;
 using Kickmaze.Engine.Mathematics;
 using Kickmaze.Engine.Rendering;
 using Kickmaze.Engine.Skeletons;
@@ -8,21 +10,27 @@ using Kickmaze.Engine.UI;
 namespace Kickmaze.Gallery;
 
 /// <summary>
-/// The rigs panel along the bottom: every character rig as a table of its views (rows) and actions
-/// (columns), with its other animations beside; the box rig breaking once per box family, cycling
-/// through that family's pictures; every other rig (blasts) running its animations in turn.
-/// The skeletons are screen skeletons placed on their cells whenever the window changes size.
+/// The rigs panel along the bottom, in pages: every character rig as a table of its views (rows)
+/// and actions (columns), with its other animations in a row below; the box rig breaking once per
+/// box family, cycling through that family's pictures; every other rig (blasts, projectiles)
+/// running its animations in turn. The rigs are grouped by name (<see cref="RigGroups"/>); a group
+/// too big for the panel takes several pages, each laid out at the largest size that fits.
+/// Q and E, "," and ".", the pad's bumpers or the arrow buttons turn the pages; the header names
+/// the page. The skeletons are screen skeletons placed on their cells whenever the window changes size.
 /// </summary>
 public sealed class RigShelf : Component
 {
-    private const float MaxCell = 60f;
-    private const float MinCell = 34f;
-    private const float LabelHeight = 15f;
-    private const float TitleHeight = 19f;
-    private const float RowHeader = 36f;
-    private const float BlockGap = 14f;
+    private const float MaxCell = 84f;
+    private const float MinCell = 58f;
+    private const float LabelHeight = 16f;
+    private const float TitleHeight = 21f;
+    private const float RowHeader = 40f;
+    private const float BlockGap = 16f;
     private const float LineGap = 8f;
     private const float Pad = 10f;
+    private const float HeaderHeight = 30f;
+    private const float ArrowWidth = 44f;
+    private const float EffectAspect = 1.4f;
 
     private static readonly string[] Views = ["front", "rear", "side"];
 
@@ -40,7 +48,13 @@ public sealed class RigShelf : Component
     private const string BoxShard = "shard_wood";
 
     private readonly List<Placed> _placed = [];
+    private readonly List<Page> _pages = [];
     private ScreenInfo _placedFor;
+    private int _shown = -1;
+
+    public Text? title;
+    public Button? previous;
+    public Button? next;
 
     private readonly struct Placed(RectTransform area, Transform skeleton, float lift)
     {
@@ -52,6 +66,17 @@ public sealed class RigShelf : Component
         public float Lift { get; } = lift;
     }
 
+    private sealed class Page
+    {
+        public string title = "";
+        public List<Block> blocks = [];
+        public float cell;
+        public SceneObject? root;
+
+        /// <summary>The skeletons live beside the canvas tree, so the page switches them itself.</summary>
+        public List<SceneObject> figures = [];
+    }
+
     /// <summary>One rig's part of the panel: cells in rows, with row names when it has views.</summary>
     private sealed class Block
     {
@@ -60,6 +85,9 @@ public sealed class RigShelf : Component
         public string[]? rowNames;
         public List<Cell[]> rows = [];
         public int columns;
+
+        /// <summary>Cell width over cell height: effect rigs get room for their long names.</summary>
+        public float aspect = 1f;
         public Vector2 size;
         public Vector2 at;
     }
@@ -74,44 +102,75 @@ public sealed class RigShelf : Component
         public string[] pictures = [];
     }
 
-    /// <summary>Builds the panel (null when there are no rigs) under the canvas.</summary>
-    public static RigShelf Build(Transform canvas, SkeletonLibrary rigs, SpriteLibrary sprites, string? problem)
+    /// <summary>The panel's full height on the canvas.</summary>
+    public const float Height = GalleryLayout.MaxShelfHeight;
+
+    private static float Width => GalleryLayout.MiddleWidth - (2f * Pad);
+
+    private static float PageHeight => Height - (2f * Pad) - HeaderHeight;
+
+    /// <summary>Builds the panel under the canvas, showing the first page, or the one named by <paramref name="startPage"/> (a page number from 1 or the start of a page's title).</summary>
+    public static RigShelf Build(Transform canvas, SkeletonLibrary rigs, SpriteLibrary sprites, string? problem, string? startPage = null)
     {
-        var blocks = Plan(rigs, sprites);
-        var width = GalleryLayout.MiddleWidth - (2f * Pad);
-        var cell = MaxCell;
-        float height;
-        while (true)
+        var panel = UIBuilder.Panel(canvas, "Rigs", GalleryLayout.Shelf(Height), GalleryLayout.PanelColor);
+        var shelf = panel.sceneObject.AddComponent<RigShelf>();
+        var groups = RigGroups.Sort(rigs.Names, n => IsCharacter(rigs.Get(n)));
+        foreach (var (group, names) in groups)
         {
-            height = Flow(blocks, cell, width);
-            if (height <= GalleryLayout.MaxShelfHeight - (2f * Pad) || cell <= MinCell)
+            var blocks = new List<Block>();
+            foreach (var name in names)
             {
-                break;
+                if (Plan(rigs.Get(name), sprites) is { } block)
+                {
+                    blocks.Add(block);
+                }
             }
 
-            cell -= 1f;
+            shelf.Paginate(group, blocks);
         }
 
-        if (blocks.Count == 0)
-        {
-            height = 40f;
-        }
-
-        var panel = UIBuilder.Panel(canvas, "Rigs", GalleryLayout.Shelf(height + (2f * Pad)), GalleryLayout.PanelColor);
-        var shelf = panel.sceneObject.AddComponent<RigShelf>();
-        if (blocks.Count == 0)
+        var header = UIBuilder.Rect(panel.transform, "Header", UIPlace.AcrossTop(Pad - 4f, HeaderHeight, Pad, Pad));
+        shelf.previous = UIBuilder.Button(header.transform, "Previous Page", UIPlace.At(Anchor.Left, 0f, 0f, ArrowWidth, HeaderHeight - 4f), "<", () => shelf.Turn(-1), null, null, 20f);
+        shelf.next = UIBuilder.Button(header.transform, "Next Page", UIPlace.At(Anchor.Right, 0f, 0f, ArrowWidth, HeaderHeight - 4f), ">", () => shelf.Turn(1), null, null, 20f);
+        shelf.title = UIBuilder.Label(header.transform, "Page", UIPlace.Fill(ArrowWidth + 8f, 0f, ArrowWidth + 8f, 0f), "", 16f, TextAlign.Center, GalleryLayout.Accent);
+        if (shelf._pages.Count == 0)
         {
             var text = problem is null ? "No rigs found" : "The rigs could not be read: " + problem;
-            UIBuilder.Label(panel.transform, "Empty", UIPlace.Fill(Pad), text, 16f, TextAlign.Center, GalleryLayout.Dim);
+            UIBuilder.Label(panel.transform, "Empty", UIPlace.Fill(Pad, Pad + HeaderHeight, Pad, Pad), text, 16f, TextAlign.Center, GalleryLayout.Dim);
+            shelf.title.text = "Rigs";
+            shelf.previous.interactable = false;
+            shelf.next.interactable = false;
             return shelf;
         }
 
-        foreach (var block in blocks)
+        for (var i = 0; i < shelf._pages.Count; i++)
         {
-            shelf.BuildBlock(panel.transform, block, cell);
+            var page = shelf._pages[i];
+            var root = UIBuilder.Rect(panel.transform, page.title, UIPlace.Fill(Pad, Pad + HeaderHeight, Pad, Pad));
+            page.root = root.sceneObject;
+            foreach (var block in page.blocks)
+            {
+                shelf.BuildBlock(root.transform, block, page.cell, page.figures);
+            }
+
+            SetShown(page, false);
         }
 
+        shelf.Show(FindPage(shelf._pages, startPage));
         return shelf;
+    }
+
+    protected override void Update()
+    {
+        var input = world.Input;
+        if (input.GetKeyDown(Key.E) || input.GetKeyDown(Key.Period) || input.GetGamepadButtonDown(GamepadButton.RightBumper))
+        {
+            Turn(1);
+        }
+        else if (input.GetKeyDown(Key.Q) || input.GetKeyDown(Key.Comma) || input.GetGamepadButtonDown(GamepadButton.LeftBumper))
+        {
+            Turn(-1);
+        }
     }
 
     protected override void LateUpdate()
@@ -131,52 +190,133 @@ public sealed class RigShelf : Component
         }
     }
 
-    /// <summary>What to show for every rig, in order: characters (the hero first), the box, the rest.</summary>
-    private static List<Block> Plan(SkeletonLibrary rigs, SpriteLibrary sprites)
+    /// <summary>Shows the page so many pages on, wrapping round at either end.</summary>
+    public void Turn(int by)
     {
-        var characters = new List<Block>();
-        var others = new List<Block>();
-        Block? box = null;
-        foreach (var name in rigs.Names)
+        if (_pages.Count > 0)
         {
-            var rig = rigs.Get(name);
-            if (IsCharacter(rig))
-            {
-                var block = CharacterBlock(rig);
-                if (name == "main1")
-                {
-                    characters.Insert(0, block);
-                }
-                else
-                {
-                    characters.Add(block);
-                }
-            }
-            else if (name == "box" && rig.FindAnimation("idle") is not null && rig.FindAnimation("animation") is not null)
-            {
-                box = BoxBlock(rig, sprites);
-            }
-            else if (rig.Animations.Count > 0)
-            {
-                var steps = new string[rig.Animations.Count];
-                for (var i = 0; i < steps.Length; i++)
-                {
-                    steps[i] = rig.Animations[i].Name;
-                }
+            Show((((_shown + by) % _pages.Count) + _pages.Count) % _pages.Count);
+        }
+    }
 
-                var cell = new Cell { steps = steps, loop = false, caption = "" };
-                others.Add(new Block { title = name, rig = rig, rows = [[cell]], columns = 1 });
+    public void Show(int index)
+    {
+        if (index < 0 || index >= _pages.Count || index == _shown)
+        {
+            return;
+        }
+
+        if (_shown >= 0)
+        {
+            SetShown(_pages[_shown], false);
+        }
+
+        _shown = index;
+        var page = _pages[index];
+        SetShown(page, true);
+        if (title is not null)
+        {
+            title.text = page.title + "   ·   page " + (index + 1).ToString(CultureInfo.InvariantCulture) + " of " + _pages.Count.ToString(CultureInfo.InvariantCulture) + "   ·   Q / E";
+        }
+
+        // Skeletons are placed on their cells by LateUpdate; a page that was hidden needs it again.
+        _placedFor = default;
+    }
+
+    private static void SetShown(Page page, bool on)
+    {
+        page.root?.SetActive(on);
+        foreach (var figure in page.figures)
+        {
+            figure.SetActive(on);
+        }
+    }
+
+    /// <summary>The page a start-up option names: its number from 1, or the start of its title; else the first.</summary>
+    private static int FindPage(List<Page> pages, string? wanted)
+    {
+        if (string.IsNullOrWhiteSpace(wanted))
+        {
+            return 0;
+        }
+
+        if (int.TryParse(wanted, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+        {
+            return Math.Clamp(number - 1, 0, pages.Count - 1);
+        }
+
+        for (var i = 0; i < pages.Count; i++)
+        {
+            if (pages[i].title.StartsWith(wanted, StringComparison.OrdinalIgnoreCase))
+            {
+                return i;
             }
         }
 
-        var all = new List<Block>(characters);
-        if (box is not null)
+        return 0;
+    }
+
+    /// <summary>Puts a group's blocks on as few pages as keep every figure at least <see cref="MinCell"/>, then sizes each page to fill the panel.</summary>
+    private void Paginate(string group, List<Block> blocks)
+    {
+        var pages = new List<List<Block>>();
+        var current = new List<Block>();
+        foreach (var block in blocks)
         {
-            all.Add(box);
+            current.Add(block);
+            if (current.Count > 1 && Flow(current, MinCell, Width) > PageHeight)
+            {
+                current.RemoveAt(current.Count - 1);
+                pages.Add(current);
+                current = [block];
+            }
         }
 
-        all.AddRange(others);
-        return all;
+        if (current.Count > 0)
+        {
+            pages.Add(current);
+        }
+
+        for (var i = 0; i < pages.Count; i++)
+        {
+            var cell = MaxCell;
+            while (cell > 24f && Flow(pages[i], cell, Width) > PageHeight)
+            {
+                cell -= 1f;
+            }
+
+            Flow(pages[i], cell, Width);
+            var name = pages.Count == 1 ? group : group + " " + (i + 1).ToString(CultureInfo.InvariantCulture) + "/" + pages.Count.ToString(CultureInfo.InvariantCulture);
+            _pages.Add(new Page { title = name, blocks = pages[i], cell = cell });
+        }
+    }
+
+    /// <summary>What the shelf shows of one rig, or nothing for a rig without animations.</summary>
+    private static Block? Plan(SkeletonData rig, SpriteLibrary sprites)
+    {
+        if (IsCharacter(rig))
+        {
+            return CharacterBlock(rig);
+        }
+
+        if (rig.Name == "box" && rig.FindAnimation("idle") is not null && rig.FindAnimation("animation") is not null)
+        {
+            return BoxBlock(rig, sprites);
+        }
+
+        if (rig.Animations.Count == 0)
+        {
+            return null;
+        }
+
+        var steps = new string[rig.Animations.Count];
+        for (var i = 0; i < steps.Length; i++)
+        {
+            steps[i] = rig.Animations[i].Name;
+        }
+
+        var cell = new Cell { steps = steps, loop = false, caption = "" };
+        return new Block { title = rig.Name, rig = rig, rows = [[cell]], columns = 1, aspect = EffectAspect };
     }
 
     private static bool IsCharacter(SkeletonData rig)
@@ -205,7 +345,7 @@ public sealed class RigShelf : Component
         return -1;
     }
 
-    /// <summary>Rows of views, columns of actions (in the order the rig lists them), other animations after them.</summary>
+    /// <summary>Rows of views, columns of actions (in the order the rig lists them), its other animations (the fall) in rows below.</summary>
     private static Block CharacterBlock(SkeletonData rig)
     {
         var actions = new List<string>();
@@ -234,23 +374,31 @@ public sealed class RigShelf : Component
         }
 
         views.Sort();
-        var extraColumns = (extras.Count + views.Count - 1) / views.Count;
-        var block = new Block { title = rig.Name, rig = rig, rowNames = new string[views.Count], columns = actions.Count + extraColumns };
+        var columns = Math.Max(actions.Count, 1);
+        var extraRows = (extras.Count + columns - 1) / columns;
+        var block = new Block { title = rig.Name, rig = rig, rowNames = new string[views.Count + extraRows], columns = columns };
         for (var r = 0; r < views.Count; r++)
         {
             var view = Views[views[r]];
             block.rowNames[r] = view;
-            var row = new Cell[block.columns];
+            var row = new Cell[columns];
             for (var c = 0; c < actions.Count; c++)
             {
                 var name = view + "_" + actions[c];
                 row[c] = rig.FindAnimation(name) is null ? new Cell() : new Cell { steps = [name], loop = true, caption = actions[c] };
             }
 
-            for (var c = 0; c < extraColumns; c++)
+            block.rows.Add(row);
+        }
+
+        for (var r = 0; r < extraRows; r++)
+        {
+            block.rowNames[views.Count + r] = r == 0 ? "once" : "";
+            var row = new Cell[columns];
+            for (var c = 0; c < columns; c++)
             {
-                var e = (c * views.Count) + r;
-                row[actions.Count + c] = e < extras.Count ? new Cell { steps = [extras[e]], loop = false, caption = extras[e] } : new Cell();
+                var e = (r * columns) + c;
+                row[c] = e < extras.Count ? new Cell { steps = [extras[e]], loop = false, caption = extras[e] } : new Cell();
             }
 
             block.rows.Add(row);
@@ -296,7 +444,7 @@ public sealed class RigShelf : Component
         var lineHeight = 0f;
         foreach (var b in blocks)
         {
-            b.size = new Vector2((b.rowNames is null ? 0f : RowHeader) + (b.columns * cell), TitleHeight + (b.rows.Count * (cell + LabelHeight)));
+            b.size = new Vector2((b.rowNames is null ? 0f : RowHeader) + (b.columns * cell * b.aspect), TitleHeight + (b.rows.Count * (cell + LabelHeight)));
             if (x > 0f && x + b.size.X > width)
             {
                 x = 0f;
@@ -312,17 +460,17 @@ public sealed class RigShelf : Component
         return y + lineHeight;
     }
 
-    private void BuildBlock(Transform panel, Block b, float cell)
+    private void BuildBlock(Transform panel, Block b, float cell, List<SceneObject> figures)
     {
-        var root = UIBuilder.Rect(panel, b.title, UIPlace.At(Anchor.TopLeft, Pad + b.at.X, Pad + b.at.Y, b.size.X, b.size.Y));
-        UIBuilder.Label(root.transform, "Title", UIPlace.AcrossTop(0f, TitleHeight - 3f), b.title, 14f, TextAlign.Left, GalleryLayout.Accent);
+        var root = UIBuilder.Rect(panel, b.title, UIPlace.At(Anchor.TopLeft, b.at.X, b.at.Y, b.size.X, b.size.Y));
+        UIBuilder.Label(root.transform, "Title", UIPlace.AcrossTop(0f, TitleHeight - 3f), b.title, 15f, TextAlign.Left, GalleryLayout.Accent);
         var left = b.rowNames is null ? 0f : RowHeader;
         for (var r = 0; r < b.rows.Count; r++)
         {
             var top = TitleHeight + (r * (cell + LabelHeight));
             if (b.rowNames is not null)
             {
-                UIBuilder.Label(root.transform, b.rowNames[r], UIPlace.At(Anchor.TopLeft, 0f, top, RowHeader - 4f, cell), b.rowNames[r], 12f, TextAlign.Right, GalleryLayout.Dim);
+                UIBuilder.Label(root.transform, b.rowNames[r], UIPlace.At(Anchor.TopLeft, 0f, top, RowHeader - 4f, cell), b.rowNames[r], 13f, TextAlign.Right, GalleryLayout.Dim);
             }
 
             var row = b.rows[r];
@@ -333,20 +481,22 @@ public sealed class RigShelf : Component
                     continue;
                 }
 
-                BuildCell(root.transform, b.rig, row[c], new Vector2(left + (c * cell), top), cell);
+                figures.Add(BuildCell(root.transform, b.rig, row[c], new Vector2(left + (c * cell * b.aspect), top), cell, cell * b.aspect));
             }
         }
     }
 
-    private void BuildCell(Transform parent, SkeletonData rig, Cell cell, Vector2 at, float size)
+    private SceneObject BuildCell(Transform parent, SkeletonData rig, Cell cell, Vector2 at, float size, float width)
     {
-        var frame = UIBuilder.Panel(parent, cell.caption, UIPlace.At(Anchor.TopLeft, at.X + 1f, at.Y, size - 2f, size + LabelHeight - 2f), GalleryLayout.BoxColor);
+        var frame = UIBuilder.Panel(parent, cell.caption, UIPlace.At(Anchor.TopLeft, at.X + 1f, at.Y, width - 2f, size + LabelHeight - 2f), GalleryLayout.BoxColor);
         frame.raycastTarget = false;
         var area = UIBuilder.Rect(frame.transform, "Figure", UIPlace.Fill(0f, 0f, 0f, LabelHeight));
-        var label = UIBuilder.Label(frame.transform, "Animation", UIPlace.AcrossBottom(1f, LabelHeight - 2f, 2f, 2f), cell.steps[0], 11f, TextAlign.Center, GalleryLayout.Ink);
+        // A looping cell of a character's table is named by its row and column already: it shows just the move.
+        var shown = cell.loop && cell.caption.Length > 0 ? cell.caption : cell.steps[0];
+        var label = UIBuilder.Label(frame.transform, "Animation", UIPlace.AcrossBottom(1f, LabelHeight - 2f, 2f, 2f), shown, 13f, TextAlign.Center, GalleryLayout.Ink);
         if (cell.family is not null)
         {
-            UIBuilder.Label(frame.transform, "Family", UIPlace.At(Anchor.TopLeft, 3f, 1f, size - 6f, 13f), cell.family, 10.5f, TextAlign.Left, GalleryLayout.Dim);
+            UIBuilder.Label(frame.transform, "Family", UIPlace.At(Anchor.TopLeft, 3f, 1f, width - 6f, 13f), cell.family, 11.5f, TextAlign.Left, GalleryLayout.Dim);
         }
 
         var kind = rig.Name == "box" ? FigureKind.Box : cell.loop || rig.FindAnimation("die_start") is not null ? FigureKind.Character : FigureKind.Effect;
@@ -368,6 +518,7 @@ public sealed class RigShelf : Component
         figure.cell = frame;
         figure.steps = cell.steps;
         figure.loop = cell.loop;
+        figure.fixedCaption = cell.loop && cell.caption.Length > 0;
 
         // A character's single runs (its fall) end out of sight: hold that briefly, then stand a while.
         figure.hold = kind == FigureKind.Character ? 0.3f : 0.35f;
@@ -379,6 +530,7 @@ public sealed class RigShelf : Component
         }
 
         _placed.Add(new Placed(area, o.transform, lift));
+        return o;
     }
 
     private enum FigureKind
@@ -393,6 +545,6 @@ public sealed class RigShelf : Component
     {
         FigureKind.Character => (size * 0.74f, 0.34f),
         FigureKind.Box => (size * 0.56f, 0.36f),
-        _ => (size * 0.5f, 0.5f),
+        _ => (size * 0.72f, 0.46f),
     };
 }

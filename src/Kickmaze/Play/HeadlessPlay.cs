@@ -34,7 +34,7 @@ public static class HeadlessPlay
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine("Cannot write the recording " + path + ": " + ex.Message);
+            error.WriteLine("Cannot write the recording " + path + ": " + Cli.IoFault.Describe(ex) + ".");
             return null;
         }
     }
@@ -50,7 +50,7 @@ public static class HeadlessPlay
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
             {
-                error.WriteLine("Cannot use the data folder " + dataDir + ": " + ex.Message);
+                error.WriteLine("Cannot use the data folder " + dataDir + ": " + Cli.IoFault.Describe(ex) + ".");
                 return BadInput;
             }
         }
@@ -124,7 +124,7 @@ public static class HeadlessPlay
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine("Cannot write the report " + reportPath + ": " + ex.Message);
+            error.WriteLine("Cannot write the report " + reportPath + ": " + Cli.IoFault.Describe(ex) + ".");
             return BadInput;
         }
 

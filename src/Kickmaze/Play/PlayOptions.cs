@@ -18,20 +18,14 @@ public static class PlayOptions
         var script = RunScript.Empty;
         if (scriptPath is not null)
         {
-            string text;
             try
             {
-                text = File.ReadAllText(scriptPath);
+                script = ScriptFile.Read(scriptPath);
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            catch (Game.Platform.InputFileException ex)
             {
-                error = "Cannot read the script " + scriptPath + ": " + ex.Message;
+                error = "Cannot read the script " + scriptPath + ": it " + ex.Message + ".";
                 return null;
-            }
-
-            try
-            {
-                script = ScriptParser.Parse(text);
             }
             catch (ScriptFormatException ex)
             {
@@ -46,7 +40,15 @@ public static class PlayOptions
         var levelText = Given(parse, Options.Level) ? parse.GetValue(Options.Level) : header.Level;
         if (levelText is not null)
         {
-            if (!PlayChoice.TryLevel(levelText, out var level, out var file, out error))
+            var fromHeader = !Given(parse, Options.Level);
+            if (!PlayChoice.TryLevel(levelText, out var level, out var file, out error, fromHeader ? scriptPath + ": the header's level" : "--level"))
+            {
+                return null;
+            }
+
+            // The window and a headless run refuse the same levels, with the message of `levels check`.
+            error = LevelProblem(level, file);
+            if (error is not null)
             {
                 return null;
             }
@@ -85,6 +87,26 @@ public static class PlayOptions
     }
 
     private static bool Given(ParseResult parse, Option option) => parse.GetResult(option) is { Implicit: false };
+
+    /// <summary>Null when the level (a number, or a level file) can be played; else why not.</summary>
+    private static string? LevelProblem(int level, string? file)
+    {
+        var folder = LevelsCommand.DefaultLevelsFolder();
+        if (file is null)
+        {
+            return Game.Map.Levels.LevelValidation.ProblemOfLevel(level, folder);
+        }
+
+        try
+        {
+            GameRun.LoadLevelFile(file, folder);
+            return null;
+        }
+        catch (RunSetupException ex)
+        {
+            return ex.Message;
+        }
+    }
 
     /// <summary>The character written in a recording: the chosen one, else the profile's current one.</summary>
     public static PlayerType Resolved(PlayChoice choice) =>

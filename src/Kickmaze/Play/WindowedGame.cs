@@ -61,19 +61,15 @@ public sealed class WindowedGame : IDisposable
             return null;
         }
 
-        Func<GameContent, List<Template?>> levels = InGameScene.DefaultLevels;
-        if (choice.LevelFile is not null)
+        Func<GameContent, List<Template?>> levels;
+        try
         {
-            try
-            {
-                var template = GameRun.LoadLevelFile(choice.LevelFile, GameContent.DefaultLevelsFolder);
-                levels = GameRun.WithLevelFile(levels, choice.Level, template);
-            }
-            catch (RunSetupException ex)
-            {
-                error = ex.Message;
-                return null;
-            }
+            levels = PlaySetup.LevelsOf(choice.Level, choice.LevelFile);
+        }
+        catch (RunSetupException ex)
+        {
+            error = ex.Message;
+            return null;
         }
 
         // A replay never touches the player's profile; it gets the upgrades the recording was made with.
@@ -99,7 +95,8 @@ public sealed class WindowedGame : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error = "Cannot write the recording " + play.RecordFile + ": " + ex.Message;
+            world.Shutdown();
+            error = "Cannot write the recording " + play.RecordFile + ": " + Cli.IoFault.Describe(ex) + ".";
             return null;
         }
     }

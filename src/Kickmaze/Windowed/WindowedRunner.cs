@@ -25,7 +25,7 @@ public static class WindowedRunner
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine("Kickmaze cannot use the data folder " + dataFolder + ": " + ex.Message);
+            Console.Error.WriteLine("Kickmaze cannot use the data folder " + dataFolder + ": " + Cli.IoFault.Describe(ex) + ".");
             return 1;
         }
 
@@ -76,7 +76,7 @@ public static class WindowedRunner
         });
 
         var host = new GameHost(world, window);
-        world.Scenes.Register(GalleryScene.Name, w => GalleryScene.Build(w, window.Audio));
+        world.Scenes.Register(GalleryScene.Name, w => GalleryScene.Build(w, window.Audio, settings.GalleryPage));
         world.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
 
         if (game is not null)

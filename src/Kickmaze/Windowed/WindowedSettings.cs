@@ -6,6 +6,9 @@ public sealed class WindowedSettings
     /// <summary>The scene to open; empty opens the game's first scene.</summary>
     public string Scene { get; init; } = "";
 
+    /// <summary>The gallery's page of rigs to open on, or null for the first.</summary>
+    public string? GalleryPage { get; init; }
+
     /// <summary>Windowed size; 0 × 0 for the default.</summary>
     public int Width { get; init; }
 

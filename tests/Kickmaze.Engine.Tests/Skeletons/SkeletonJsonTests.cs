@@ -24,6 +24,9 @@ public class SkeletonJsonTests
         Assert.Equal(128f / 255f, front.Color.a, 3);
         Assert.Equal(["back", "front"], data.Slots.Select(s => s.Name));
 
+        // Every picture it can show: setup pictures and keyed ones, each once, in name order.
+        Assert.Equal(["part_a", "part_b", "part_c"], data.PictureNames);
+
         // The last key, an explicit length, or the last event.
         Assert.Equal(0.3f, data.FindAnimation("kick")!.Duration, 5);
         Assert.Equal(0.4f, data.FindAnimation("cycle")!.Duration, 5);

@@ -46,10 +46,16 @@ public class TileNamesTests
         foreach (var tile in Tiles.Value.Tiles)
         {
             var name = tile.GetString(TileNames.NameProperty)!;
-            Assert.Matches(@"^\.\./art/(ground|walls|boxes|map)/[a-z0-9_]+\.svg$", tile.Image);
+            Assert.Matches(@"^\.\./art/(ground|walls|boxes|map|keys)/[a-z0-9_]+\.svg$", tile.Image);
             if (Enum.TryParse<BoxType>(name, out _))
             {
                 Assert.Equal($"../art/boxes/{name}.svg", tile.Image);
+            }
+
+            if (name is TileNames.StoneLock or TileNames.WoodLock)
+            {
+                // a key box shows itself in the editor as it stands in play, off its ground key
+                Assert.Equal($"../art/keys/{name}.svg", tile.Image);
             }
 
             if (name == TileNames.Player || TileNames.Enemies.Any(e => e.Name == name))

@@ -37,11 +37,9 @@ public static class GameRun
             throw new RunSetupException("There is no level " + level + "; the levels are 1 to " + LevelTemplates.TemplateCount + ".");
         }
 
-        var baseLevels = settings.Levels ?? InGameScene.DefaultLevels;
-        var fileTemplate = settings.LevelFile is null ? null : LoadLevelFile(settings.LevelFile, GameContent.DefaultLevelsFolder);
         var session = new PlaySession
         {
-            Levels = fileTemplate is null ? baseLevels : WithLevelFile(baseLevels, level, fileTemplate),
+            Levels = PlaySetup.LevelsOf(level, settings.LevelFile, settings.Levels),
             Level = level,
             Character = settings.Character,
             Seed = settings.Seed,
@@ -118,6 +116,7 @@ public static class GameRun
         }
 
         var sceneFrame = host.FrameCount;
+        var maxFrames = MaxFrames(settings.MaxSeconds);
         var measure = new Measure();
         string? stoppedBy = null;
         host.Run(until: () =>
@@ -133,7 +132,8 @@ public static class GameRun
             stoppedBy = host.Host.StopRequested ? RunReport.StoppedByQuit
                 : log.EndScreenRequested && (script is null || !script.HasMoreToPlay) ? RunReport.StoppedByEndScreen
                 : script is not null && script.Ended ? RunReport.StoppedByScript
-                : now >= settings.MaxSeconds - Engine.Time.GameTime.WaitTolerance ? RunReport.StoppedByMaxSeconds
+                // Paused frames count too: game time stands still while paused, and a run must end.
+                : now >= settings.MaxSeconds - Engine.Time.GameTime.WaitTolerance || host.FrameCount - sceneFrame >= maxFrames ? RunReport.StoppedByMaxSeconds
                 : script is not null && script.StuckPaused(world) ? RunReport.StoppedByPaused
                 : null;
             return stoppedBy is not null;
@@ -158,6 +158,12 @@ public static class GameRun
 
         return BuildReport(settings, level, template, character, host.FrameCount - sceneFrame, gameTime, stoppedBy, log, errors, world, perf);
     }
+
+    /// <summary>
+    /// The most frames a run of <paramref name="maxSeconds"/> lasts, paused or not: as many frames as
+    /// that many seconds hold (and one more, so that a run never paused stops on its game time).
+    /// </summary>
+    public static long MaxFrames(double maxSeconds) => (long)Math.Ceiling((maxSeconds / Engine.Time.GameTime.FrameSeconds) - 1e-6) + 1;
 
     /// <summary>Writes the run's header, then every command as it reaches the game (the script's and the bot's).</summary>
     private static void WriteRecording(TextWriter record, ScriptInputSource script, SceneClock clock, World world, RunSettings settings, int level, PlayerType character)
@@ -214,17 +220,20 @@ public static class GameRun
         };
     }
 
-    /// <summary>The template of a level file; <see cref="RunSetupException"/> when it is missing or broken.</summary>
+    /// <summary>
+    /// The template of a level file from any folder; <see cref="RunSetupException"/> when it is
+    /// missing, or with the first error <c>levels check</c> reports for it.
+    /// </summary>
     public static Template LoadLevelFile(string path, string levelsFolder)
     {
         try
         {
-            return LevelTemplates.ForFile(path, levelsFolder)
+            return LevelTemplates.ForFile(path, levelsFolder, path)
                    ?? throw new RunSetupException("There is no level file " + path + ".");
         }
-        catch (Exception ex) when (ex is LevelFormatException or TiledFormatException or IOException or UnauthorizedAccessException)
+        catch (LevelRejectedException ex)
         {
-            throw new RunSetupException("The level file " + path + " cannot be played: " + ex.Message, ex);
+            throw new RunSetupException(ex.Message, ex);
         }
     }
 
@@ -249,7 +258,8 @@ public static class GameRun
                 playable.Add(cache.playerTypePrefabs[i].enemyType.ToString());
             }
 
-            throw new RunSetupException("The character " + character + " cannot be played yet; the playable characters are " + string.Join(", ", playable) + ".");
+            var whose = settings.Character == PlayerType.None ? "The profile's current character " : "The character ";
+            throw new RunSetupException(whose + character + " cannot be played yet; the playable characters are " + string.Join(", ", playable) + ".");
         }
 
         return (character, template.Name);

@@ -14,8 +14,15 @@ public static class ScriptParser
 {
     public static RunScript Parse(string text)
     {
-        using var reader = new StringReader(text);
-        return Parse(reader);
+        using var reader = new Platform.BoundedLineReader(new StringReader(text), ScriptFile.MaxLineLength);
+        try
+        {
+            return Parse(reader);
+        }
+        catch (Platform.LineTooLongException e)
+        {
+            throw new ScriptFormatException(e.LineNumber, $"the line is longer than {e.MaxLength} characters");
+        }
     }
 
     public static RunScript Parse(TextReader reader)

@@ -20,8 +20,7 @@ internal static partial class EffectRecipes
             VibratoRate = 12,
         },
         Noise(44100, 0.35, new Adsr(0.1, 0.2, 0.3, 0.15), 0.15, highPass: 6000, seed: 61) with { TremoloDepth = 0.7, TremoloRate = 16 },
-        Ping(Waveform.Sine, Hz("G6"), 0.2, 0.35, start: 0.34))
-    { Level = 0.55 };
+        Ping(Waveform.Sine, Hz("G6"), 0.2, 0.35, start: 0.34));
 
     /// <summary>A sad wobble that sinks.</summary>
     private static SoundRecipe PlayerDie() => new(
@@ -39,8 +38,7 @@ internal static partial class EffectRecipes
             VibratoDepth = 1.1,
             VibratoRate = 7,
         },
-        Ping(Waveform.Sine, 200, 0.1, 0.5) with { EndFrequency = 90 })
-    { Level = 0.62 };
+        Ping(Waveform.Sine, 200, 0.1, 0.5) with { EndFrequency = 90 });
 
     /// <summary>
     /// A faint padded step. It is played again as soon as it ends while the player walks, so the
@@ -49,15 +47,14 @@ internal static partial class EffectRecipes
     private static SoundRecipe PlayerWalk() => new(
         Noise(1800, 0.02, new Adsr(0.003, 0.03, 0, 0.02), 0.8, lowPass: 900, seed: 63),
         Ping(Waveform.Sine, 120, 0.03, 0.5) with { EndFrequency = 80 })
-    { Level = 0.12, MinLength = 0.24 };
+    { MinLength = 0.24 };
 
     /// <summary>A friendly pick: a quick bloop and a ping.</summary>
     private static SoundRecipe PlayerSelect() => new(
     [
         Ping(Waveform.Sine, 520, 0.06, 0.7) with { EndFrequency = 900, SlideTime = 0.04 },
         .. Chip(Hz("E6"), 0.045, 0.1, 0.6),
-    ])
-    { Level = 0.58 };
+    ]);
 
     /// <summary>A sparkling fanfare for a new character.</summary>
     private static SoundRecipe PlayerUnlock() => new(
@@ -71,16 +68,14 @@ internal static partial class EffectRecipes
         .. Bell(Hz("C8"), 0.32, 0.4, 0.25),
         .. Bell(Hz("G7"), 0.44, 0.35, 0.2),
         Noise(44100, 0.3, new Adsr(0.05, 0.3, 0, 0.1), 0.12, highPass: 7000, seed: 65) with { Start = 0.3, TremoloDepth = 0.6, TremoloRate = 14 },
-    ])
-    { Level = 0.62 };
+    ]);
 
     /// <summary>A squashy pop whose pitch falls away.</summary>
     private static SoundRecipe EnemyDie() => new(
         Ping(Waveform.Sine, 880, 0.18) with { EndFrequency = 150, SlideTime = 0.15 },
         Ping(Waveform.Square, 440, 0.14, 0.35) with { EndFrequency = 90, SlideTime = 0.12, Duty = 0.2, LowPass = 1500, LowPassEnd = 300 },
         Noise(5000, 0.02, Adsr.Pluck(0.05), 0.5, lowPass: 2500, seed: 67),
-        Click(volume: 0.35))
-    { Level = 0.72 };
+        Click(volume: 0.35));
 
     /// <summary>Rising chimes, one more note and a step higher for each combo level.</summary>
     private static SoundRecipe KillCombo(int level)
@@ -94,14 +89,13 @@ internal static partial class EffectRecipes
             layers.AddRange(Chip(Hz(notes[i]), i * 0.07, last ? 0.15 : 0.06, 0.3));
         }
 
-        return new SoundRecipe([.. layers]) { Level = 0.66 };
+        return new SoundRecipe([.. layers]);
     }
 
     /// <summary>A whoosh that rises and thins out into the gate.</summary>
     private static SoundRecipe DisappearInGate() => new(
         Noise(44100, 0.3, new Adsr(0.15, 0.2, 0.3, 0.15), 0.8, lowPass: 350, highPass: 250, seed: 69) with { LowPassEnd = 5000, Poles = 2 },
-        Tone(Waveform.Sine, 300, 0.3, new Adsr(0.1, 0.2, 0.4, 0.15), 0.25) with { EndFrequency = 1300 })
-    { Level = 0.6 };
+        Tone(Waveform.Sine, 300, 0.3, new Adsr(0.1, 0.2, 0.4, 0.15), 0.25) with { EndFrequency = 1300 });
 
     /// <summary>The gate creaks open and chimes.</summary>
     private static SoundRecipe OpenGate() => new(
@@ -125,8 +119,7 @@ internal static partial class EffectRecipes
         },
         .. Bell(Hz("G6"), 0.34, 0.5, 0.7),
         .. Bell(Hz("D7"), 0.4, 0.5, 0.5),
-    ])
-    { Level = 0.62 };
+    ]);
 
     /// <summary>A cold, shimmering air that loops while a character is frozen.</summary>
     private static SoundRecipe FreezeLoop()
@@ -141,6 +134,6 @@ internal static partial class EffectRecipes
             Ping(Waveform.Sine, Hz("B7"), 0.25, 0.2, start: 0.85),
             Ping(Waveform.Sine, Hz("G#7"), 0.25, 0.22, start: 1.35),
             Ping(Waveform.Sine, Hz("C#8"), 0.25, 0.18, start: 1.85))
-        { Level = 0.45, Loop = loop };
+        { Loop = loop };
     }
 }

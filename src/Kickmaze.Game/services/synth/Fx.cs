@@ -54,7 +54,7 @@ internal static class Fx
         },
     ];
 
-    /// <summary>Crumbs: a few tiny noise grains scattered after a break, placed by a fixed pattern from the seed.</summary>
+    /// <summary>Crumbs: a few tiny noise grains scattered after a break, placed by a fixed pattern from the seed, steeply low-passed.</summary>
     public static SoundLayer[] Grains(int count, double from, double spread, double volume, double lowPass, uint seed)
     {
         var grains = new SoundLayer[count];
@@ -66,6 +66,9 @@ internal static class Fx
             grains[i] = Noise(44100, 0.006 + (frac * 0.01), Adsr.Pluck(0.008 + (frac * 0.012)), volume * (1 - (0.5 * i / count)), lowPass, 300, seed + (uint)i) with
             {
                 Start = from + (spread * ((i + (0.35 * frac)) / count)),
+
+                // Two poles: white noise through one gentle pole still hisses well above its cutoff.
+                Poles = 2,
             };
         }
 

@@ -4,7 +4,10 @@ namespace Kickmaze.Game.Services.Synth;
 
 /// <summary>
 /// A layer's sound source before its envelope: the waveform at the pitch curve, then the
-/// low-pass and high-pass filters and the bit-crusher.
+/// low-pass and high-pass filters and the bit-crusher. Sources that would carry a DC offset have
+/// it taken out where they are made: a pulse wave is centred on its own mean (its duty sets how far
+/// off centre a plain pulse would sit), and held noise goes through a DC blocker, since a few
+/// slow random steps rarely average to zero.
 /// </summary>
 internal struct Oscillator
 {
@@ -13,9 +16,15 @@ internal struct Oscillator
 
     private const double Rate = LayerRenderer.SampleRate;
 
+    /// <summary>The DC blocker's pole: a corner near 20 Hz.</summary>
+    private const float DcPole = 0.99715f;
+
     private readonly Waveform _wave;
     private readonly PitchCurve _pitch;
     private readonly double _duty;
+
+    /// <summary>The mean of a plain ±1 pulse of this duty, taken off every sample.</summary>
+    private readonly double _pulseMean;
     private readonly double _lowPassStart;
     private readonly double _lowPassLog;
     private readonly double _lowPassTime;
@@ -31,6 +40,8 @@ internal struct Oscillator
     private float _highLow;
     private float _highLow2;
     private float _crushed;
+    private float _dcIn;
+    private float _dcOut;
     private int _crushCount;
 
     public Oscillator(SoundLayer layer, PitchCurve pitch, uint seedSalt)
@@ -38,6 +49,7 @@ internal struct Oscillator
         _wave = layer.Wave;
         _pitch = pitch;
         _duty = Math.Clamp(layer.Duty, 0.01, 0.99);
+        _pulseMean = (2 * _duty) - 1;
         _lowPassStart = layer.LowPass;
         _lowPassLog = layer.LowPass > 0 && layer.LowPassEnd > 0 ? Math.Log(layer.LowPassEnd / layer.LowPass) : 0;
         _lowPassTime = Math.Max(layer.Length, 1e-6);
@@ -75,7 +87,7 @@ internal struct Oscillator
             case Waveform.Square:
                 for (var j = 0; j < block.Length; j++)
                 {
-                    block[j] = (float)((p < _duty ? 1.0 : -1.0) + Blep(p, dt) - Blep(Frac(p - _duty + 1), dt));
+                    block[j] = (float)((p < _duty ? 1.0 : -1.0) - _pulseMean + Blep(p, dt) - Blep(Frac(p - _duty + 1), dt));
                     p = Wrap(p + dt);
                 }
 
@@ -99,7 +111,10 @@ internal struct Oscillator
             case Waveform.Noise:
                 for (var j = 0; j < block.Length; j++)
                 {
-                    block[j] = _held;
+                    // y = x - x[-1] + r·y[-1]: a high-pass so low that only the offset goes.
+                    _dcOut = _held - _dcIn + (DcPole * _dcOut);
+                    _dcIn = _held;
+                    block[j] = _dcOut;
                     p += dt;
                     if (p >= 1)
                     {

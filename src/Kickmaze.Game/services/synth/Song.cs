@@ -6,9 +6,6 @@ namespace Kickmaze.Game.Services.Synth;
 /// </summary>
 public sealed record Song(double Tempo, int Beats, params Track[] Tracks)
 {
-    /// <summary>Peak of the mix before soft clipping.</summary>
-    public double Level { get; init; } = 0.6;
-
     public double SecondsPerBeat => 60.0 / Tempo;
 
     public double Seconds => Beats * SecondsPerBeat;

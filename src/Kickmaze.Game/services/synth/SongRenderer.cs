@@ -17,7 +17,7 @@ public static class SongRenderer
 
     private const int ReferencePitch = 69;
 
-    /// <summary>The whole song, levelled and softly clipped.</summary>
+    /// <summary>The whole song as one loop, at the level its tracks add up to.</summary>
     public static float[] Mix(Song song)
     {
         var sections = Sections(song);
@@ -122,7 +122,6 @@ public static class SongRenderer
             }
         }
 
-        Synthesizer.Finish(mix, song.Level, loop: true);
         return mix;
     }
 

@@ -1,12 +1,16 @@
 using System.Diagnostics;
 using Kickmaze.Engine.Audio;
+using Kickmaze.Engine.Audio.Mixing;
 using Kickmaze.Game.Core;
+using Kickmaze.Game.Services.Mix;
 
 namespace Kickmaze.Game.Services.Synth;
 
 /// <summary>
 /// Every sound of the game, synthesised once and kept in memory. Effects and the tracks of the
-/// tunes render side by side; the results are the same on every run.
+/// tunes render side by side; the results are the same on every run. Each sound is then brought to
+/// the loudness of its family in the mix, with its peaks capped (<see cref="MixTargets"/>), so the
+/// clips play at volume 1 and what a clip holds is what is heard.
 /// </summary>
 public static class SoundBank
 {
@@ -91,26 +95,46 @@ public static class SoundBank
 
         var clips = new PcmClip?[max + 1];
         var rendered = new SongPart[sections.Count];
+        var songOf = new int[sections.Count];
+        var left = new int[songs.Count];
+        for (var s = 0; s < songs.Count; s++)
+        {
+            left[s] = songs[s].Jobs;
+            for (var j = 0; j < songs[s].Jobs; j++)
+            {
+                songOf[songs[s].FirstJob + j] = s;
+            }
+        }
+
         Parallel.For(0, sections.Count + effects.Count, i =>
         {
             if (i < sections.Count)
             {
                 var (song, track, from) = sections[i];
                 rendered[i] = SongRenderer.RenderSection(song, track, from);
+
+                // Whichever job renders a tune's last part puts the tune together, while other jobs run on.
+                var s = songOf[i];
+                if (Interlocked.Decrement(ref left[s]) == 0)
+                {
+                    var (name, whole, first, count) = songs[s];
+                    clips[(int)name] = Finish(name, SongRenderer.Assemble(whole, new ArraySegment<SongPart>(rendered, first, count)), loop: true);
+                }
+
                 return;
             }
 
-            var (name, recipe) = effects[i - sections.Count];
-            clips[(int)name] = Synthesizer.Render(name.ToString(), recipe);
-        });
-
-        Parallel.For(0, songs.Count, s =>
-        {
-            var (name, song, first, count) = songs[s];
-            var mix = SongRenderer.Assemble(song, new ArraySegment<SongPart>(rendered, first, count));
-            clips[(int)name] = PcmClip.FromFloat(name.ToString(), Synthesizer.SampleRate, 1, mix);
+            var (effect, recipe) = effects[i - sections.Count];
+            clips[(int)effect] = Finish(effect, Synthesizer.Mix(recipe), recipe.Loop > 0);
         });
 
         return clips;
+    }
+
+    /// <summary>The raw mix at its family's loudness and under its peak cap, as a 16-bit clip.</summary>
+    private static PcmClip Finish(SoundName name, float[] mix, bool loop)
+    {
+        var levelled = Leveller.Level(mix, Synthesizer.SampleRate, loop, MixTargets.Loudness(name), MixTargets.PeakCap(name));
+        return PcmClip.FromFloat(name.ToString(), Synthesizer.SampleRate, 1, levelled);
     }
 }

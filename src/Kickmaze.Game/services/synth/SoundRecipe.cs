@@ -1,15 +1,13 @@
 namespace Kickmaze.Game.Services.Synth;
 
 /// <summary>
-/// An effect as data: its layers are mixed, scaled so the loudest moment reaches
-/// <see cref="Level"/>, and softly clipped. A recipe with a loop length renders exactly that many
-/// seconds, with whatever rings past the end folded back into the start, so it repeats without a seam.
+/// An effect as data: its layers are mixed, and the sound bank sets the mix's loudness by the
+/// sound's family. A recipe with a loop length renders exactly that many seconds, with whatever
+/// rings past the end folded back into the start, so it repeats without a seam. The layers' own
+/// volumes set how they sit against each other.
 /// </summary>
 public sealed record SoundRecipe(params SoundLayer[] Layers)
 {
-    /// <summary>Peak of the mix before soft clipping, 0 to about 1.</summary>
-    public double Level { get; init; } = 0.7;
-
     /// <summary>Length of a seamless loop in seconds; zero for a one-shot effect.</summary>
     public double Loop { get; init; }
 

@@ -1,20 +1,16 @@
 using System.Runtime.CompilerServices;
-using Kickmaze.Engine.Audio;
 
 namespace Kickmaze.Game.Services.Synth;
 
-/// <summary>Turns recipes into 16-bit mono clips at 44100 Hz.</summary>
+/// <summary>
+/// Turns recipes into mono sound at 44100 Hz. The mix comes out at whatever level its layers add up
+/// to; the sound bank then sets its loudness for its place in the game's mix.
+/// </summary>
 public static class Synthesizer
 {
     public const int SampleRate = LayerRenderer.SampleRate;
 
-    /// <summary>Above this the soft clipper starts to bend the wave; the output never reaches 1.</summary>
-    private const float Knee = 0.7f;
-
-    public static PcmClip Render(string name, SoundRecipe recipe) =>
-        PcmClip.FromFloat(name, SampleRate, 1, Mix(recipe));
-
-    /// <summary>The recipe's mix as floats in (-1, 1), levelled and softly clipped.</summary>
+    /// <summary>The recipe's layers summed: a loop of exactly its loop length, or a one-shot that fades out its last moment.</summary>
     public static float[] Mix(SoundRecipe recipe)
     {
         if (recipe.Layers.Length == 0)
@@ -37,54 +33,22 @@ public static class Synthesizer
             }
         }
 
-        Finish(mix, recipe.Level, loop > 0);
+        if (loop == 0)
+        {
+            FadeOut(mix);
+        }
+
         return mix;
     }
 
-    /// <summary>
-    /// Scales the mix so its peak sits at <paramref name="level"/>, bends anything above the knee
-    /// smoothly towards full scale, and gives a one-shot a short fade so it never ends on a click.
-    /// </summary>
+    /// <summary>A one-shot's last 2.5 ms fade to nothing, so it never ends on a click.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static void Finish(float[] mix, double level, bool loop)
+    internal static void FadeOut(float[] mix)
     {
-        var peak = 0f;
-        for (var i = 0; i < mix.Length; i++)
+        var fade = Math.Min(mix.Length, SampleRate / 400);
+        for (var i = 0; i < fade; i++)
         {
-            peak = Math.Max(peak, Math.Abs(mix[i]));
+            mix[mix.Length - 1 - i] *= i / (float)fade;
         }
-
-        if (peak <= 0)
-        {
-            return;
-        }
-
-        var scale = (float)(level / peak);
-        for (var i = 0; i < mix.Length; i++)
-        {
-            mix[i] = SoftClip(mix[i] * scale);
-        }
-
-        if (!loop)
-        {
-            var fade = Math.Min(mix.Length, SampleRate / 400);
-            for (var i = 0; i < fade; i++)
-            {
-                mix[mix.Length - 1 - i] *= i / (float)fade;
-            }
-        }
-    }
-
-    /// <summary>Straight below the knee, then a tanh bend that approaches but never passes 1.</summary>
-    internal static float SoftClip(float x)
-    {
-        var a = Math.Abs(x);
-        if (a <= Knee)
-        {
-            return x;
-        }
-
-        var bent = Knee + ((1 - Knee) * MathF.Tanh((a - Knee) / (1 - Knee)));
-        return Math.Min(bent, 0.999f) * Math.Sign(x);
     }
 }

@@ -26,6 +26,8 @@ internal static partial class Tunes
             [(0, 0.5, 0), (0.5, 0.5, 0), (1, 0.5, 12), (1.5, 0.5, 0), (2, 0.5, 0), (2.5, 0.5, 7), (3, 0.5, 12), (3.5, 0.5, 7)],
             bar,
             0.85);
+        // A soft pad holds the chords under everything, so the melody's rests never fall into silence.
+        var pad = Held(chords, bar, 0.3);
         var snare = Score.Join(
             Score.Repeat(Score.Steps("....X.......X...", 0.25), 7, bar),
             Score.Steps("....X.....x.XxXX", 0.25, 7 * bar));
@@ -35,9 +37,9 @@ internal static partial class Tunes
             new Track(Instruments.Lead, melody) { Volume = 0.7, Gate = 0.8 },
             new Track(Instruments.Stab, Score.Join(stabs, stabs2, stabs3)) { Volume = 0.25 },
             new Track(Instruments.DriveBass, bass) { Volume = 0.7, Gate = 0.7 },
+            new Track(Instruments.Pad, pad) { Volume = 0.22, Gate = 0.98 },
             new Track(Instruments.Kick, Drum("X...x...X...x...", 0.25, 8, bar)) { Pitched = false, Volume = 0.8 },
             new Track(Instruments.Snare, snare) { Pitched = false, Volume = 0.45 },
-            new Track(Instruments.Hat, Drum("x.o.x.o.x.o.x.ox", 0.25, 8, bar)) { Pitched = false, Volume = 0.16 })
-        { Level = 0.62 };
+            new Track(Instruments.Hat, Drum("x.o.x.o.x.o.x.ox", 0.25, 8, bar)) { Pitched = false, Volume = 0.16 });
     }
 }

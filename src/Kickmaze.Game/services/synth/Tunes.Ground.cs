@@ -26,7 +26,6 @@ internal static partial class Tunes
             new Track(Instruments.Pad, pad) { Volume = 0.35, Gate = 0.95 },
             new Track(Instruments.Kick, Drum("X.......x.......", 0.25, 8, bar)) { Pitched = false, Volume = 0.55 },
             new Track(Instruments.Wood, Drum("....x.......x...", 0.25, 8, bar)) { Pitched = false, Volume = 0.18 },
-            new Track(Instruments.Shaker, Drum("..x...x...x...xo", 0.25, 8, bar)) { Pitched = false, Volume = 0.12 })
-        { Level = 0.55 };
+            new Track(Instruments.Shaker, Drum("..x...x...x...xo", 0.25, 8, bar)) { Pitched = false, Volume = 0.12 });
     }
 }

@@ -25,7 +25,6 @@ internal static partial class Tunes
             new Track(Instruments.Pad, pad) { Volume = 0.3, Gate = 0.98 },
             new Track(Instruments.Kick, Drum("x.....", 0.5, 8, bar)) { Pitched = false, Volume = 0.35 },
             new Track(Instruments.Wood, Drum("..o.o.", 0.5, 8, bar)) { Pitched = false, Volume = 0.12 },
-            new Track(Instruments.Shaker, Drum(".o.o.o", 0.5, 8, bar)) { Pitched = false, Volume = 0.08 })
-        { Level = 0.6 };
+            new Track(Instruments.Shaker, Drum(".o.o.o", 0.5, 8, bar)) { Pitched = false, Volume = 0.08 });
     }
 }

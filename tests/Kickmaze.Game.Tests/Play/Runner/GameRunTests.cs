@@ -110,7 +110,7 @@ public sealed class GameRunTests
     {
         { "level -1", new RunSettings { Level = -1 }, "There is no level -1" },
         { "level 89", new RunSettings { Level = 89 }, "There is no level 89" },
-        { "level without a file", new RunSettings { Level = 5 }, "Level 5 has no level template" },
+        { "level without a file", new RunSettings { Level = 5, Levels = _ => [.. new Kickmaze.Engine.Core.Template?[Kickmaze.Game.Scenes.LevelTemplates.TemplateCount]] }, "Level 5 has no level template" },
         { "missing level file", new RunSettings { LevelFile = "no/such/t002.tmj" }, "There is no level file" },
         { "character without a template", new RunSettings { Level = Level, Character = PlayerType.Mario }, "The character Mario cannot be played yet" },
     };

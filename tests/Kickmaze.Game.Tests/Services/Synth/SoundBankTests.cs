@@ -1,3 +1,4 @@
+using Kickmaze.Engine.Audio.Metering;
 using Kickmaze.Game.Core;
 using Kickmaze.Game.Services;
 using Kickmaze.Game.Services.Synth;
@@ -116,7 +117,8 @@ public sealed class SoundBankTests
         var step = SoundBank.Get(SoundName.player_walk_common)!;
         var kick = SoundBank.Get(SoundName.player_kick)!;
 
-        Assert.True(ClipMeasure.Peak(ClipMeasure.ToFloat(step.Samples)) < 0.3 * ClipMeasure.Peak(ClipMeasure.ToFloat(kick.Samples)));
+        var quieter = SoundMeasure.Of(kick, loop: false).Loudness - SoundMeasure.Of(step, loop: false).Loudness;
+        Assert.InRange(quieter, 6, 14);
         Assert.InRange(step.Duration, 0.18, 0.35);
     }
 }

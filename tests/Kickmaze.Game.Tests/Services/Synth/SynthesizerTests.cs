@@ -1,4 +1,3 @@
-using CsCheck;
 using Kickmaze.Game.Services.Synth;
 
 namespace Kickmaze.Game.Tests.Services.Synth;
@@ -67,26 +66,28 @@ public sealed class SynthesizerTests
     }
 
     [Fact]
-    public void Soft_clipping_leaves_quiet_samples_alone_and_never_reaches_full_scale()
+    public void A_one_shot_mix_keeps_its_own_level_and_fades_out_its_last_moment()
     {
-        Gen.Float[-20f, 20f].Select(Gen.Float[-20f, 20f]).Sample((a, b) =>
-        {
-            var ca = Synthesizer.SoftClip(a);
-            var cb = Synthesizer.SoftClip(b);
-            return Math.Abs(ca) < 1f
-                && (Math.Abs(a) > 0.7f || ca == a)
-                && (a <= b ? ca <= cb : ca >= cb)
-                && Math.Sign(ca) == Math.Sign(a);
-        });
+        var loud = Held(Waveform.Square, 110, 0.2) with { Volume = 4 };
+        var x = Synthesizer.Mix(new SoundRecipe(loud, loud with { Frequency = 165 }, loud with { Frequency = 220 }));
+
+        // Three pulses at volume 4 add up far over full scale: levelling is the bank's business.
+        Assert.True(ClipMeasure.Peak(x) > 4);
+        Assert.Equal(0f, x[^1]);
+        Assert.True(Math.Abs(x[^2]) < 0.05 * ClipMeasure.Peak(x));
     }
 
     [Fact]
-    public void A_hot_mix_is_levelled_and_bent_below_full_scale()
+    public void Pulse_waves_and_slow_noise_carry_no_offset()
     {
-        var loud = Held(Waveform.Square, 110, 0.2) with { Volume = 4 };
-        var x = Synthesizer.Mix(new SoundRecipe(loud, loud with { Frequency = 165 }, loud with { Frequency = 220 }) { Level = 1.5 });
+        var narrow = Held(Waveform.Square, 230, 0.5) with { Duty = 0.12 };
+        var rumble = Held(Waveform.Noise, 300, 0.5) with { Seed = 9 };
 
-        Assert.InRange(ClipMeasure.Peak(x), 0.9, 0.999);
+        foreach (var layer in new[] { narrow, rumble })
+        {
+            var x = Synthesizer.Mix(new SoundRecipe(layer));
+            Assert.True(Math.Abs(x.Average()) < 0.005 * ClipMeasure.Peak(x), $"{layer.Wave}: offset {x.Average():F4}");
+        }
     }
 
     [Theory]
@@ -96,7 +97,7 @@ public sealed class SynthesizerTests
     public void A_held_layer_loops_without_a_click_at_any_pitch(Waveform wave, double frequency, double lowPass)
     {
         var layer = Held(wave, frequency, 0.5) with { LowPass = lowPass, VibratoDepth = 0.3, VibratoRate = 5.3, TremoloDepth = 0.3, TremoloRate = 3.1 };
-        var x = Synthesizer.Mix(new SoundRecipe(layer) { Loop = 0.5, Level = 0.8 });
+        var x = Synthesizer.Mix(new SoundRecipe(layer) { Loop = 0.5 });
 
         var (seam, local) = ClipMeasure.SeamStep(x);
 

@@ -1,0 +1,2 @@
+// The program's statics (the selection, the profile store, the level list) are process-wide.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
