@@ -46,13 +46,6 @@ public static class PlayOptions
                 return null;
             }
 
-            // The window and a headless run refuse the same levels, with the message of `levels check`.
-            error = LevelProblem(level, file);
-            if (error is not null)
-            {
-                return null;
-            }
-
             choice = choice with { Level = level, LevelFile = file };
         }
 
@@ -87,26 +80,6 @@ public static class PlayOptions
     }
 
     private static bool Given(ParseResult parse, Option option) => parse.GetResult(option) is { Implicit: false };
-
-    /// <summary>Null when the level (a number, or a level file) can be played; else why not.</summary>
-    private static string? LevelProblem(int level, string? file)
-    {
-        var folder = LevelsCommand.DefaultLevelsFolder();
-        if (file is null)
-        {
-            return Game.Map.Levels.LevelValidation.ProblemOfLevel(level, folder);
-        }
-
-        try
-        {
-            GameRun.LoadLevelFile(file, folder);
-            return null;
-        }
-        catch (RunSetupException ex)
-        {
-            return ex.Message;
-        }
-    }
 
     /// <summary>The character written in a recording: the chosen one, else the profile's current one.</summary>
     public static PlayerType Resolved(PlayChoice choice) =>
