@@ -23,8 +23,15 @@ public static class SoundBank
     /// <summary>Renders every clip (once) and makes the sound table take its clips from here.</summary>
     public static TimeSpan Install()
     {
-        EnsureRendered();
+        Render();
         SoundTable.ClipSource = Get;
+        return RenderTime;
+    }
+
+    /// <summary>Renders every clip (once); how long that took.</summary>
+    public static TimeSpan Render()
+    {
+        EnsureRendered();
         return RenderTime;
     }
 
