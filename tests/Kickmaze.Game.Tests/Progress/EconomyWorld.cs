@@ -44,7 +44,7 @@ internal sealed class EconomyWorld : IDisposable
         var bus = EventDispatcher.Of(World);
         foreach (var e in Watched)
         {
-            bus.RegisterListener(e, () => Events.Add(e.Id));
+            bus.RegisterListener(e, () => Events.Add(e));
         }
     }
 
@@ -56,7 +56,7 @@ internal sealed class EconomyWorld : IDisposable
 
     public RecordingAudio Audio { get; }
 
-    public List<EventID> Events { get; } = [];
+    public List<GameEvent> Events { get; } = [];
 
     public List<string> LogLines { get; } = [];
 

@@ -50,7 +50,7 @@ public sealed class MoneyHelperTests
         Assert.Equal(-100, economy.Store.Load(StringDefine.Coin, 0));
         Assert.Equal(30, economy.Store.Load(StringDefine.Gem, 0));
         Assert.Equal("-100", MoneyHelper.GetMoneyString(false));
-        Assert.Equal([EventID.UpdateCoin, EventID.UpdateGem, EventID.UpdateCoin], economy.Events);
+        Assert.Equal([GameEvents.UpdateCoin, GameEvents.UpdateGem, GameEvents.UpdateCoin], economy.Events);
         Assert.Equal(["collect_diamond"], economy.Sounds); // only gems ring
     }
 

@@ -121,7 +121,7 @@ public sealed class RosterTests
         {
             Assert.Equal(balance - price, balanceAfter);
             Assert.Equal(["click_btn_common", .. life ? new[] { "collect_diamond", "upgrade_life" } : ["upgrade_speed"]], economy.Sounds);
-            Assert.Equal([life ? EventID.UpdateGem : EventID.UpdateCoin, EventID.UpdateQuest], economy.Events);
+            Assert.Equal([life ? GameEvents.UpdateGem : GameEvents.UpdateCoin, GameEvents.UpdateQuest], economy.Events);
         }
         else
         {
