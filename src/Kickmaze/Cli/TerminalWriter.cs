@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 
 namespace Kickmaze.Cli;
@@ -13,12 +14,12 @@ public sealed class TerminalWriter(TextWriter inner, bool oneLinePerMessage) : T
 
     public override IFormatProvider FormatProvider => inner.FormatProvider;
 
+    /// <summary>The inner writer's line end is the one written (null puts back its default).</summary>
+    [AllowNull]
     public override string NewLine
     {
-#pragma warning disable CS8765 // the inner writer's line end is the one written
         get => inner.NewLine;
         set => inner.NewLine = value;
-#pragma warning restore CS8765
     }
 
     public override void Write(char value) => inner.Write(TerminalText.Escape(value.ToString(), keepNewLines: true));

@@ -25,10 +25,6 @@ public static class ScriptFile
         {
             return ScriptParser.Parse(reader);
         }
-        catch (LineTooLongException e)
-        {
-            throw new ScriptFormatException(e.LineNumber, $"the line is longer than {e.MaxLength} characters");
-        }
         catch (IOException e)
         {
             throw new InputFileException("cannot be read: " + LogText.Clean(e.Message, 80), e);

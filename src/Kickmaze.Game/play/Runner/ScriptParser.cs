@@ -15,9 +15,15 @@ public static class ScriptParser
     public static RunScript Parse(string text)
     {
         using var reader = new Platform.BoundedLineReader(new StringReader(text), ScriptFile.MaxLineLength);
+        return Parse(reader);
+    }
+
+    /// <summary>A script read with its lines bounded: a line too long is the script's fault on that line.</summary>
+    public static RunScript Parse(Platform.BoundedLineReader reader)
+    {
         try
         {
-            return Parse(reader);
+            return Parse((TextReader)reader);
         }
         catch (Platform.LineTooLongException e)
         {
