@@ -35,14 +35,15 @@ public static class PlaySetup
 
     /// <summary>
     /// The level templates of a run that plays <paramref name="level"/>: the game's level files (or a
-    /// test's own <paramref name="levels"/>) with a level file from any folder in the level's slot.
+    /// test's own <paramref name="levels"/>) with a level file from any folder in the level's slot;
+    /// the level files are looked for in <paramref name="levelsFolder"/> (the game's levels folder).
     /// The level is checked as <c>levels check</c> checks it, and refused with the first error it
     /// prints (<see cref="RunSetupException"/>), before any world is made. Level 0 (the profile's
     /// current level, not known yet) is checked when its scene is built.
     /// </summary>
-    public static Func<GameContent, List<Template?>> LevelsOf(int level, string? levelFile, Func<GameContent, List<Template?>>? levels = null)
+    public static Func<GameContent, List<Template?>> LevelsOf(int level, string? levelFile, Func<GameContent, List<Template?>>? levels = null, string? levelsFolder = null)
     {
-        var folder = GameContent.DefaultLevelsFolder;
+        var folder = levelsFolder ?? GameContent.DefaultLevelsFolder;
         if (levelFile is not null)
         {
             return GameRun.WithLevelFile(levels ?? InGameScene.DefaultLevels, level, GameRun.LoadLevelFile(levelFile, folder));
