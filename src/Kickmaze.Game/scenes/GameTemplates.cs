@@ -29,6 +29,7 @@ public static class GameTemplates
         c.moveSpeed = 3f;
         c.shootSpeed = 10f;
         c.entityType = EntityType.Player;
+        c.bulletPf = ProjectileTemplates.Mario2Bomb;
     }));
 
     /// <summary>One enemy template per kind, each with its own look and numbers.</summary>
@@ -218,7 +219,7 @@ public static class GameTemplates
         return map;
     }
 
-    private static SceneObject Character<T>(World w, string name, string tag, string rig, Action<T> setup)
+    internal static SceneObject Character<T>(World w, string name, string tag, string rig, Action<T> setup)
         where T : CharacterBase, new()
     {
         var o = w.CreateObject(name);
@@ -244,7 +245,7 @@ public static class GameTemplates
         return o;
     }
 
-    private static SceneObject BoxObject<T>(World w, string name)
+    internal static SceneObject BoxObject<T>(World w, string name)
         where T : BoxBase, new()
     {
         var o = w.CreateObject(name);

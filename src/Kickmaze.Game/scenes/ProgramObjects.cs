@@ -35,7 +35,6 @@ public static class ProgramObjects
             cache.enemyTypePrefabs.Add(new EnemyTypePrefab(pair.Key, pair.Value));
         }
 
-        cache.playerTypePrefabs.Add(new PlayerTypePrefab(PlayerType.Main1, GameTemplates.Main1));
         cache.boxPf = GameTemplates.Box;
         cache.boxTreePf = GameTemplates.BoxTree;
         cache.boxWaterMelon = GameTemplates.BoxWaterMelon;
@@ -44,7 +43,6 @@ public static class ProgramObjects
         cache.coinFlyUp = GameTemplates.CoinFlyUpPf;
 
         var anims = w.CreateObject("EntityAnimData").AddComponent<EntityAnimData>();
-        anims.playerAnims.Add(new PlayerAnim(PlayerType.Main1, content.Rig("main1")));
         var boxRig = content.Rig("box");
         foreach (var type in Enum.GetValues<BoxType>())
         {
@@ -63,7 +61,7 @@ public static class ProgramObjects
         sprites.data.Add(new EntitySprite(EntityType.ItemLife, lib.Get("icon_life")));
         sprites.data.Add(new EntitySprite(EntityType.ItemCoinRewardEndGameX, lib.Get("icon_x2")));
         sprites.data.Add(new EntitySprite(EntityType.GroundKeyUnLock, lib.Get("key_ground_unlocked")));
-        sprites.skillSprites.Add(new SkillSprite(lib.Get("icon_skill"), PlayerType.Main1));
+        CharacterTemplates.Fill(cache, anims, sprites, content, lib);
 
         var roster = w.CreateObject("PlayerDatas").AddComponent<PlayerDatas>();
         roster.playerDatas = RosterCatalogue.Entries();

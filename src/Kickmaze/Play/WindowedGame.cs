@@ -161,7 +161,7 @@ public sealed class WindowedGame : IDisposable
         if (PrefabCache.instance?.GetPlayerPrefab(character) is null)
         {
             _recorder?.Finish(w, "the character " + character + " cannot be played");
-            QuitAsked?.Invoke("The character " + character + " cannot be played yet.", BadInputExitCode);
+            QuitAsked?.Invoke("The character " + character + " cannot be played.", BadInputExitCode);
         }
     }
 
