@@ -49,10 +49,25 @@ public class AllocationTests
         protected override void OnTriggerEnter(Collider other) => enters++;
     }
 
-    /// <summary>Turns its object, so its line's points move in the world every frame.</summary>
+    /// <summary>Turns its object, so its line's points move in the world every frame; now and then the line is cleared and drawn again.</summary>
     private sealed class Spinner : Component
     {
-        protected override void Update() => transform.rotation += 90f * Time.deltaTime;
+        private int _frames;
+
+        protected override void Update()
+        {
+            transform.rotation += 90f * Time.deltaTime;
+            var line = GetComponent<LineRenderer>()!;
+            if (++_frames % 30 == 0)
+            {
+                line.positionCount = 0;
+                return;
+            }
+
+            line.positionCount = 3;
+            line.SetPosition(1, new Vector2(2f, 1f + (_frames % 7)));
+            line.SetPosition(2, new Vector2(-1f, 4f));
+        }
     }
 
     [Fact]

@@ -11,7 +11,9 @@ namespace Kickmaze.Engine.Rendering;
 /// </summary>
 public sealed class LineRenderer : Renderer
 {
+    // The points in use are the first _count; the buffer only grows, so changing the count allocates nothing.
     private Vector2[] _points = [];
+    private int _count;
 
     public float width { get; set; } = 0.1f;
 
@@ -24,34 +26,55 @@ public sealed class LineRenderer : Renderer
 
     public LineTextureMode textureMode { get; set; } = LineTextureMode.Stretch;
 
+    /// <summary>How many points the line has; new points start at the origin.</summary>
     public int positionCount
     {
-        get => _points.Length;
-        set => Array.Resize(ref _points, value);
+        get => _count;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            if (value > _points.Length)
+            {
+                Array.Resize(ref _points, value);
+            }
+
+            for (var i = _count; i < value; i++)
+            {
+                _points[i] = Vector2.Zero;
+            }
+
+            _count = value;
+        }
     }
 
-    public void SetPosition(int index, Vector2 point) => _points[index] = point;
+    public void SetPosition(int index, Vector2 point) => _points[CheckIndex(index)] = point;
 
-    public Vector2 GetPosition(int index) => _points[index];
+    public Vector2 GetPosition(int index) => _points[CheckIndex(index)];
+
+    private int CheckIndex(int index)
+    {
+        if ((uint)index >= (uint)_count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, "The line has " + _count + " points.");
+        }
+
+        return index;
+    }
 
     public void SetPositions(ReadOnlySpan<Vector2> points)
     {
-        if (_points.Length != points.Length)
-        {
-            _points = new Vector2[points.Length];
-        }
-
+        positionCount = points.Length;
         points.CopyTo(_points);
     }
 
     protected internal override void Draw(DrawList list)
     {
-        if (_points.Length < 2 || color.a <= 0f)
+        if (_count < 2 || color.a <= 0f)
         {
             return;
         }
 
-        var n = _points.Length + (loop ? 1 : 0);
+        var n = _count + (loop ? 1 : 0);
         var t = transform;
         if (sprite is not null)
         {
@@ -72,7 +95,7 @@ public sealed class LineRenderer : Renderer
 
     private Vector2 WorldPoint(int i, Transform t)
     {
-        var p = _points[i % _points.Length];
+        var p = _points[i % _count];
         if (useWorldSpace)
         {
             return p;

@@ -190,6 +190,37 @@ public sealed class SkillTimingTests
         Assert.True(h.Map.playerLife < lives, "the kicker next to it is caught in the blast");
     }
 
+    [Fact]
+    public void A_bomb_lobbed_into_the_outer_wall_waits_inside_it_and_its_blast_reaches_every_cell_round_it_on_the_map()
+    {
+        string[] rows =
+        [
+            "#######",
+            "#..P..#",
+            "#.....#",
+            "#######",
+        ];
+        using var h = new GameHarness(AsciiLevel.Build("outer wall", rows), character: PlayerType.Mario2).UntilPlaying();
+        Skills.PastGuard(h);
+        h.Face(DynamicEntityDirection.Up);
+        h.Seconds(0.05);
+        h.Tap(Key.K);
+        h.Seconds(0.5);
+        var bomb = Assert.Single(ActiveBombs());
+        Assert.True(bomb.firstIsObtacle);
+        h.Hold(Key.S); // out of the way, down and round
+        h.Seconds(0.4);
+        h.Release(Key.S);
+        h.Hold(Key.A);
+        h.Seconds(0.8);
+        h.Release(Key.A);
+        h.Host.RunUntil(() => !bomb.sceneObject.activeSelf, 600);
+
+        // Laid in the top wall, it found no free cell on the map beyond: the plus stands on the wall
+        // row and below it, all nine cells but the two off the map.
+        Assert.Equal([(1, 3), (2, 3), (3, 1), (3, 2), (3, 3), (4, 3), (5, 3)], Skills.ActiveCells(ProjectileTemplates.Mario2BombExplode));
+    }
+
     private static List<Mario2Bomb> ActiveBombs() =>
         ObjectPool.instance!.cache[ProjectileTemplates.Mario2Bomb].Where(o => o.activeSelf).Select(o => o.GetComponent<Mario2Bomb>()!).ToList();
 }

@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Kickmaze.Engine.Core;
 using Kickmaze.Engine.Rendering;
-using Kickmaze.Engine.Routines;
 using Kickmaze.Game.Core;
 using Kickmaze.Game.Map;
 using Kickmaze.Game.Services;
@@ -18,7 +16,8 @@ public sealed class SongokuHookMovement : Component
     /// <summary>The play scene's beam.</summary>
     public static SongokuHookMovement? instance => SceneService<SongokuHookMovement>.Current;
 
-    private static readonly WaitForSeconds ShrinkStep = new(0.015f);
+    /// <summary>Seconds between the five steps in which an ending beam thins out.</summary>
+    public const float ShrinkStep = 0.015f;
 
     /// <summary>Units per second.</summary>
     public float moveSpeed = 1f;
@@ -38,7 +37,11 @@ public sealed class SongokuHookMovement : Component
     /// <summary>The way the beam runs.</summary>
     public DynamicEntityDirection direction;
 
-    private Func<IEnumerator>? _shrink;
+    // The ending beam thins out in five steps: how much each step takes off, and when the next is due.
+    private bool _shrinking;
+    private float _widthStep;
+    private float _scaleStep;
+    private float _nextShrinkAt;
 
     /// <summary>Registers the scene's beam and hides it: a beam shows only when fired.</summary>
     public static SongokuHookMovement Build(World w, Sprite? head, Sprite? body, Sprite? flare)
@@ -55,8 +58,6 @@ public sealed class SongokuHookMovement : Component
         o.SetActive(false);
         return movement;
     }
-
-    protected override void Awake() => _shrink = ShrinkIE;
 
     /// <summary>Fires the beam from <paramref name="startPosition"/> one cell a step along <paramref name="dir"/>.</summary>
     public void Show(Vector3 startPosition, Vector3 dir)
@@ -84,6 +85,12 @@ public sealed class SongokuHookMovement : Component
 
     protected override void Update()
     {
+        if (_shrinking)
+        {
+            Shrink();
+            return;
+        }
+
         if (!startMove)
         {
             return;
@@ -125,28 +132,34 @@ public sealed class SongokuHookMovement : Component
             return;
         }
 
-        StartRoutine(_shrink!());
+        var line = hookRenderer?.LineRenderer;
+        _widthStep = (line?.width ?? 0f) / 5f;
+        _scaleStep = transform.localScale.X / 5f;
+        _nextShrinkAt = Time.time + ShrinkStep;
+        _shrinking = true;
     }
 
-    private IEnumerator ShrinkIE()
+    private void Shrink()
     {
-        var line = hookRenderer?.LineRenderer;
-        var width = line?.width ?? 0f;
-        var widthStep = width / 5f;
-        var scale = transform.localScale;
-        var scaleStep = scale.X / 5f;
-        while (line is not null && line.width > 0f)
+        if (Time.time + 1e-6f < _nextShrinkAt)
         {
-            yield return ShrinkStep;
-            line.width -= widthStep;
-            scale = new Vector3(scale.X - scaleStep, scale.Y - scaleStep, scale.Z);
-            transform.localScale = scale;
-            if (widthStep <= 0f)
+            return;
+        }
+
+        _nextShrinkAt += ShrinkStep;
+        var line = hookRenderer?.LineRenderer;
+        if (line is not null && _widthStep > 0f)
+        {
+            line.width -= _widthStep;
+            var s = transform.localScale;
+            transform.localScale = new Vector3(s.X - _scaleStep, s.Y - _scaleStep, s.Z);
+            if (line.width > 1e-4f)
             {
-                break;
+                return;
             }
         }
 
+        _shrinking = false;
         AudioManager.instance?.StopSound(SoundName.skill_goku_loop);
         AudioManager.instance?.PlaySound(SoundName.skill_goku_end, 0f);
         Gone();
@@ -154,6 +167,7 @@ public sealed class SongokuHookMovement : Component
 
     private void Gone()
     {
+        _shrinking = false;
         hookRenderer?.Hide();
         transform.rotation = 0f;
         transform.localScale = originLocalScale;

@@ -270,7 +270,11 @@ public sealed class Mario2Bomb : BoxBase, ILaidBomb
     /// <summary>A bomb always goes off when it dies.</summary>
     protected override bool ResistDeath() => false;
 
-    /// <summary>The blast: it frees its cell, then the splash and the arms, and goes back to the pool.</summary>
+    /// <summary>
+    /// The blast: it frees its cell, then the splash and the arms, and goes back to the pool. An arm
+    /// stops at the first cell a blast may not take (a wall, a box), unless the bomb went off while
+    /// still inside a blocked cell: then every cell of the plus that lies on the map gets its piece.
+    /// </summary>
     protected override void OnDie()
     {
         _fuseBurning = false;
@@ -313,6 +317,11 @@ public sealed class Mario2Bomb : BoxBase, ILaidBomb
                 if (!allow && !firstIsObtacle)
                 {
                     break; // a wall or a box shields the rest of the arm
+                }
+
+                if (graph.TryGetLocation(Vector3Int.FloorToCell(at)) is null)
+                {
+                    break; // a bomb gone off inside a wall reaches everywhere, but not off the map
                 }
 
                 _piece.mario2BombExplode = k == 1 ? Mario2BombExplodeType.Body : Mario2BombExplodeType.Head;

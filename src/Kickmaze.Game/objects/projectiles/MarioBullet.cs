@@ -80,14 +80,15 @@ public class MarioBullet : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (world.Log.Enabled)
-        {
-            world.Log.Info("target:" + other.sceneObject.name + " collision:" + other.tag);
-        }
-
+        // The shooter it starts on is no target (and no line in the log).
         if (other.CompareTag(Tags.Player) || isDie)
         {
             return;
+        }
+
+        if (world.Log.Enabled)
+        {
+            world.Log.Info("target:" + other.sceneObject.name + " collision:" + other.tag);
         }
 
         if (other.CompareTag(Tags.BongBong))
