@@ -62,6 +62,7 @@ public sealed class SongokuHookMovement : Component
     /// <summary>Fires the beam from <paramref name="startPosition"/> one cell a step along <paramref name="dir"/>.</summary>
     public void Show(Vector3 startPosition, Vector3 dir)
     {
+        _shrinking = false; // a beam still thinning out gives way to the new one
         direction = DirectionOf(dir);
         hookRenderer?.Setup(dir, startPosition);
         transform.position = startPosition;
