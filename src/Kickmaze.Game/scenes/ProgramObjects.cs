@@ -26,6 +26,7 @@ public static class ProgramObjects
             new ObjectCategory("map", [new ObjectAmount(GameTemplates.Stone, 120), new ObjectAmount(GameTemplates.Box, 40), new ObjectAmount(GameTemplates.BoxTree, 8), new ObjectAmount(GameTemplates.BoxWaterMelon, 4)]),
             new ObjectCategory("characters", [new ObjectAmount(GameTemplates.Main1, 1), new ObjectAmount(GameTemplates.Enemies[EnemyType.Goomba], 4)]),
             new ObjectCategory("effects", [new ObjectAmount(GameTemplates.DieEffect, 4), new ObjectAmount(GameTemplates.ItemSpritePf, 6), new ObjectAmount(GameTemplates.CoinFlyUpPf, 6)]),
+            ProjectileTemplates.PoolCategory(),
         ];
 
         var cache = w.CreateObject("PrefabCache").AddComponent<PrefabCache>();
