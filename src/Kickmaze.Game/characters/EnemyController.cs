@@ -248,7 +248,8 @@ public partial class EnemyController : CharacterBase
     public override void HandleEvent(TrackEntry trackEntry, Event e)
     {
         base.HandleEvent(trackEntry, e);
-        if (e.Data.Name == "action")
+        // A dead enemy's last frames of animation do nothing.
+        if (e.Data.Name == "action" && !isDie)
         {
             Action();
         }

@@ -30,6 +30,16 @@ public static class EnemyTemplates
         EnemyType.Zubat => Make<Zubat>(kind, look),
         EnemyType.Boo => Make<Boo>(kind, look),
         EnemyType.Rattana => Make<Rattata>(kind, look),
+        EnemyType.Weepinbell => Make<Weepinbell>(kind, look, e =>
+        {
+            e.fireBallPf = ProjectileTemplates.FireBall;
+            e.speedShootFireBall = EnemyLooks.FireBallSpeed;
+        }),
+        EnemyType.Bowser => Make<Browser>(kind, look, e =>
+        {
+            e.fireBallPf = ProjectileTemplates.FireBall;
+            e.speedShootFireBall = EnemyLooks.FireBallSpeed;
+        }),
         EnemyType.HuanterGastly => Make<HaunterGastly>(kind, look, g =>
         {
             g.skin1 = GameContent.Current?.Rig(look.Rig);

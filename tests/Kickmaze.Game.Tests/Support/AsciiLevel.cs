@@ -95,7 +95,7 @@ public static class AsciiLevel
         ('m', TileNames.Meowth, EnemyType.Meowth),
         ('z', TileNames.Zubat, EnemyType.Zubat),
         ('w', TileNames.Weepinbell, EnemyType.Weepinbell),
-        ('f', TileNames.FooTheCloud, EnemyType.FooTheCloud),
+        ('c', TileNames.FooTheCloud, EnemyType.FooTheCloud),
         ('o', TileNames.Boo, EnemyType.Boo),
         ('h', TileNames.HuanterGastly, EnemyType.HuanterGastly),
     ];

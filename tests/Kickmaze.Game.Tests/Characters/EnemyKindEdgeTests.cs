@@ -1,0 +1,158 @@
+using Kickmaze.Game.Characters;
+using Kickmaze.Game.Core;
+using Kickmaze.Game.Map;
+using Kickmaze.Game.Objects.Projectiles;
+using Kickmaze.Game.Scenes;
+using Kickmaze.Game.Tests.Support;
+
+namespace Kickmaze.Game.Tests.Characters;
+
+/// <summary>The edges of the kinds' rules: when the shooters hold their fire, where fliers may go, what a flier leaves behind.</summary>
+public sealed class EnemyKindEdgeTests
+{
+    public static TheoryData<string, string[], int> ToadLines => new()
+    {
+        // what lies between, the line (the toad on 'w' facing right), the cell the ball starts in or -1 for no shot
+        { "the player two cells off", ["#######", "#w.P..#", "#######"], -1 },
+        { "the player three cells off", ["#######", "#w..P.#", "#######"], 2 },
+        { "the player far off", ["##########", "#w......P#", "##########"], 2 },
+        { "a box between", ["########", "#w.G..P#", "########"], -1 },
+        { "a fellow enemy between", ["########", "#w.e..P#", "########"], -1 },
+        { "no player in line", ["########", "#P######", "#w.....#", "########"], -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ToadLines))]
+    public void The_toad_spits_only_at_the_player_in_line_three_cells_off_or_more_with_a_clear_way(string name, string[] rows, int startX)
+    {
+        using var h = new GameHarness(AsciiLevel.Build("toad " + name, rows)).UntilPlaying();
+        var toad = Skills.PinnedEnemies(h).OfType<Weepinbell>().Single();
+        Skills.PastGuard(h);
+        toad.actionRate = 100f;
+        toad.direction = DynamicEntityDirection.Right;
+        var before = toad.state;
+
+        var acted = toad.SpecialAction();
+
+        Assert.Equal(startX >= 0, acted);
+        var balls = Skills.ActiveCells(ProjectileTemplates.FireBall);
+        if (startX < 0)
+        {
+            Assert.Empty(balls);
+            return;
+        }
+
+        var y = Vector3Int.FloorToCell(toad.transform.position).y;
+        Assert.Equal([(startX, y)], balls);
+        Assert.Equal(before, toad.state); // it does not stop for the shot
+        Assert.Same(toad, BallOf(toad)!.itemParam.characterBase);
+    }
+
+    public static TheoryData<string, string[], bool> StoveWays => new()
+    {
+        { "two free cells ahead", ["#######", "#P#####", "#######", "#b....#", "#######"], true },
+        { "one free cell ahead", ["#######", "#P#####", "#######", "#b.G..#", "#######"], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoveWays))]
+    public void The_stove_spits_only_with_two_free_cells_ahead_from_the_cell_ahead_and_stops_there(string name, string[] rows, bool spits)
+    {
+        using var h = new GameHarness(AsciiLevel.Build("stove " + name, rows)).UntilPlaying();
+        h.Host.RunUntil(() => h.Map.enemies.Count == 1, 240);
+        var stove = (Browser)h.Map.enemies.Single();
+        stove.actionRate = 100f;
+
+        var launched = h.Host.RunUntil(() => BallOf(stove) is not null, 60 * 8);
+
+        Assert.Equal(spits, launched);
+        if (spits)
+        {
+            var ball = BallOf(stove)!;
+            Assert.Equal(Vector3Int.FloorToCell(stove.transform.position) + Vector3Int.FloorToCell(EntityBase.StepOf(ball.direction)), Vector3Int.FloorToCell(ball.transform.position));
+            Assert.Equal(DynamicEntityState.Idle, stove.state); // it turns to a new way at once
+        }
+    }
+
+    public static TheoryData<string, string[]> FlierFixtures => new()
+    {
+        { "over a stone box", ["##########", "#P########", "##########", "#z.S.S.S.#", "##########"] },
+        { "onto the player", ["#######", "#..P..#", "#.z...#", "#######"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FlierFixtures))]
+    public void Every_cell_an_enemy_holds_has_that_enemy_in_it(string name, string[] rows)
+    {
+        using var h = new GameHarness(AsciiLevel.Build("flier " + name, rows)).UntilPlaying();
+        h.Host.RunUntil(() => h.Map.enemies.Count == 1, 240);
+        var flier = h.Map.enemies.Single();
+        h.Player!.Inivisible(60f); // the flier passes through the player instead of killing it
+        var sharedACell = false;
+        // Once the level is lost nobody marks cells any more.
+        for (var frame = 0; frame < 60 * 30 && !flier.isDie && h.Game.gameState is not (GameState.Loose or GameState.Win); frame++)
+        {
+            h.Host.Step();
+            var body = Vector3Int.FloorToCell(flier.transform.position);
+            var under = h.Graph.TryGetLocation(body)!;
+            sharedACell |= under.entityBase is not null && !ReferenceEquals(under.entityBase, flier);
+            foreach (var location in h.Graph.map.Values)
+            {
+                if (location.entityBase is EnemyController e)
+                {
+                    Assert.Equal(new Vector3Int(location.X, location.Y), Vector3Int.FloorToCell(e.transform.position));
+                }
+            }
+        }
+
+        Assert.True(sharedACell, "the flier never flew " + name);
+    }
+
+    [Fact]
+    public void A_flier_never_leaves_the_map()
+    {
+        // No walls: the floor simply ends.
+        string[] rows =
+        [
+            "P.....",
+            "..z...",
+            "......",
+        ];
+        using var h = new GameHarness(AsciiLevel.Build("edge", rows)).UntilPlaying();
+        h.Host.RunUntil(() => h.Map.enemies.Count == 1, 240);
+        var flier = h.Map.enemies.Single();
+        for (var frame = 0; frame < 60 * 30 && !flier.isDie; frame++)
+        {
+            h.Host.Step();
+            Assert.NotNull(h.Graph.TryGetLocation(Vector3Int.FloorToCell(flier.movePointTf.position)));
+        }
+    }
+
+    [Fact]
+    public void An_enemy_killed_while_it_is_born_lets_go_of_its_box_and_the_next_one_is_born_from_it()
+    {
+        string[] rows =
+        [
+            "#######",
+            "#P....#",
+            "#...Z.#",
+            "#######",
+        ];
+        using var h = new GameHarness(AsciiLevel.Build("birth", rows, enemies: [(EnemyType.Goomba, 2)], sameTime: 1)).UntilPlaying();
+        Assert.True(h.Host.RunUntil(() => h.Map.enemies.Count == 1, 60 * 5));
+        var first = h.Map.enemies.Single();
+        Assert.NotNull(first.bornRoutine);
+
+        first.Die(); // a blast, say, while it still stands on its box
+
+        Assert.True(h.Host.RunUntil(() => h.Map.genedEnemiesInPart == 2, 60 * 6), "no enemy came out of the box again");
+    }
+
+    private static FireBall? BallOf(EnemyController e)
+    {
+        var pool = ObjectPool.instance!;
+        return pool.cache.TryGetValue(ProjectileTemplates.FireBall, out var copies)
+            ? copies.Where(c => c.activeSelf).Select(c => c.GetComponent<FireBall>()!).FirstOrDefault(b => ReferenceEquals(b.itemParam.characterBase, e))
+            : null;
+    }
+}
