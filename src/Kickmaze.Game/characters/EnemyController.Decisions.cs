@@ -185,6 +185,12 @@ public partial class EnemyController
 
     private bool ScanLine(bool findSlidingBox)
     {
+        // Walled in by what it cannot kick, an enemy faces no way at all: there is no line to look down.
+        if (direction == DynamicEntityDirection.None)
+        {
+            return false;
+        }
+
         for (var k = 2; k < 2 + Config.LimitWhile; k++)
         {
             if (k - 2 == Config.LimitWhile - 1)

@@ -226,7 +226,7 @@ public partial class EnemyController
     /// <summary>An item a box kicked by this enemy carried to it.</summary>
     public override void ProcessEatItem(SceneObject go, int balloon)
     {
-        var kind = go.GetComponent<IPickup>()?.PickupKind ?? EntityType.None;
+        var kind = go.GetComponent<IPickup>()?.Take() ?? EntityType.None;
         var player = PlayerController.instance;
         switch (kind)
         {

@@ -218,7 +218,7 @@ public static class GameTemplates
         return o;
     }
 
-    private static SceneObject BoxObject<T>(World w, string name)
+    internal static SceneObject BoxObject<T>(World w, string name)
         where T : BoxBase, new()
     {
         var o = w.CreateObject(name);
