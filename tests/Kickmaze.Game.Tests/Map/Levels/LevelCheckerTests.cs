@@ -123,7 +123,6 @@ public sealed class LevelCheckerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(4, "#.B.e.#", "makes a bomb box, which the game cannot make yet")]
     [InlineData(4, "#.g.e.#", "places no enemy")]
     public void Doubtful_tiles_are_warnings_not_errors(int row, string text, string message)
     {
