@@ -30,6 +30,8 @@ public static class EnemyTemplates
         EnemyType.Zubat => Make<Zubat>(kind, look),
         EnemyType.Boo => Make<Boo>(kind, look),
         EnemyType.Rattana => Make<Rattata>(kind, look),
+        EnemyType.Koffing => Make<Koffing>(kind, look, e => e.pushItemPf = MapItemTemplates.SlowPuddle),
+        EnemyType.FooTheCloud => Make<FooTheCloud>(kind, look, e => e.trapItemPf = MapItemTemplates.CloudTrap),
         EnemyType.Weepinbell => Make<Weepinbell>(kind, look, e =>
         {
             e.fireBallPf = ProjectileTemplates.FireBall;

@@ -1,3 +1,4 @@
+using Kickmaze.Engine.Core;
 using Kickmaze.Game.Characters;
 using Kickmaze.Game.Core;
 using Kickmaze.Game.Map;
@@ -72,6 +73,67 @@ public sealed class EnemyKindEdgeTests
             Assert.Equal(Vector3Int.FloorToCell(stove.transform.position) + Vector3Int.FloorToCell(EntityBase.StepOf(ball.direction)), Vector3Int.FloorToCell(ball.transform.position));
             Assert.Equal(DynamicEntityState.Idle, stove.state); // it turns to a new way at once
         }
+    }
+
+    private static readonly string[] Hall =
+    [
+        "#########",
+        "#P#######",
+        "#########",
+        "#x......#",
+        "#.......#",
+        "#########",
+    ];
+
+    [Fact]
+    public void The_snail_puddles_the_free_cell_ahead_and_keeps_its_way()
+    {
+        using var h = new GameHarness(AsciiLevel.Build("snail", AsciiLevel.With(EnemyType.Koffing, Hall))).UntilPlaying();
+        h.Host.RunUntil(() => h.Map.enemies.Count == 1, 240);
+        var snail = (Koffing)h.Map.enemies.Single();
+        snail.actionRate = 100f;
+        for (var puddles = 0; puddles < 3; puddles++)
+        {
+            Assert.True(h.Host.RunUntil(() => snail.state == DynamicEntityState.Action, 60 * 10));
+            var way = snail.direction;
+            var ahead = Vector3Int.FloorToCell(snail.transform.position + EntityBase.StepOf(way));
+            Assert.Equal(TileType.CanMove, h.Graph.TryGetLocation(ahead)!.tileType);
+            Assert.True(h.Host.RunUntil(() => snail.state != DynamicEntityState.Action, 60));
+            Assert.Contains((ahead.x, ahead.y), Skills.ActiveCells(MapItemTemplates.SlowPuddle));
+            Assert.Equal(way, snail.direction);
+            Assert.Equal(DynamicEntityState.Idle, snail.state);
+        }
+    }
+
+    [Fact]
+    public void The_cloud_lays_a_trap_on_the_cell_ahead_at_most_once_a_second()
+    {
+        using var h = new GameHarness(AsciiLevel.Build("cloud", AsciiLevel.With(EnemyType.FooTheCloud, Hall))).UntilPlaying();
+        h.Host.RunUntil(() => h.Map.enemies.Count == 1, 240);
+        var cloud = (FooTheCloud)h.Map.enemies.Single();
+        cloud.actionRate = 100f;
+        var laid = new List<float>();
+        var outNow = new HashSet<SceneObject>();
+        for (var frame = 0; frame < 60 * 20; frame++)
+        {
+            h.Host.Step();
+            foreach (var trap in ObjectPool.instance!.cache[MapItemTemplates.CloudTrap])
+            {
+                if (!trap.activeSelf)
+                {
+                    outNow.Remove(trap);
+                }
+                else if (outNow.Add(trap))
+                {
+                    laid.Add(h.World.Time.time);
+                    var ahead = Vector3Int.FloorToCell(cloud.transform.position + EntityBase.StepOf(cloud.direction));
+                    Assert.Equal(ahead, Vector3Int.FloorToCell(trap.transform.position));
+                }
+            }
+        }
+
+        Assert.True(laid.Count >= 5, "the cloud laid " + laid.Count + " traps");
+        Assert.All(laid.Zip(laid.Skip(1)), pair => Assert.True(pair.Second - pair.First >= FooTheCloud.TrapInterval - 1e-4f));
     }
 
     public static TheoryData<string, string[]> FlierFixtures => new()

@@ -61,6 +61,8 @@ public sealed class EnemyKindRuleTests
         { EnemyType.Boo, new("flies over the stone box", StoneAcross, 60, null, (_, e) => CellOf(e).x > 3) },
         { EnemyType.Weepinbell, new("spits a fire ball at the player in line", PlayerDownTheHall, 30, null, (_, e) => BallsOf(e) > 0) },
         { EnemyType.Bowser, new("spits a fire ball down the hall", OpenHall, 30, null, (_, e) => BallsOf(e) > 0) },
+        { EnemyType.Koffing, new("leaves a slowing puddle", OpenHall, 30, null, (_, _) => Skills.ActiveCount(MapItemTemplates.SlowPuddle) > 0) },
+        { EnemyType.FooTheCloud, new("lays a trap", OpenHall, 30, null, (_, _) => Skills.ActiveCount(MapItemTemplates.CloudTrap) > 0) },
         { EnemyType.HuanterGastly, new("lives on after a lethal hit, in its second look", Room, 0.5, (_, e) => e.Die(), (_, e) => !e.isDie && e is HaunterGastly { curSkin: 2 }) },
     };
 
