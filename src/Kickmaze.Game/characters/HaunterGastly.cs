@@ -17,7 +17,11 @@ public sealed class HaunterGastly : EnemyController
 
     public override void EnemyInit(EnemyType enemyType, Objects.BoxBase? boxBase)
     {
-        world.Log.Info("wtf:" + (skin1?.Name ?? "(none)"));
+        if (world.Log.Enabled)
+        {
+            world.Log.Info("wtf:" + (skin1?.Name ?? "(none)"));
+        }
+
         Wear(skin1);
         base.EnemyInit(enemyType, boxBase);
         curSkin = 1;
@@ -34,10 +38,18 @@ public sealed class HaunterGastly : EnemyController
         ClearInvisibleEffects();
         subStates.Clear();
         life--;
-        world.Log.Info("life:" + life);
+        if (world.Log.Enabled)
+        {
+            world.Log.Info("life:" + life);
+        }
+
         if (life <= 0)
         {
-            world.Log.Info("curSkin:" + curSkin);
+            if (world.Log.Enabled)
+            {
+                world.Log.Info("curSkin:" + curSkin);
+            }
+
             if (curSkin == 2)
             {
                 return false;

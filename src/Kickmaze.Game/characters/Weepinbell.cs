@@ -46,7 +46,11 @@ public sealed class Weepinbell : EnemyController
             return false;
         }
 
-        world.Log.Info("k  = " + distance);
+        if (world.Log.Enabled)
+        {
+            world.Log.Info("k  = " + distance);
+        }
+
         if (LaunchFireBall(fireBallPf, speedShootFireBall) is null)
         {
             return false;

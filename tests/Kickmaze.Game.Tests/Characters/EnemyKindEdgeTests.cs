@@ -2,7 +2,6 @@ using Kickmaze.Engine.Core;
 using Kickmaze.Game.Characters;
 using Kickmaze.Game.Core;
 using Kickmaze.Game.Map;
-using Kickmaze.Game.Objects.Projectiles;
 using Kickmaze.Game.Scenes;
 using Kickmaze.Game.Tests.Support;
 
@@ -46,7 +45,7 @@ public sealed class EnemyKindEdgeTests
         var y = Vector3Int.FloorToCell(toad.transform.position).y;
         Assert.Equal([(startX, y)], balls);
         Assert.Equal(before, toad.state); // it does not stop for the shot
-        Assert.Same(toad, BallOf(toad)!.itemParam.characterBase);
+        Assert.Same(toad, EnemyFixtures.FireBallsOf(toad).Single().itemParam.characterBase);
     }
 
     public static TheoryData<string, string[], bool> StoveWays => new()
@@ -60,16 +59,15 @@ public sealed class EnemyKindEdgeTests
     public void The_stove_spits_only_with_two_free_cells_ahead_from_the_cell_ahead_and_stops_there(string name, string[] rows, bool spits)
     {
         using var h = new GameHarness(AsciiLevel.Build("stove " + name, rows)).UntilPlaying();
-        h.Host.RunUntil(() => h.Map.enemies.Count == 1, 240);
-        var stove = (Browser)h.Map.enemies.Single();
+        var stove = (Browser)EnemyFixtures.TheEnemy(h);
         stove.actionRate = 100f;
 
-        var launched = h.Host.RunUntil(() => BallOf(stove) is not null, 60 * 8);
+        var launched = h.Host.RunUntil(() => EnemyFixtures.FireBallsOf(stove).Count > 0, 60 * 8);
 
         Assert.Equal(spits, launched);
         if (spits)
         {
-            var ball = BallOf(stove)!;
+            var ball = EnemyFixtures.FireBallsOf(stove).Single();
             Assert.Equal(Vector3Int.FloorToCell(stove.transform.position) + Vector3Int.FloorToCell(EntityBase.StepOf(ball.direction)), Vector3Int.FloorToCell(ball.transform.position));
             Assert.Equal(DynamicEntityState.Idle, stove.state); // it turns to a new way at once
         }
@@ -89,8 +87,7 @@ public sealed class EnemyKindEdgeTests
     public void The_snail_puddles_the_free_cell_ahead_and_keeps_its_way()
     {
         using var h = new GameHarness(AsciiLevel.Build("snail", AsciiLevel.With(EnemyType.Koffing, Hall))).UntilPlaying();
-        h.Host.RunUntil(() => h.Map.enemies.Count == 1, 240);
-        var snail = (Koffing)h.Map.enemies.Single();
+        var snail = (Koffing)EnemyFixtures.TheEnemy(h);
         snail.actionRate = 100f;
         for (var puddles = 0; puddles < 3; puddles++)
         {
@@ -109,8 +106,7 @@ public sealed class EnemyKindEdgeTests
     public void The_cloud_lays_a_trap_on_the_cell_ahead_at_most_once_a_second()
     {
         using var h = new GameHarness(AsciiLevel.Build("cloud", AsciiLevel.With(EnemyType.FooTheCloud, Hall))).UntilPlaying();
-        h.Host.RunUntil(() => h.Map.enemies.Count == 1, 240);
-        var cloud = (FooTheCloud)h.Map.enemies.Single();
+        var cloud = (FooTheCloud)EnemyFixtures.TheEnemy(h);
         cloud.actionRate = 100f;
         var laid = new List<float>();
         var outNow = new HashSet<SceneObject>();
@@ -147,8 +143,7 @@ public sealed class EnemyKindEdgeTests
     public void Every_cell_an_enemy_holds_has_that_enemy_in_it(string name, string[] rows)
     {
         using var h = new GameHarness(AsciiLevel.Build("flier " + name, rows)).UntilPlaying();
-        h.Host.RunUntil(() => h.Map.enemies.Count == 1, 240);
-        var flier = h.Map.enemies.Single();
+        var flier = EnemyFixtures.TheEnemy(h);
         h.Player!.Inivisible(60f); // the flier passes through the player instead of killing it
         var sharedACell = false;
         // Once the level is lost nobody marks cells any more.
@@ -170,23 +165,28 @@ public sealed class EnemyKindEdgeTests
         Assert.True(sharedACell, "the flier never flew " + name);
     }
 
-    [Fact]
-    public void A_flier_never_leaves_the_map()
+    public static TheoryData<string, string[]> Bounds => new()
     {
         // No walls: the floor simply ends.
-        string[] rows =
-        [
-            "P.....",
-            "..z...",
-            "......",
-        ];
-        using var h = new GameHarness(AsciiLevel.Build("edge", rows)).UntilPlaying();
-        h.Host.RunUntil(() => h.Map.enemies.Count == 1, 240);
-        var flier = h.Map.enemies.Single();
+        { "the edge of the map", ["P.....", "..z...", "......"] },
+
+        // Walls turn fliers as they turn walkers, so a flier stays in the part its walls close.
+        { "a wall across the room", ["#########", "#P..#...#", "#.z.#...#", "#...#...#", "#########"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bounds))]
+    public void A_flier_never_flies_off_the_map_or_over_a_wall(string name, string[] rows)
+    {
+        using var h = new GameHarness(AsciiLevel.Build("bounds " + name, rows)).UntilPlaying();
+        var flier = EnemyFixtures.TheEnemy(h);
+        h.Player!.Inivisible(60f);
         for (var frame = 0; frame < 60 * 30 && !flier.isDie; frame++)
         {
             h.Host.Step();
-            Assert.NotNull(h.Graph.TryGetLocation(Vector3Int.FloorToCell(flier.movePointTf.position)));
+            var heading = h.Graph.TryGetLocation(Vector3Int.FloorToCell(flier.movePointTf.position));
+            Assert.NotNull(heading);
+            Assert.NotEqual(TileType.Obtacle, heading.tileType);
         }
     }
 
@@ -208,13 +208,5 @@ public sealed class EnemyKindEdgeTests
         first.Die(); // a blast, say, while it still stands on its box
 
         Assert.True(h.Host.RunUntil(() => h.Map.genedEnemiesInPart == 2, 60 * 6), "no enemy came out of the box again");
-    }
-
-    private static FireBall? BallOf(EnemyController e)
-    {
-        var pool = ObjectPool.instance!;
-        return pool.cache.TryGetValue(ProjectileTemplates.FireBall, out var copies)
-            ? copies.Where(c => c.activeSelf).Select(c => c.GetComponent<FireBall>()!).FirstOrDefault(b => ReferenceEquals(b.itemParam.characterBase, e))
-            : null;
     }
 }

@@ -27,8 +27,7 @@ public sealed class EnemyKindKillTests
     public void A_kicked_box_kills_it_after_one_slide_per_life(EnemyType kind)
     {
         using var h = new GameHarness(AsciiLevel.Build("crossing", AsciiLevel.With(kind, Crossing))).UntilPlaying();
-        h.Host.RunUntil(() => h.Map.enemies.Count == 1, 240);
-        var enemy = h.Map.enemies.Single();
+        var enemy = EnemyFixtures.TheEnemy(h);
         Assert.Equal(kind, enemy.enemyType);
         enemy.Frozen(60f, false);
         var deaths = 0;

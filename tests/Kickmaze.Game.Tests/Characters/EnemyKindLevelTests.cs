@@ -1,8 +1,6 @@
 using Kickmaze.Engine.Input;
 using Kickmaze.Game.Characters;
 using Kickmaze.Game.Core;
-using Kickmaze.Game.Objects;
-using Kickmaze.Game.Objects.Projectiles;
 using Kickmaze.Game.Scenes;
 using Kickmaze.Game.Tests.Support;
 
@@ -26,9 +24,9 @@ public sealed class EnemyKindLevelTests
         new Intro(14, "t004", EnemyType.Koffing, "leaves a slowing puddle", (_, _) => Skills.ActiveCount(MapItemTemplates.SlowPuddle) > 0),
         new Intro(16, "t006", EnemyType.Zubat, "flies over a box", OverABox),
         new Intro(18, "t008", EnemyType.Meowth, "walks its lanes", (_, e) => e.state == DynamicEntityState.Walk),
-        new Intro(20, "t010", EnemyType.Weepinbell, "spits a fire ball", (_, e) => Launched(e)),
+        new Intro(20, "t010", EnemyType.Weepinbell, "spits a fire ball", (_, e) => EnemyFixtures.FireBallsOf(e).Count > 0),
         new Intro(22, "t012", EnemyType.FooTheCloud, "lays a trap", (_, _) => Skills.ActiveCount(MapItemTemplates.CloudTrap) > 0),
-        new Intro(24, "t014", EnemyType.Bowser, "spits a fire ball", (_, e) => Launched(e)),
+        new Intro(24, "t014", EnemyType.Bowser, "spits a fire ball", (_, e) => EnemyFixtures.FireBallsOf(e).Count > 0),
         new Intro(26, "t016", EnemyType.Boo, "flies over a box", OverABox),
         new Intro(28, "t018", EnemyType.HuanterGastly, "changes its look at its first lethal hit", (_, e) => e is HaunterGastly { curSkin: 2 } && !e.isDie),
     };
@@ -134,11 +132,4 @@ public sealed class EnemyKindLevelTests
 
     private static bool OverABox(GameHarness h, EnemyController e) =>
         EntityHelper.IsBox(h.Graph.TryGetLocation(Vector3Int.FloorToCell(e.transform.position)));
-
-    private static bool Launched(EnemyController e)
-    {
-        var pool = ObjectPool.instance!;
-        return pool.cache.TryGetValue(ProjectileTemplates.FireBall, out var copies)
-            && copies.Any(c => c.activeSelf && ReferenceEquals(c.GetComponent<FireBall>()!.itemParam.characterBase, e));
-    }
 }

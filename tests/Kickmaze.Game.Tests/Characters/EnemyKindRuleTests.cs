@@ -1,7 +1,6 @@
 using Kickmaze.Game.Characters;
 using Kickmaze.Game.Core;
 using Kickmaze.Game.Map;
-using Kickmaze.Game.Objects.Projectiles;
 using Kickmaze.Game.Scenes;
 using Kickmaze.Game.Tests.Support;
 
@@ -59,8 +58,8 @@ public sealed class EnemyKindRuleTests
     {
         { EnemyType.Zubat, new("flies over the stone box", StoneAcross, 60, null, (_, e) => CellOf(e).x > 3) },
         { EnemyType.Boo, new("flies over the stone box", StoneAcross, 60, null, (_, e) => CellOf(e).x > 3) },
-        { EnemyType.Weepinbell, new("spits a fire ball at the player in line", PlayerDownTheHall, 30, null, (_, e) => BallsOf(e) > 0) },
-        { EnemyType.Bowser, new("spits a fire ball down the hall", OpenHall, 30, null, (_, e) => BallsOf(e) > 0) },
+        { EnemyType.Weepinbell, new("spits a fire ball at the player in line", PlayerDownTheHall, 30, null, (_, e) => EnemyFixtures.FireBallsOf(e).Count > 0) },
+        { EnemyType.Bowser, new("spits a fire ball down the hall", OpenHall, 30, null, (_, e) => EnemyFixtures.FireBallsOf(e).Count > 0) },
         { EnemyType.Koffing, new("leaves a slowing puddle", OpenHall, 30, null, (_, _) => Skills.ActiveCount(MapItemTemplates.SlowPuddle) > 0) },
         { EnemyType.FooTheCloud, new("lays a trap", OpenHall, 30, null, (_, _) => Skills.ActiveCount(MapItemTemplates.CloudTrap) > 0) },
         { EnemyType.HuanterGastly, new("lives on after a lethal hit, in its second look", Room, 0.5, (_, e) => e.Die(), (_, e) => !e.isDie && e is HaunterGastly { curSkin: 2 }) },
@@ -77,8 +76,7 @@ public sealed class EnemyKindRuleTests
     private static bool Plays(EnemyType kind, Case rule)
     {
         using var h = new GameHarness(AsciiLevel.Build(rule.Rule, AsciiLevel.With(kind, rule.Rows))).UntilPlaying();
-        h.Host.RunUntil(() => h.Map.enemies.Count == 1, 240);
-        var enemy = h.Map.enemies.Single();
+        var enemy = EnemyFixtures.TheEnemy(h);
         Assert.Equal(kind, enemy.enemyType);
         h.Seconds(1.1); // born
         rule.Poke?.Invoke(h, enemy);
@@ -86,16 +84,4 @@ public sealed class EnemyKindRuleTests
     }
 
     private static Vector3Int CellOf(EnemyController e) => Vector3Int.FloorToCell(e.transform.position);
-
-    /// <summary>Fire balls in flight that this enemy launched.</summary>
-    private static int BallsOf(EnemyController e)
-    {
-        var pool = ObjectPool.instance!;
-        if (!pool.cache.TryGetValue(ProjectileTemplates.FireBall, out var copies))
-        {
-            return 0;
-        }
-
-        return copies.Count(c => c.activeSelf && ReferenceEquals(c.GetComponent<FireBall>()!.itemParam.characterBase, e));
-    }
 }

@@ -106,18 +106,7 @@ public static class AsciiLevel
     /// <summary>Rows with every 'x' replaced by the letter of the kind.</summary>
     public static string[] With(EnemyType kind, string[] rows) => rows.Select(r => r.Replace('x', MarkOf(kind))).ToArray();
 
-    private static string? EnemyTile(char c)
-    {
-        foreach (var m in Marks)
-        {
-            if (m.Mark == c)
-            {
-                return m.Tile;
-            }
-        }
-
-        return null;
-    }
+    private static string? EnemyTile(char c) => Marks.FirstOrDefault(m => m.Mark == c).Tile;
 
     private static TileLayer Layer(World w, SceneObject root, string name)
     {
