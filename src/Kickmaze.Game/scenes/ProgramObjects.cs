@@ -27,6 +27,8 @@ public static class ProgramObjects
             new ObjectCategory("characters", [new ObjectAmount(GameTemplates.Main1, 1), new ObjectAmount(GameTemplates.Enemies[EnemyType.Goomba], 4)]),
             new ObjectCategory("effects", [new ObjectAmount(GameTemplates.DieEffect, 4), new ObjectAmount(GameTemplates.ItemSpritePf, 6), new ObjectAmount(GameTemplates.CoinFlyUpPf, 6)]),
             ProjectileTemplates.PoolCategory(),
+            SpecialBoxTemplates.PoolCategory(),
+            MapItemTemplates.PoolCategory(),
         ];
 
         var cache = w.CreateObject("PrefabCache").AddComponent<PrefabCache>();
@@ -56,12 +58,8 @@ public static class ProgramObjects
 
         var sprites = w.CreateObject("EntitySprites").AddComponent<EntitySprites>();
         var lib = w.Rendering.Sprites;
-        sprites.data.Add(new EntitySprite(EntityType.ItemCoin, lib.Get("coin")));
-        sprites.data.Add(new EntitySprite(EntityType.ItemTimer, lib.Get("icon_time")));
-        sprites.data.Add(new EntitySprite(EntityType.ItemLife, lib.Get("icon_life")));
-        sprites.data.Add(new EntitySprite(EntityType.ItemCoinRewardEndGameX, lib.Get("icon_x2")));
-        sprites.data.Add(new EntitySprite(EntityType.GroundKeyUnLock, lib.Get("key_ground_unlocked")));
         CharacterTemplates.Fill(cache, anims, sprites, content, lib);
+        ItemCatalogue.Fill(w, content, cache, anims, sprites);
 
         var roster = w.CreateObject("PlayerDatas").AddComponent<PlayerDatas>();
         roster.playerDatas = RosterCatalogue.Entries();

@@ -101,13 +101,15 @@ public sealed class LevelCheckerTests : IDisposable
         Placing("checkpoint walled in", With(Placed, (1, "#P#e..#"), (2, "#.#G..#")), "cell (3, 4)", "cannot be reached from where the player enters"),
         Placing("part without hand-placed enemies", With(Placed, (4, "#.....#")), "part 2", "has no enemies on the \"Character\" layer"),
         Placing("a Character tile that is no enemy", With(Placed, (4, "#.c.e.#")), "layer \"Character\", cell (2, 2)", "\"fence\" is not an enemy"),
+        Placing("an enemy named as the table names it", With(Placed, (4, "#...n.#")), "layer \"Character\", cell (4, 2)", "\"Rattana\" is not an enemy (its tile is \"rattata\")"),
         Placing("no clock", Placed, "map property \"totalTime\"", "between 1 and 3600", props: new JsonObject { ["totalTime"] = 0 }),
         Placing("an hour and more", Placed, "map property \"totalTime\"", "between 1 and 3600", props: new JsonObject { ["totalTime"] = 3601 }),
         Placing("star time past the clock", Placed, "map property \"timeToGetStar\"", "from 0 to totalTime (60)", props: new JsonObject { ["totalTime"] = 60, ["timeToGetStar"] = 61 }),
         Placing("negative star time", Placed, "map property \"timeToGetStar\"", "from 0 to totalTime", props: new JsonObject { ["timeToGetStar"] = -1 }),
         Placing("no enemies at once", Placed, "map property \"sameTimeEnemyAmount\"", "from 1 to 20", props: new JsonObject { ["sameTimeEnemyAmount"] = 0 }),
         Placing("a crowd at once", Placed, "map property \"sameTimeEnemyAmount\"", "from 1 to 20", props: new JsonObject { ["sameTimeEnemyAmount"] = 21 }),
-        Placing("unknown enemy kind", Born, "map property \"enemies\"", "\"Dragon\" is not an enemy kind", props: Numbers("Goomba:2,Dragon:1")),
+        Placing("unknown enemy kind", Born, "map property \"enemies\"", "\"Dragon\" is not an enemy kind (entry 2)", props: Numbers("Goomba:2,Dragon:1")),
+        Placing("an enemy kind by its tile name", Born, "map property \"enemies\"", "\"huanter-gastly\" is not an enemy kind (entry 1) (write \"HuanterGastly\")", props: Numbers("huanter-gastly:2")),
         Placing("part without a birth box", With(Born, (4, "#.....#"), (5, "#..G..#")), "part 2", "has no box that enemies are born from", props: Numbers("Goomba:3")),
     };
 
@@ -121,7 +123,6 @@ public sealed class LevelCheckerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(4, "#.B.e.#", "makes a bomb box, which the game cannot make yet")]
     [InlineData(4, "#.g.e.#", "places no enemy")]
     public void Doubtful_tiles_are_warnings_not_errors(int row, string text, string message)
     {
