@@ -143,7 +143,7 @@ public sealed class ItemTests
     }
 
     [Fact]
-    public void A_standing_box_leaves_an_item_lying_and_walking_over_it_twice_takes_it_once()
+    public void An_item_is_taken_once_however_many_reach_it_at_the_same_moment()
     {
         using var h = new GameHarness(AsciiLevel.Build("once", Room)).UntilPlaying();
         var item = PlaceItem(2, 3, EntityType.ItemCoin500);

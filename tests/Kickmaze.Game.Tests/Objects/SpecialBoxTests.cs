@@ -240,6 +240,26 @@ public sealed class SpecialBoxTests
     }
 
     [Fact]
+    public void A_jelly_ball_stopped_by_an_open_door_after_its_bounce_bursts_at_the_first_wall_it_meets_next()
+    {
+        string[] rows = ["#######", "#P#####", "D.O...#", "#######"];
+        using var h = new GameHarness(AsciiLevel.Build("balldoor", rows)).UntilPlaying();
+        h.Map.OpenGateInBound();
+        var ball = (BallBox)BoxAt(h, 2, 1)!;
+
+        Launch(h, ball, DynamicEntityDirection.Right);
+        h.Seconds(1.5);
+        Assert.False(ball.isDie);
+        Assert.Equal(new Vector3Int(1, 1), Vector3Int.FloorToCell(ball.transform.position)); // back, and stopped at the door
+        Assert.Equal(1, ball.collideCount);
+
+        Launch(h, ball, DynamicEntityDirection.Right);
+        h.Host.RunUntil(() => ball.isDie, 300);
+        Assert.True(ball.isDie);
+        Assert.Equal(new Vector3Int(5, 1), Vector3Int.FloorToCell(ball.transform.position));
+    }
+
+    [Fact]
     public void A_jelly_ball_kills_every_enemy_on_its_way_there_and_back()
     {
         string[] rows =
