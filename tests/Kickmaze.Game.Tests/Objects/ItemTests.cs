@@ -113,6 +113,35 @@ public sealed class ItemTests
         }
     }
 
+    [Fact]
+    public void Every_item_kind_has_its_picture_and_its_look_and_every_special_box_its_rig()
+    {
+        using var h = new GameHarness(AsciiLevel.Build("looks", Room));
+        var sprites = EntitySprites.instance!;
+        var anims = EntityAnimData.instance!;
+        var fallback = h.World.Rendering.Sprites.Fallback;
+        foreach (var (kind, _, _, _) in Kinds.Select(row => ((EntityType)row[0], row[1], row[2], row[3])))
+        {
+            Assert.NotSame(fallback, sprites.GetSprite(kind));
+            Assert.NotSame(fallback, sprites.GetSprite(ItemKinds.QuestKey(kind)));
+            var look = anims.GetAnimData(ItemKinds.LookKey(kind));
+            Assert.NotNull(look);
+            Assert.True(look.FindAnimation("idle") is not null || look.FindAnimation("animation") is not null, kind + " has nothing to play");
+        }
+
+        Assert.NotNull(anims.GetAnimData(EntityType.ItemCoinRewardEndGameX)!.FindAnimation("idle x3"));
+        Assert.NotSame(fallback, sprites.GetSprite(EntityType.GroundKeyUnLock));
+        foreach (var type in new[] { BoxType.bombox, BoxType.giftbox, BoxType.ballbox_01, BoxType.ballbox_02, BoxType.ballbox_03 })
+        {
+            var rig = anims.GetBoxAnimData(type);
+            Assert.NotNull(rig);
+            Assert.NotNull(rig.FindAnimation("idle"));
+            Assert.NotNull(rig.FindAnimation("animation"));
+        }
+
+        Assert.NotNull(anims.GetBoxAnimData(BoxType.giftbox)!.FindAnimation("open"));
+    }
+
     /// <summary>Who kicked the box that slides over an item at (4, 3), and who gets the item (a speed item).</summary>
     [Theory]
     [InlineData("player", "player")]
