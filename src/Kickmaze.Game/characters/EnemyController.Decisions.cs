@@ -185,10 +185,9 @@ public partial class EnemyController
 
     private bool ScanLine(bool findSlidingBox)
     {
-        // Walled in by what it cannot kick, an enemy faces no way at all: there is no line to look down.
         if (direction == DynamicEntityDirection.None)
         {
-            return false;
+            return false; // boxed in, facing no way: there is no line to look down
         }
 
         for (var k = 2; k < 2 + Config.LimitWhile; k++)

@@ -227,6 +227,11 @@ public partial class EnemyController
     public override void ProcessEatItem(SceneObject go, int balloon)
     {
         var kind = go.GetComponent<IPickup>()?.Take() ?? EntityType.None;
+        if (kind != EntityType.None)
+        {
+            this.PostEvent(GameEvents.ItemTaken, new ItemTaken(kind, false));
+        }
+
         var player = PlayerController.instance;
         switch (kind)
         {

@@ -155,6 +155,8 @@ public partial class PlayerController
             return; // someone else took it in this same moment
         }
 
+        this.PostEvent(GameEvents.ItemTaken, new ItemTaken(kind, true));
+
         if (balloon != 1)
         {
             var sound = ItemKinds.PickSound(kind);

@@ -46,7 +46,13 @@ public static class GameEvents
 
     /// <summary>The level is over and its end screen shows now.</summary>
     public static readonly GameEvent<LevelEnd> EndScreenRequested = new(EventID.EndScreenRequested);
+
+    /// <summary>An item lying on the map or carried by a balloon reached the player or an enemy.</summary>
+    public static readonly GameEvent<ItemTaken> ItemTaken = new(EventID.ItemTaken);
 }
+
+/// <summary>An item taken off the map: its kind, and whether the player (or an enemy) got it.</summary>
+public readonly record struct ItemTaken(EntityType Kind, bool ByPlayer);
 
 /// <summary>An enemy that came into the level, and its kind.</summary>
 public readonly record struct EnemyBirth(EnemyController Enemy, EnemyType Kind);

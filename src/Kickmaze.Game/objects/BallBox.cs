@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kickmaze.Engine.Core;
-using Kickmaze.Engine.Physics;
 using Kickmaze.Engine.Skeletons;
 using Kickmaze.Game.Characters;
 using Kickmaze.Game.Core;
@@ -16,7 +15,7 @@ namespace Kickmaze.Game.Objects;
 /// enemy on its way both ways. The violet one leaves a poison trap where it bursts, which kills the
 /// enemies that touch it.
 /// </summary>
-public sealed class BallBox : BoxBase
+public sealed class BallBox : SpecialBox
 {
     /// <summary>The poison trap a poisonous ball leaves where it bursts.</summary>
     public Template? explodeItem;
@@ -34,8 +33,6 @@ public sealed class BallBox : BoxBase
     public int collideCount;
 
     public bool mHasPoisonItem;
-
-    protected override bool RigPlaysWhileStanding => true;
 
     public override void BoxInit(BoxType boxType, SkeletonData? skeletonDataAsset, Engine.Rendering.Sprite? sprite, in BoxTraits traits, int moveAmount = -1)
     {
@@ -179,32 +176,10 @@ public sealed class BallBox : BoxBase
         }
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override SoundName BounceSound => SoundName.jelly_bounce;
+
+    protected override void OnBlast(BombEffectParam? blast)
     {
-        if (isDie)
-        {
-            return;
-        }
-
-        if (other.CompareTag(Tags.RedImpostorCollider))
-        {
-            Die();
-            return;
-        }
-
-        if (state == DynamicEntityState.Walk)
-        {
-            if (ColliderHelper.HasElastic(other))
-            {
-                Rebound(SoundName.jelly_bounce);
-            }
-
-            return;
-        }
-
-        if (other.CompareTag(Tags.BombEffect))
-        {
-            Die();
-        }
+        Die();
     }
 }

@@ -37,20 +37,11 @@ public sealed class Balloon : Component, IBalloon, IPickup
     public bool isDie = true;
 
     private TrackEntryDelegate? _onComplete;
-    private bool _taken;
+    private TakeOnce _claim;
 
     public EntityType PickupKind => entityType;
 
-    public EntityType Take()
-    {
-        if (_taken)
-        {
-            return EntityType.None;
-        }
-
-        _taken = true;
-        return entityType;
-    }
+    public EntityType Take() => _claim.Take(entityType);
 
     protected override void Awake() => _onComplete = OnBalloonComplete;
 
@@ -60,7 +51,7 @@ public sealed class Balloon : Component, IBalloon, IPickup
         transform.position = at;
         movePoint = at;
         isDie = false;
-        _taken = false;
+        _claim.Reset();
         this.entityType = entityType;
         if (body is not null)
         {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kickmaze.Engine.Core;
-using Kickmaze.Engine.Physics;
 using Kickmaze.Game.Characters;
 using Kickmaze.Game.Core;
 using Kickmaze.Game.Map;
@@ -14,12 +13,10 @@ namespace Kickmaze.Game.Objects;
 /// against something), into a 3 × 3 blast. Stopped at an open door it stays whole. A blast that
 /// reaches a standing bomb box sets it off too, credited to the same character.
 /// </summary>
-public sealed class BombBox : BoxBase
+public sealed class BombBox : SpecialBox
 {
     /// <summary>One cell of the blast.</summary>
     public Template? bombEffectPf;
-
-    protected override bool RigPlaysWhileStanding => true;
 
     public override void CheckLocation(Vector3 pos)
     {
@@ -67,38 +64,6 @@ public sealed class BombBox : BoxBase
         }
     }
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (isDie)
-        {
-            return;
-        }
-
-        if (other.CompareTag(Tags.RedImpostorCollider))
-        {
-            Die();
-            return;
-        }
-
-        if (state == DynamicEntityState.Walk)
-        {
-            if (ColliderHelper.HasElastic(other))
-            {
-                Rebound(SoundName.block_bounce);
-            }
-
-            return;
-        }
-
-        if (other.CompareTag(Tags.BombEffect))
-        {
-            // A chain: this bomb goes off for whoever set off the blast that reached it.
-            var blast = other.GetComponent<IBlastPiece>()?.Param;
-            itemParam = new ItemParam(0, blast?.characterBase, DynamicEntityDirection.Up, 0f);
-            Die();
-        }
-    }
-
     /// <summary>The explosion: the player's bomb pays, the box leaves its cell, the blast spreads and the box is gone at once.</summary>
     protected override void OnDie()
     {
@@ -123,5 +88,14 @@ public sealed class BombBox : BoxBase
 
         var param = new BombEffectParam(itemParam.characterBase);
         BlastPieces.Square3x3(bombEffectPf, CellOfBody(), param, BlastPieces.Burnable);
+    }
+
+    protected override SoundName BounceSound => SoundName.block_bounce;
+
+    protected override void OnBlast(BombEffectParam? blast)
+    {
+        // A chain: this bomb goes off for whoever set off the blast that reached it.
+        itemParam = new ItemParam(0, blast?.characterBase, DynamicEntityDirection.Up, 0f);
+        Die();
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kickmaze.Engine.Physics;
 using Kickmaze.Engine.Skeletons;
 using Kickmaze.Game.Characters;
 using Kickmaze.Game.Core;
@@ -13,7 +12,7 @@ namespace Kickmaze.Game.Objects;
 /// open by a bomb box's blast it drops a random item, and the gift boxes one player blast opens pay
 /// 50, 100, 200 … coins.
 /// </summary>
-public sealed class GiftBox : BoxBase
+public sealed class GiftBox : SpecialBox
 {
     /// <summary>Coins to pay when the gift box has been burnt open.</summary>
     public int coinDieByBomEffect;
@@ -23,8 +22,6 @@ public sealed class GiftBox : BoxBase
 
     // The blast that opened the box was the player's.
     private bool _burntByPlayer;
-
-    protected override bool RigPlaysWhileStanding => true;
 
     public override void BoxInit(BoxType boxType, SkeletonData? skeletonDataAsset, Engine.Rendering.Sprite? sprite, in BoxTraits traits, int moveAmount = -1)
     {
@@ -125,32 +122,10 @@ public sealed class GiftBox : BoxBase
         game?.GenItemOnMap(transform.position - new Vector3(0, 0.1f, 0));
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override SoundName BounceSound => SoundName.block_bounce;
+
+    protected override void OnBlast(BombEffectParam? blast)
     {
-        if (isDie)
-        {
-            return;
-        }
-
-        if (other.CompareTag(Tags.RedImpostorCollider))
-        {
-            Die();
-            return;
-        }
-
-        if (state == DynamicEntityState.Walk)
-        {
-            if (ColliderHelper.HasElastic(other))
-            {
-                Rebound(SoundName.block_bounce);
-            }
-
-            return;
-        }
-
-        if (other.CompareTag(Tags.BombEffect))
-        {
-            DieByBombEffect(other.GetComponent<IBlastPiece>()?.Param);
-        }
+        DieByBombEffect(blast);
     }
 }

@@ -19,25 +19,16 @@ public sealed class ItemOnMap : Component, IItemOnMap, IPickup
     public TextRenderer? valueTxt;
     public EntityType entityType;
 
-    private bool _taken;
+    private TakeOnce _claim;
 
     public EntityType PickupKind => entityType;
 
-    public EntityType Take()
-    {
-        if (_taken)
-        {
-            return EntityType.None;
-        }
-
-        _taken = true;
-        return entityType;
-    }
+    public EntityType Take() => _claim.Take(entityType);
 
     public void Init(EntityType entityType)
     {
         this.entityType = entityType;
-        _taken = false;
+        _claim.Reset();
         world.Log.Info("entityttttt:" + entityType);
         ShowLook();
         ShowPictureAndNumber();
@@ -100,7 +91,7 @@ public sealed class ItemOnMap : Component, IItemOnMap, IPickup
             return;
         }
 
-        if (_taken)
+        if (_claim.Taken)
         {
             return;
         }

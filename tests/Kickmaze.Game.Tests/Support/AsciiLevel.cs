@@ -10,7 +10,8 @@ namespace Kickmaze.Game.Tests.Support;
 /// A level template drawn in text, top row first. Every character is a floor cell except ' '.
 /// Front: '#' wall, 'P' player, 'B' wood box (born from, breaks, slides), 'G' ground box that
 /// slides but never breaks, 'S' unbreakable stone box, 'Z' stone box enemies are born from, 'T' tree, 'M' melon, 'D' door, 'C' gate
-/// checkpoint. Character layer: 'e' goomba, and a lower-case letter for every other enemy kind
+/// checkpoint; special boxes: 'X' bomb box, 'F' gift box, 'O' jelly ball, 'Q' poison jelly ball, 'W' sliding key box,
+/// 'K' stepping key box, 'L' ground key. Character layer: 'e' goomba, and a lower-case letter for every other enemy kind
 /// (<see cref="MarkOf"/>). Parts are given as cell rectangles; one part covering the whole map when none is given.
 /// </summary>
 public static class AsciiLevel
@@ -53,11 +54,18 @@ public static class AsciiLevel
                         'M' => "box03_fruit_01",
                         'D' => TileNames.DoorClosed,
                         'C' => TileNames.GateCheckpoint,
+                        'X' => "bombox",
+                        'F' => "giftbox",
+                        'O' => "ballbox_01",
+                        'Q' => "ballbox_03",
+                        'W' => TileNames.WoodLock,
+                        'K' => TileNames.StoneLock,
+                        'L' => TileNames.GroundKey,
                         _ => null,
                     };
                     if (frontName is not null)
                     {
-                        front.SetTile(x, y, new Tile(frontName, sprites.Get(frontName == TileNames.DoorClosed ? "door_closed" : frontName)));
+                        front.SetTile(x, y, new Tile(frontName, sprites.Get(PictureOf(frontName))));
                     }
 
                     if (EnemyTile(c) is { } enemy)
@@ -107,6 +115,13 @@ public static class AsciiLevel
     public static string[] With(EnemyType kind, string[] rows) => rows.Select(r => r.Replace('x', MarkOf(kind))).ToArray();
 
     private static string? EnemyTile(char c) => Marks.FirstOrDefault(m => m.Mark == c).Tile;
+
+    private static string PictureOf(string tile) => tile switch
+    {
+        TileNames.DoorClosed => "door_closed",
+        TileNames.GroundKey => "key_ground_locked",
+        _ => tile,
+    };
 
     private static TileLayer Layer(World w, SceneObject root, string name)
     {

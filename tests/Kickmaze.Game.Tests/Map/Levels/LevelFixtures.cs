@@ -8,7 +8,8 @@ namespace Kickmaze.Game.Tests.Map.Levels;
 /// </summary>
 /// <remarks>
 /// Letters: <c>#</c> wall, <c>D</c> door, <c>G</c> gate checkpoint, <c>P</c> player, <c>w</c> wood box
-/// (enemies are born from it), <c>S</c> stone box (never moves), <c>$</c> stone box enemies are born from, <c>B</c> bomb box, <c>g</c> a goomba on
+/// (enemies are born from it), <c>S</c> stone box (never moves), <c>$</c> stone box enemies are born from, <c>B</c> bomb box,
+/// <c>k</c> sliding key box, <c>K</c> stepping key box, <c>l</c> ground key, <c>g</c> a goomba on
 /// the standing layer, <c>?</c> a tile named "fence" (unknown to the game), <c>e</c> a goomba and
 /// <c>c</c> a "fence" and <c>n</c> a "Rattana" (the newt's table name, not its tile's) on the "Character" layer, <c>!</c> a tile without a name, <c>.</c> bare floor, a space no floor at all.
 /// </remarks>
@@ -26,6 +27,7 @@ internal sealed class LevelFixtures : IDisposable
     {
         ['#'] = "wall", ['D'] = "door_closed", ['G'] = "gate_checkpoint", ['P'] = "player", ['w'] = "box02_wood_01",
         ['S'] = "tile_stone_01", ['$'] = "tile_stone_02", ['B'] = "bombox", ['g'] = "goomba", ['?'] = ExtraTile, ['!'] = Nameless,
+        ['k'] = "lock_wood", ['K'] = "lock_stone", ['l'] = "ground lock key",
     };
 
     private static readonly Dictionary<char, string> Characters = new() { ['e'] = "goomba", ['c'] = ExtraTile, ['n'] = MisnamedEnemy };
