@@ -56,7 +56,7 @@ public sealed partial class EventSystem
     }
 
     /// <summary>How canvas units sit on the current framebuffer.</summary>
-    public CanvasMapping mapping => CanvasScaler.For(_world.Rendering.Screen);
+    public CanvasMapping mapping => _world.Rendering.CanvasMapping;
 
     /// <summary>The topmost live raycast target at a canvas point across all canvases, or null.</summary>
     public Graphic? Raycast(Vector2 canvasPoint)
