@@ -22,5 +22,11 @@ public enum GameAction
     UiRight,
     Confirm,
     Back,
+
+    /// <summary>Menus: the page or tab before (the level map's pages, a panel's tabs).</summary>
+    PagePrev,
+
+    /// <summary>Menus: the page or tab after.</summary>
+    PageNext,
     Count,
 }

@@ -76,7 +76,7 @@ public sealed class InputActions
     /// <summary>Takes the UI's actions (focus moves, confirm, back) as another state has them; the play actions are left as they are.</summary>
     public void CopyNavigationFrom(InputActions other)
     {
-        for (var a = (int)GameAction.UiUp; a <= (int)GameAction.Back; a++)
+        for (var a = (int)GameAction.UiUp; a <= (int)GameAction.PageNext; a++)
         {
             if (other.Pressed((GameAction)a))
             {

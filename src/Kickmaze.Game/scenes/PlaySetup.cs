@@ -24,12 +24,14 @@ public static class PlaySetup
         world.Services.Register(session.Selection);
         world.Services.Register(session.Profile);
         world.Services.Register(InputBindings.Load(session.Profile, line => world.Log.Warning(line)));
+        Progress.GameSettings.ApplyLooks(world);
         var actions = world.Services.Register(new InputActions());
         var screenButtons = world.Services.Register(new ScreenButtons());
         world.UI.navigationSource = new ActionNavigation(actions);
         world.InputSource = new LiveInputSource(null);
         world.Scenes.SceneLoaded += _ => screenButtons.Clear();
         InGameScene.Register(world);
+        MenuScenes.Register(world);
         return world;
     }
 
