@@ -98,6 +98,10 @@ public sealed class GameManager : Component
         hud?.ShowLevelNotice();
         yield return StartWait;
         PlayGame();
+        var number = map?.CurLevelNumber ?? 0;
+        var analytics = FireBaseManager.instance;
+        analytics?.LogPlayLevel(number);
+        analytics?.LogControlMode(number);
     }
 
     public void PlayGame()

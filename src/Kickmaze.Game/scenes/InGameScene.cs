@@ -50,5 +50,6 @@ public static class InGameScene
         var game = w.CreateObject("GameManager").AddComponent<GameManager>();
         game.arrowTf = GameTemplates.Arrow(w);
         w.CreateObject("Screens").AddComponent<ScreenStack>().first = hud;
+        AdScreensBuilder.Build(w);
     }
 }

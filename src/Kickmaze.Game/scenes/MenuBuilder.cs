@@ -40,7 +40,7 @@ public static class MenuBuilder
         menu.shopNoticeImg = MenuLook.Icon(shop.transform, "Notice", UIPlace.At(Anchor.TopRight, 10f, -10f, 38f, 38f), "notice_free");
         menu.questBtn = MenuLook.TileButton(menu, root, "Quests", UIPlace.At(Anchor.Left, 20f, -10f, 140f, 104f), "Quests", "icon_quest", menu.ShowQuestPanel);
         menu.questDot = MenuLook.Icon(menu.questBtn.transform, "Dot", UIPlace.At(Anchor.TopRight, 10f, -10f, 34f, 34f), "notice_dot");
-        var coins = MenuLook.TileButton(menu, root, "FreeCoins", UIPlace.At(Anchor.Left, 20f, 110f, 140f, 104f), "+1000", "icon_ad", menu.ViewAd, ButtonLook.Gold);
+        var coins = MenuLook.TileButton(menu, root, "FreeCoins", UIPlace.At(Anchor.Left, 20f, 110f, 140f, 104f), "+1000", "icon_ad", menu.ViewAd, ButtonLook.Green);
         MenuLook.Icon(coins.transform, "Coin", UIPlace.At(Anchor.TopRight, 8f, -8f, 36f, 36f), "icon_coin");
 
         MenuLook.TileButton(menu, root, "Heroes", UIPlace.At(Anchor.Right, -20f, -130f, 140f, 104f), "Heroes", "icon_heroes", menu.ShowCharacterPanel);

@@ -100,7 +100,7 @@ public static class MenuHeroesBuilder
         var view = button.sceneObject.AddComponent<CharacterItemView>();
         view.btn = button;
         view.bgSelect = UIBuilder.Image(button.transform, "Selected", UIPlace.Fill(-6f), MenuLook.Sprite(panel.world, "select_frame"), Color.white, preserveAspect: false);
-        view.bgSelect.slice = MenuLook.ButtonSlice;
+        view.bgSelect.border = MenuLook.ButtonSlice;
         view.characterIcon = MenuLook.Icon(button.transform, "Portrait", UIPlace.At(Anchor.Top, 0f, 10f, 104f, 104f), MenuTexts.Portrait(type));
         MenuLook.Label(button.transform, "Label", UIPlace.AcrossBottom(14f, 26f, 4f, 4f), MenuTexts.HeroName(type), 22f);
         view.mask = MenuLook.Icon(button.transform, "Lock", UIPlace.At(Anchor.TopRight, 8f, -8f, 44f, 44f), "icon_lock");

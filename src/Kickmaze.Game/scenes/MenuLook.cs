@@ -75,7 +75,7 @@ public static class MenuLook
     public static Image Card(Transform parent, string name, in UIPlace place)
     {
         var card = UIBuilder.Panel(parent, name, place, Color.white, Sprite(parent.sceneObject.world, "panel_frame"));
-        card.slice = CardSlice;
+        card.border = CardSlice;
         return card;
     }
 
@@ -126,7 +126,7 @@ public static class MenuLook
         var w = parent.sceneObject.world;
         var device = w.Services.GetOrAdd<ScreenButtons>();
         var button = UIBuilder.Button(parent, name, place, "", () => device.Click(name), Sprite(w, FaceOf(look)), Color.white);
-        ((Image)button.targetGraphic!).slice = ButtonSlice;
+        ((Image)button.targetGraphic!).border = ButtonSlice;
         button.colors = ButtonTints;
         var size = place.sizeDelta;
         var textLeft = 14f;
@@ -165,7 +165,11 @@ public static class MenuLook
     /// <summary>The round red close button in a card's top-right corner, named "Close".</summary>
     public static Button CloseButton(Screen screen, Transform card, Action onPress)
     {
-        var button = Button(screen, card, "Close", UIPlace.At(Anchor.TopRight, 14f, -14f, 64f, 64f), "", onPress, ButtonLook.Red, "icon_close");
+        var w = card.sceneObject.world;
+        var device = w.Services.GetOrAdd<ScreenButtons>();
+        var button = UIBuilder.Button(card, "Close", UIPlace.At(Anchor.TopRight, 16f, -16f, 68f, 68f), "", () => device.Click("Close"), Sprite(w, "icon_close"), Color.white);
+        button.colors = ButtonTints;
+        screen.NameButton("Close", button.rectTransform!, onPress);
         return button;
     }
 
@@ -205,9 +209,9 @@ public static class MenuLook
     {
         var w = parent.sceneObject.world;
         var back = UIBuilder.Image(parent, name, place, Sprite(w, "bar_back"), Color.white, preserveAspect: false);
-        back.slice = BarSlice;
+        back.border = BarSlice;
         var fill = UIBuilder.Image(back.transform, "Fill", UIPlace.Fill(), Sprite(w, "bar_fill"), Color.white, preserveAspect: false);
-        fill.slice = BarSlice;
+        fill.border = BarSlice;
         return (back, fill);
     }
 
@@ -215,7 +219,7 @@ public static class MenuLook
     public static Image Pill(Transform parent, string name, in UIPlace place)
     {
         var pill = UIBuilder.Image(parent, name, place, Sprite(parent.sceneObject.world, "pill"), Color.white, preserveAspect: false);
-        pill.slice = PillSlice;
+        pill.border = PillSlice;
         return pill;
     }
 

@@ -28,7 +28,6 @@ public static class MenuPanelsBuilder
         menu.panelGift = BuildGift(w, menu);
         menu.panelDailyReward = BuildDailyReward(w);
         menu.quitCard = BuildQuit(w);
-        menu.panelLoadingAd = BuildLoadingAd(w);
     }
 
     /// <summary>A panel's canvas, its shade over the menu and its card (the shade is the panel's object, hidden until it opens).</summary>
@@ -169,22 +168,5 @@ public static class MenuPanelsBuilder
         quit.firstSelected = MenuLook.Button(quit, card.transform, "Stay", UIPlace.At(Anchor.Bottom, -110f, -30f, 200f, 70f), "Stay", quit.Close, ButtonLook.Green);
         MenuLook.Button(quit, card.transform, "Leave", UIPlace.At(Anchor.Bottom, 110f, -30f, 200f, 70f), "Leave", quit.Quit, ButtonLook.Red);
         return quit;
-    }
-
-    /// <summary>The waiting card while a video is looked for.</summary>
-    private static PanelLoadingAd BuildLoadingAd(World w)
-    {
-        var canvas = UIBuilder.Canvas(w, "WaitingForVideo", sortingOrder: CardOrder + 20, keyboardNavigation: false);
-        var waiting = canvas.sceneObject.AddComponent<PanelLoadingAd>();
-        waiting.canvas = canvas;
-        var shade = MenuLook.ShadeOver(canvas.transform);
-        var card = MenuLook.Card(shade.transform, "Card", UIPlace.Center(440f, 220f));
-        var spinner = MenuLook.Icon(card.transform, "Spinner", UIPlace.At(Anchor.Top, 0f, 34f, 80f, 80f), "icon_refresh");
-        waiting.spinner = spinner.rectTransform;
-        MenuLook.Label(card.transform, "Text", UIPlace.At(Anchor.Top, 0f, 126f, 380f, 36f), "Looking for a video", 28f);
-        waiting.dotsTxt = MenuLook.Label(card.transform, "Dots", UIPlace.At(Anchor.Top, 0f, 160f, 120f, 30f), ".", 28f);
-        waiting.panel = shade.sceneObject;
-        shade.sceneObject.SetActive(false);
-        return waiting;
     }
 }

@@ -79,6 +79,8 @@ public static class MenuScenes
         w.CreateObject("MenuBackground").AddComponent<MenuBackground>();
         var menu = MenuBuilder.Build(w);
         MenuPanelsBuilder.Build(w, menu);
+        AdScreensBuilder.Build(w);
+        menu.panelLoadingAd = w.Scene.Get<PanelLoadingAd>();
         w.CreateObject("Screens").AddComponent<ScreenStack>().first = menu;
     }
 }

@@ -30,6 +30,7 @@ public static class PlaySetup
         world.UI.navigationSource = new ActionNavigation(actions);
         world.InputSource = new LiveInputSource(null);
         world.Scenes.SceneLoaded += _ => screenButtons.Clear();
+        RunServices.Register(world, session);
         InGameScene.Register(world);
         MenuScenes.Register(world);
         return world;

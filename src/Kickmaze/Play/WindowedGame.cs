@@ -83,6 +83,12 @@ public sealed class WindowedGame : IDisposable
             Character = choice.Character,
             Seed = choice.Seed,
             Profile = profile,
+            Ads = play.Services.Ads,
+            StartAt = play.Services.Now,
+            Offline = play.Services.Offline,
+
+            // A replay writes nothing of the player's: its analytics stay in memory.
+            DataFolder = play.Replay ? null : dataFolder,
         });
 
         if (play.Replay && choice.Upgrades is { } up)

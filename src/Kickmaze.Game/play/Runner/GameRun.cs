@@ -45,12 +45,16 @@ public static class GameRun
             Seed = settings.Seed,
             Profile = store,
             Screen = new ScreenInfo(settings.ScreenWidth, settings.ScreenHeight),
+            Ads = settings.Ads,
+            StartAt = settings.StartAt,
+            Offline = settings.Offline,
+            DataFolder = settings.AnalyticsFolder,
         };
 
         var world = PlaySetup.CreateWorld(session);
         try
         {
-            return Play(world, settings, level, wall);
+            return Play(world, settings, level, wall, new Balances(store.Load(StringDefine.Coin, 0), store.Load(StringDefine.Gem, 0)));
         }
         finally
         {
@@ -58,7 +62,10 @@ public static class GameRun
         }
     }
 
-    private static RunReport Play(World world, RunSettings settings, int level, Stopwatch wall)
+    /// <summary>The profile's coins and gems at one moment.</summary>
+    private readonly record struct Balances(int Coins, int Gems);
+
+    private static RunReport Play(World world, RunSettings settings, int level, Stopwatch wall, Balances before)
     {
         var host = new HeadlessHost(world);
         var clock = new SceneClock();
@@ -156,7 +163,7 @@ public static class GameRun
             perf = measure.Result(host, gameTime, MyGraph.searchCount, wall.Elapsed.TotalSeconds);
         }
 
-        return BuildReport(settings, level, template, character, host.FrameCount - sceneFrame, gameTime, stoppedBy, log, errors, world, perf);
+        return BuildReport(settings, level, template, character, host.FrameCount - sceneFrame, gameTime, stoppedBy, log, errors, world, perf, before);
     }
 
     /// <summary>
@@ -266,8 +273,9 @@ public static class GameRun
     }
 
     private static RunReport BuildReport(RunSettings settings, int level, string template, PlayerType character, int frames, double gameTime,
-        string stoppedBy, RunEventLog log, List<string> errors, World world, RunPerf? perf)
+        string stoppedBy, RunEventLog log, List<string> errors, World world, RunPerf? perf, Balances before)
     {
+        var profile = world.Services.Resolve<ISaveStore>();
         var game = world.Scene.Get<GameManager>();
         var map = world.Scene.Get<MapManager>();
         if (map is not null && map.CurLevelNumber != 0 && map.CurLevelNumber != level)
@@ -308,6 +316,10 @@ public static class GameRun
             Kills = log.Kills,
             EnemiesBorn = log.EnemiesBorn,
             BoxesBroken = log.BoxesBroken,
+            CoinsBefore = before.Coins,
+            CoinsAfter = profile.Load(StringDefine.Coin, 0),
+            GemsBefore = before.Gems,
+            GemsAfter = profile.Load(StringDefine.Gem, 0),
             StateHash = StateHash.Of(world),
             RecordedStateHash = settings.Script.StateHash,
             Errors = world.Log.ErrorCount,

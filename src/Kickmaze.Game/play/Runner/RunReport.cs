@@ -78,6 +78,15 @@ public sealed record RunReport
 
     public int BoxesBroken { get; init; }
 
+    /// <summary>The profile's coin and gem balances when the run began and when it stopped.</summary>
+    public int CoinsBefore { get; init; }
+
+    public int CoinsAfter { get; init; }
+
+    public int GemsBefore { get; init; }
+
+    public int GemsAfter { get; init; }
+
     /// <summary>The hash of the game's state where the run stopped (<see cref="Runner.StateHash"/>).</summary>
     public string StateHash { get; init; } = "";
 

@@ -64,7 +64,7 @@ public sealed class MenuUIManager : MenuPanel
     public UpgradeRow? speedRow;
     public UpgradeRow? lifeRow;
 
-    public PanelLoadingAd? panelLoadingAd;
+    public Play.PanelLoadingAd? panelLoadingAd;
     public PanelShop? panelShop;
     public PanelCharacter? panelCharacter;
     public PanelSetting? panelSetting;
