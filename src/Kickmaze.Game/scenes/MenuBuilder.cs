@@ -95,8 +95,8 @@ public static class MenuBuilder
         var next = MenuLook.Button(menu, root, "NextHero", UIPlace.Center(72f, 72f, 10f, -20f), "", menu.OnClickNextPlayer, ButtonLook.Blue);
         MenuLook.Icon(next.transform, "Arrow", UIPlace.Center(44f, 44f, 0f, -3f), "icon_arrow_right");
 
-        menu.heroNameTxt = MenuLook.Title(root, "HeroName", UIPlace.Center(380f, 50f, -180f, 146f), "Pip", 42f, MenuLook.Cream, MenuLook.Ink);
-        var line = MenuLook.Pill(root, "HeroLineBack", UIPlace.Center(470f, 38f, -180f, 186f));
+        menu.heroNameTxt = MenuLook.Title(root, "HeroName", UIPlace.Center(380f, 50f, -180f, 160f), "Pip", 42f, MenuLook.Cream, MenuLook.Ink);
+        var line = MenuLook.Pill(root, "HeroLineBack", UIPlace.Center(470f, 38f, -180f, 202f));
         menu.heroLineTxt = UIBuilder.Label(line.transform, "HeroLine", UIPlace.Fill(16f, 3f, 16f, 3f), "", 20f, TextAlign.Center, MenuLook.Cream);
     }
 

@@ -24,7 +24,7 @@ public static class MenuHeroesBuilder
 
     public static PanelCharacter Build(World w)
     {
-        var (panel, card) = MenuPanelsBuilder.Frame<PanelCharacter>(w, "Heroes", MenuPanelsBuilder.PanelOrder, UIPlace.Center(1100f, 620f), "Heroes");
+        var (panel, card) = MenuPanelsBuilder.Frame<PanelCharacter>(w, "Heroes", MenuPanelsBuilder.PanelOrder, MenuPanelsBuilder.PanelPlace, "Heroes");
         var c = card.transform;
         panel.coinTxt = MenuLook.Balance(panel, c, "Coins", UIPlace.At(Anchor.TopLeft, 44f, 30f, 170f, 46f), false);
         panel.gemTxt = MenuLook.Balance(panel, c, "Gems", UIPlace.At(Anchor.TopLeft, 238f, 30f, 150f, 46f), true);
@@ -36,9 +36,10 @@ public static class MenuHeroesBuilder
             panel.tabs.Add(new TabInfo(rarity, tab));
         }
 
-        MenuLook.Well(c, "IconsWell", UIPlace.At(Anchor.TopLeft, 30f, 160f, 470f, 420f));
-        panel.characterContainer = UIBuilder.Rect(c, "Icons", UIPlace.At(Anchor.TopLeft, 30f, 160f, 470f, 420f));
+        MenuLook.Well(c, "IconsWell", UIPlace.At(Anchor.TopLeft, 30f, 160f, 470f, 412f));
+        panel.characterContainer = UIBuilder.Rect(c, "Icons", UIPlace.At(Anchor.TopLeft, 30f, 160f, 470f, 412f));
         panel.characterItemViewPf = (parent, type) => Icon(panel, parent, type);
+        MenuLook.Label(c, "Hint", UIPlace.At(Anchor.TopLeft, 50f, 500f, 430f, 60f), "Every hero has a skill of its own. Unlock them with coins, gems or videos.", 20f, TextAlign.Center, MenuLook.WoodShadow);
 
         // The hero selected.
         var stage = MenuLook.Well(c, "StageWell", UIPlace.At(Anchor.TopLeft, 526f, 96f, 250f, 300f), new Color(0.39f, 0.66f, 0.27f, 0.35f));
@@ -52,20 +53,20 @@ public static class MenuHeroesBuilder
         panel.speedTxt = Stat(c, "Speed", 214f, "item_speed", "Speed");
         panel.lifeText = Stat(c, "Lives", 286f, "icon_life", "Lives");
 
-        var skill = MenuLook.Well(c, "Skill", UIPlace.At(Anchor.TopLeft, 526f, 410f, 546f, 104f));
+        var skill = MenuLook.Well(c, "Skill", UIPlace.At(Anchor.TopLeft, 526f, 404f, 546f, 98f));
         panel.infoSkillRect = skill.rectTransform;
         panel.infoSkillImg = MenuLook.Icon(skill.transform, "Icon", UIPlace.At(Anchor.Left, 14f, 0f, 76f, 76f), "icon_skill");
         panel.infoSkillNameTxt = MenuLook.Label(skill.transform, "Name", UIPlace.Fill(104f, 10f, 14f, 56f), "", 26f, TextAlign.Left);
         panel.infoSkillDesTxt = MenuLook.Label(skill.transform, "Description", UIPlace.Fill(104f, 48f, 14f, 12f), "", 20f, TextAlign.Left, MenuLook.WoodShadow);
 
         // What can be done with it.
-        var picked = MenuLook.Pill(c, "InUse", UIPlace.At(Anchor.TopLeft, 526f, 530f, 266f, 62f));
+        var picked = MenuLook.Pill(c, "InUse", UIPlace.At(Anchor.TopLeft, 526f, 514f, 266f, 62f));
         MenuLook.Icon(picked.transform, "Tick", UIPlace.At(Anchor.Left, 10f, 0f, 40f, 40f), "icon_check");
         UIBuilder.Label(picked.transform, "Text", UIPlace.Fill(54f, 6f, 10f, 6f), "In use", 28f, TextAlign.Center, MenuLook.Cream);
         panel.pickedBtn = picked.rectTransform;
-        panel.selectBtn = MenuLook.Button(panel, c, "Pick", UIPlace.At(Anchor.TopLeft, 526f, 526f, 266f, 70f), "Pick", panel.PickCurChar, ButtonLook.Green, "icon_check");
+        panel.selectBtn = MenuLook.Button(panel, c, "Pick", UIPlace.At(Anchor.TopLeft, 526f, 510f, 266f, 70f), "Pick", panel.PickCurChar, ButtonLook.Green, "icon_check");
 
-        panel.buyByCoinBtn = MenuLook.Button(panel, c, "Buy", UIPlace.At(Anchor.TopLeft, 526f, 526f, 266f, 70f), "", panel.UnLockCurChar, ButtonLook.Green);
+        panel.buyByCoinBtn = MenuLook.Button(panel, c, "Buy", UIPlace.At(Anchor.TopLeft, 526f, 510f, 266f, 70f), "", panel.UnLockCurChar, ButtonLook.Green);
         MenuLook.Label(panel.buyByCoinBtn.transform, "Label", UIPlace.Fill(14f, 8f, 150f, 16f), "Buy", 28f);
         var coinPart = UIBuilder.Rect(panel.buyByCoinBtn.transform, "CoinPart", UIPlace.Fill(110f, 0f, 10f, 0f));
         MenuLook.Icon(coinPart.transform, "Icon", UIPlace.At(Anchor.Left, 0f, -4f, 40f, 40f), "icon_coin");
@@ -76,12 +77,12 @@ public static class MenuHeroesBuilder
         panel.gemPriceTxt = MenuLook.Label(gemPart.transform, "Price", UIPlace.Fill(44f, 8f, 0f, 16f), "", 28f);
         panel.gemPart = gemPart;
 
-        panel.unlockByAdBtn = MenuLook.Button(panel, c, "UnlockAd", UIPlace.At(Anchor.TopLeft, 526f, 526f, 266f, 70f), "", panel.UnlockByAd, ButtonLook.Gold);
+        panel.unlockByAdBtn = MenuLook.Button(panel, c, "UnlockAd", UIPlace.At(Anchor.TopLeft, 526f, 510f, 266f, 70f), "", panel.UnlockByAd, ButtonLook.Gold);
         MenuLook.Icon(panel.unlockByAdBtn.transform, "Icon", UIPlace.At(Anchor.Left, 14f, -4f, 42f, 42f), "icon_ad");
         MenuLook.Label(panel.unlockByAdBtn.transform, "Label", UIPlace.Fill(60f, 4f, 10f, 32f), "Unlock", 26f);
         panel.adProgressTxt = MenuLook.Label(panel.unlockByAdBtn.transform, "Progress", UIPlace.Fill(60f, 36f, 10f, 12f), "(0/0)", 20f);
 
-        panel.trialBtn = MenuLook.Button(panel, c, "Try", UIPlace.At(Anchor.TopLeft, 806f, 526f, 266f, 70f), "Try", panel.Trial, ButtonLook.Blue, "icon_ad");
+        panel.trialBtn = MenuLook.Button(panel, c, "Try", UIPlace.At(Anchor.TopLeft, 806f, 510f, 266f, 70f), "Try", panel.Trial, ButtonLook.Blue, "icon_ad");
         return panel;
     }
 

@@ -18,6 +18,9 @@ public static class MenuPanelsBuilder
     public const int PanelOrder = 10;
     public const int CardOrder = 20;
 
+    /// <summary>Where the big panels stand: the middle of the screen, clear of the banner at the foot.</summary>
+    public static readonly UIPlace PanelPlace = UIPlace.Center(1100f, 600f, 0f, -20f);
+
     public static void Build(World w, MenuUIManager menu)
     {
         menu.panelMap = BuildMap(w);
@@ -60,7 +63,7 @@ public static class MenuPanelsBuilder
         var canvas = UIBuilder.Canvas(w, "LevelMap", sortingOrder: PanelOrder, keyboardNavigation: false);
         var map = canvas.sceneObject.AddComponent<PanelMap>();
         map.canvas = canvas;
-        var shade = UIBuilder.Panel(canvas.transform, "Shade", UIPlace.Fill(), new Color(0.2f, 0.34f, 0.18f, 0.72f));
+        var shade = UIBuilder.Panel(canvas.transform, "Shade", UIPlace.Fill(), new Color(0.16f, 0.3f, 0.15f, 0.88f));
         map.panel = shade.sceneObject;
 
         // The swiper catches drags anywhere on the map; the pages ride on its strip.
@@ -73,7 +76,7 @@ public static class MenuPanelsBuilder
         map.levelPagePf = (parent, page) =>
         {
             var p = UIBuilder.Rect(parent, "Page" + page, UIPlace.Fill());
-            return UIBuilder.Rect(p.transform, "Levels", UIPlace.Center(5 * 168f, 5 * 96f, 0f, 24f));
+            return UIBuilder.Rect(p.transform, "Levels", UIPlace.Center(5 * 168f, 5 * 96f, 0f, -4f));
         };
         map.levelItemViewPf = (container, level) => LevelButton(map, container, level);
 
@@ -89,9 +92,9 @@ public static class MenuPanelsBuilder
         map.nextBtn = MenuLook.Button(map, shade.transform, "NextPage", UIPlace.At(Anchor.Right, -24f, 24f, 76f, 96f), "", map.OnClickNext);
         MenuLook.Icon(map.nextBtn.transform, "Arrow", UIPlace.Center(46f, 46f, 0f, -3f), "icon_arrow_right");
 
-        var foot = MenuLook.Pill(shade.transform, "Page", UIPlace.At(Anchor.Bottom, 0f, -22f, 520f, 46f));
+        var foot = MenuLook.Pill(shade.transform, "Page", UIPlace.At(Anchor.Bottom, 0f, -66f, 520f, 46f));
         map.pageTxt = UIBuilder.Label(foot.transform, "Text", UIPlace.Fill(16f, 4f, 16f, 4f), "", 22f, TextAlign.Center, MenuLook.Cream);
-        MenuLook.Label(shade.transform, "Hint", UIPlace.At(Anchor.BottomRight, -24f, -26f, 300f, 30f), "Drag, or Q / E, to turn the page", 18f, TextAlign.Right, MenuLook.Cream);
+        MenuLook.Label(shade.transform, "Hint", UIPlace.At(Anchor.BottomRight, -24f, -74f, 300f, 30f), "Drag, or Q / E, to turn the page", 18f, TextAlign.Right, MenuLook.Cream);
         shade.sceneObject.SetActive(false);
         return map;
     }

@@ -14,12 +14,12 @@ namespace Kickmaze.Game.Scenes;
 /// </summary>
 public static class MenuQuestBuilder
 {
-    public const float RowTop = 100f;
-    public const float RowStep = 70f;
+    public const float RowTop = 96f;
+    public const float RowStep = 68f;
 
     public static PanelQuest Build(World w)
     {
-        var (panel, card) = MenuPanelsBuilder.Frame<PanelQuest>(w, "Quests", MenuPanelsBuilder.PanelOrder, UIPlace.Center(1100f, 620f), "Daily quests");
+        var (panel, card) = MenuPanelsBuilder.Frame<PanelQuest>(w, "Quests", MenuPanelsBuilder.PanelOrder, MenuPanelsBuilder.PanelPlace, "Daily quests");
         var c = card.transform;
         panel.coinTxt = MenuLook.Balance(panel, c, "Coins", UIPlace.At(Anchor.TopLeft, 44f, 30f, 170f, 46f), false);
         panel.gemTxt = MenuLook.Balance(panel, c, "Gems", UIPlace.At(Anchor.TopLeft, 238f, 30f, 150f, 46f), true);
@@ -38,7 +38,7 @@ public static class MenuQuestBuilder
         }
 
         // The foot: ten quests collected pay gems; a new list once a day for a video.
-        var foot = MenuLook.Well(c, "AllQuests", UIPlace.At(Anchor.TopLeft, 30f, 528f, 700f, 64f));
+        var foot = MenuLook.Well(c, "AllQuests", UIPlace.At(Anchor.TopLeft, 30f, 508f, 700f, 62f));
         MenuLook.Icon(foot.transform, "Gem", UIPlace.At(Anchor.Left, 8f, 0f, 48f, 48f), "icon_gem");
         panel.allRewardTxt = MenuLook.Label(foot.transform, "Reward", UIPlace.At(Anchor.Left, 58f, 0f, 48f, 40f), "20", 26f, TextAlign.Left);
         MenuLook.Label(foot.transform, "Caption", UIPlace.At(Anchor.Left, 104f, 0f, 250f, 40f), "for every 10 quests", 22f, TextAlign.Left, MenuLook.WoodShadow);
@@ -47,7 +47,7 @@ public static class MenuQuestBuilder
         panel.allFill = fill;
         panel.allProgressTxt = UIBuilder.Label(bar.transform, "Text", UIPlace.Fill(4f, 2f, 4f, 2f), "0/10", 22f, TextAlign.Center, MenuLook.Cream);
         panel.claimAllBtn = MenuLook.Button(panel, foot.transform, "ClaimAll", UIPlace.At(Anchor.Right, -14f, 0f, 310f, 56f), "Claim", panel.OnClickClaimAll, ButtonLook.Gold, "icon_gem", 26f);
-        panel.refreshBtn = MenuLook.Button(panel, c, "NewQuests", UIPlace.At(Anchor.TopLeft, 752f, 526f, 318f, 66f), "New list", panel.OnClickRefresh, ButtonLook.Gold, "icon_ad", 26f);
+        panel.refreshBtn = MenuLook.Button(panel, c, "NewQuests", UIPlace.At(Anchor.TopLeft, 752f, 506f, 318f, 66f), "New list", panel.OnClickRefresh, ButtonLook.Gold, "icon_ad", 26f);
 
         // Coins fly over everything on the card; while they do, the card takes no presses.
         panel.flightLayer = UIBuilder.Rect(card.transform.parent!, "Flights", UIPlace.Fill());

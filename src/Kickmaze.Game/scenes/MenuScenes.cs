@@ -55,8 +55,9 @@ public static class MenuScenes
         var start = canvas.sceneObject.AddComponent<StartGame>();
         MenuLook.Title(root, "Logo", UIPlace.Center(900f, 130f, 0f, -110f), "KICKMAZE", 120f, MenuLook.Gold, MenuLook.Ink);
         MenuLook.Label(root, "Tagline", UIPlace.Center(900f, 44f, 0f, -24f), "Kick the boxes. Crush the monsters. Find the way out.", 30f, TextAlign.Center, MenuLook.Cream);
-        UIBuilder.Panel(root, "Track", UIPlace.Center(560f, 30f, 0f, 70f), new Color(0.17f, 0.12f, 0.14f, 0.45f)).raycastTarget = false;
-        var fill = UIBuilder.Panel(root, "Fill", UIPlace.Center(548f, 18f, 0f, 70f), MenuLook.Gold);
+        UIBuilder.Panel(root, "Edge", UIPlace.Center(572f, 40f, 0f, 70f), MenuLook.Ink).raycastTarget = false;
+        UIBuilder.Panel(root, "Track", UIPlace.Center(560f, 28f, 0f, 70f), MenuLook.Leaf).raycastTarget = false;
+        var fill = UIBuilder.Panel(root, "Fill", UIPlace.Center(560f, 28f, 0f, 70f), MenuLook.Gold);
         fill.raycastTarget = false;
         fill.fillAmount = 0f;
         start.barFill = fill;

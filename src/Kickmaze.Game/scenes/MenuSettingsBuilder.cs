@@ -18,7 +18,7 @@ public static class MenuSettingsBuilder
 
     public static PanelSetting Build(World w)
     {
-        var (panel, card) = MenuPanelsBuilder.Frame<PanelSetting>(w, "Settings", MenuPanelsBuilder.PanelOrder, UIPlace.Center(1100f, 620f), "Settings");
+        var (panel, card) = MenuPanelsBuilder.Frame<PanelSetting>(w, "Settings", MenuPanelsBuilder.PanelOrder, MenuPanelsBuilder.PanelPlace, "Settings");
         var c = card.transform;
         var left = Column(c, "SoundAndPlay", 30f, "Sound and play", "icon_sound");
         var right = Column(c, "Screen", 566f, "Screen", "icon_display");
@@ -70,16 +70,16 @@ public static class MenuSettingsBuilder
     private static void Choices(PanelSetting panel, Transform column, int row, string name, string caption, IReadOnlyList<int> values, Func<int> current, Action<int> choose)
     {
         var well = MenuLook.Well(column, name + "Row", UIPlace.At(Anchor.TopLeft, 0f, 56f + (row * RowHeight), 504f, RowHeight - 6f));
-        MenuLook.Label(well.transform, "Caption", UIPlace.Fill(16f, 4f, 300f, 4f), caption, 22f, TextAlign.Left);
+        MenuLook.Label(well.transform, "Caption", UIPlace.Fill(16f, 4f, 330f, 4f), caption, 22f, TextAlign.Left);
         var view = well.sceneObject.AddComponent<ChoiceRow>();
         view.current = current;
         view.choose = choose;
-        var width = 72f;
+        var width = 86f;
         for (var i = 0; i < values.Count; i++)
         {
             var value = values[i];
             var x = -8f - ((values.Count - 1 - i) * (width + 6f));
-            var b = MenuLook.Button(panel, well.transform, name + MenuTexts.Number(value), UIPlace.At(Anchor.Right, x, 0f, width, 44f), MenuTexts.Number(value) + "%", () => view.Choose(value), ButtonLook.Blue, fontSize: 20f);
+            var b = MenuLook.Button(panel, well.transform, name + MenuTexts.Number(value), UIPlace.At(Anchor.Right, x, 0f, width, 44f), MenuTexts.Number(value) + "%", () => view.Choose(value), ButtonLook.Blue, "icon_check", 18f);
             view.options.Add(b);
             view.values.Add(value);
         }
@@ -90,14 +90,14 @@ public static class MenuSettingsBuilder
     /// <summary>The controls panel: two tabs of actions, each row an action with three keyboard and two pad slots and its clashes.</summary>
     private static PanelControls BuildControls(World w)
     {
-        var (panel, card) = MenuPanelsBuilder.Frame<PanelControls>(w, "Controls", MenuPanelsBuilder.CardOrder, UIPlace.Center(1100f, 620f), "Keys and gamepad");
+        var (panel, card) = MenuPanelsBuilder.Frame<PanelControls>(w, "Controls", MenuPanelsBuilder.CardOrder, MenuPanelsBuilder.PanelPlace, "Keys and gamepad");
         var c = card.transform;
         panel.tabs.Add(MenuLook.Button(panel, c, "TabPlay", UIPlace.At(Anchor.TopLeft, 30f, 90f, 170f, 52f), "In play", () => panel.SelectTab(0), ButtonLook.Blue, fontSize: 22f));
         panel.tabs.Add(MenuLook.Button(panel, c, "TabMenus", UIPlace.At(Anchor.TopLeft, 210f, 90f, 170f, 52f), "In menus", () => panel.SelectTab(1), ButtonLook.Blue, fontSize: 22f));
         MenuLook.Button(panel, c, "Reset", UIPlace.At(Anchor.TopRight, -30f, 90f, 260f, 52f), "Back to the start", panel.ResetToDefaults, ButtonLook.Red, fontSize: 22f);
 
-        MenuLook.Label(c, "KeysHead", UIPlace.At(Anchor.TopLeft, 230f, 152f, 384f, 28f), "Keyboard", 22f, TextAlign.Center, MenuLook.WoodShadow);
-        MenuLook.Label(c, "PadHead", UIPlace.At(Anchor.TopLeft, 640f, 152f, 294f, 28f), "Gamepad", 22f, TextAlign.Center, MenuLook.WoodShadow);
+        MenuLook.Label(c, "KeysHead", UIPlace.At(Anchor.TopLeft, 230f, 150f, 384f, 28f), "Keyboard", 22f, TextAlign.Center, MenuLook.WoodShadow);
+        MenuLook.Label(c, "PadHead", UIPlace.At(Anchor.TopLeft, 640f, 150f, 294f, 28f), "Gamepad", 22f, TextAlign.Center, MenuLook.WoodShadow);
 
         foreach (var (actions, tab) in new[] { (BindingEdit.PlayActions, "Play"), (BindingEdit.MenuActions, "Menus") })
         {
@@ -109,6 +109,7 @@ public static class MenuSettingsBuilder
             }
         }
 
+        MenuLook.Label(c, "Hint", UIPlace.At(Anchor.Bottom, 0f, -26f, 1000f, 26f), "Press a slot, then the key or pad button for it. Red: another action uses it too.", 18f, TextAlign.Center, MenuLook.WoodShadow);
         var listen = MenuLook.Card(c, "Listening", UIPlace.Center(660f, 200f, 0f, 30f));
         panel.listenCard = listen.rectTransform;
         panel.listenTxt = MenuLook.Label(listen.transform, "Text", UIPlace.At(Anchor.Top, 0f, 46f, 600f, 44f), "", 30f);
@@ -119,7 +120,7 @@ public static class MenuSettingsBuilder
 
     private static BindingRow Row(PanelControls panel, Transform page, GameAction action, int index)
     {
-        var row = MenuLook.Well(page, action + "Row", UIPlace.At(Anchor.TopLeft, 30f, 184f + (index * 49f), 1040f, 44f));
+        var row = MenuLook.Well(page, action + "Row", UIPlace.At(Anchor.TopLeft, 30f, 180f + (index * 47f), 1040f, 43f));
         MenuLook.Label(row.transform, "Action", UIPlace.At(Anchor.Left, 12f, 0f, 186f, 36f), BindingEdit.ActionName(action), 22f, TextAlign.Left);
         var slots = new List<BindingSlot>();
         for (var i = 0; i < BindingEdit.KeySlots + BindingEdit.PadSlots; i++)

@@ -14,11 +14,11 @@ namespace Kickmaze.Game.Scenes;
 public static class MenuShopBuilder
 {
     private const float PackWidth = 244f;
-    private const float PackHeight = 404f;
+    private const float PackHeight = 384f;
 
     public static PanelShop Build(World w)
     {
-        var (panel, card) = MenuPanelsBuilder.Frame<PanelShop>(w, "Shop", MenuPanelsBuilder.PanelOrder, UIPlace.Center(1100f, 620f), "Shop");
+        var (panel, card) = MenuPanelsBuilder.Frame<PanelShop>(w, "Shop", MenuPanelsBuilder.PanelOrder, MenuPanelsBuilder.PanelPlace, "Shop");
         var c = card.transform;
         panel.coinTxt = MenuLook.Balance(panel, c, "Coins", UIPlace.At(Anchor.TopLeft, 44f, 30f, 170f, 46f), false);
         panel.gemTxt = MenuLook.Balance(panel, c, "Gems", UIPlace.At(Anchor.TopLeft, 238f, 30f, 150f, 46f), true);
@@ -67,14 +67,14 @@ public static class MenuShopBuilder
             UIBuilder.Label(ribbon.transform, "Text", UIPlace.Fill(8f, 4f, 8f, 4f), "Today's deal", 22f, TextAlign.Center, MenuLook.Gold);
         }
 
-        view.nameTxt = MenuLook.Label(well.transform, "Name", UIPlace.At(Anchor.Top, 0f, 30f, 220f, 36f), name, 28f);
-        view.icon = MenuLook.Icon(well.transform, "Icon", UIPlace.At(Anchor.Top, 0f, 70f, 120f, 120f), "item_angry");
-        view.amountTxt = MenuLook.Label(well.transform, "Amount", UIPlace.At(Anchor.Top, 0f, 192f, 200f, 40f), "x" + MenuTexts.Number(amount), 32f);
-        view.stockTxt = MenuLook.Label(well.transform, "Stock", UIPlace.At(Anchor.Top, 0f, 232f, 220f, 28f), "", 20f, TextAlign.Center, MenuLook.WoodShadow);
-        view.mainBtn = MenuLook.Button(panel, well.transform, "Buy" + (promo ? "Deal" : name), UIPlace.At(Anchor.Bottom, 0f, -84f, 210f, 60f), "", view.Buy, ButtonLook.Green);
+        view.nameTxt = MenuLook.Label(well.transform, "Name", UIPlace.At(Anchor.Top, 0f, 24f, 220f, 36f), name, 28f);
+        view.icon = MenuLook.Icon(well.transform, "Icon", UIPlace.At(Anchor.Top, 0f, 62f, 108f, 108f), "item_angry");
+        view.amountTxt = MenuLook.Label(well.transform, "Amount", UIPlace.At(Anchor.Top, 0f, 170f, 200f, 40f), "x" + MenuTexts.Number(amount), 32f);
+        view.stockTxt = MenuLook.Label(well.transform, "Stock", UIPlace.At(Anchor.Top, 0f, 208f, 220f, 28f), "", 20f, TextAlign.Center, MenuLook.WoodShadow);
+        view.mainBtn = MenuLook.Button(panel, well.transform, "Buy" + (promo ? "Deal" : name), UIPlace.At(Anchor.Bottom, 0f, -80f, 210f, 60f), "", view.Buy, ButtonLook.Green);
         MenuLook.Icon(view.mainBtn.transform, "Coin", UIPlace.At(Anchor.Left, 16f, -4f, 38f, 38f), "icon_coin");
         view.priceTxt = MenuLook.Label(view.mainBtn.transform, "Label", UIPlace.Fill(58f, 6f, 14f, 14f), MenuTexts.Number(price), 28f);
-        view.viewAdBtn = MenuLook.Button(panel, well.transform, "Ad" + (promo ? "Deal" : name), UIPlace.At(Anchor.Bottom, 0f, -16f, 210f, 58f), "Free", view.BuyByAd, ButtonLook.Gold, "icon_ad", 24f);
+        view.viewAdBtn = MenuLook.Button(panel, well.transform, "Ad" + (promo ? "Deal" : name), UIPlace.At(Anchor.Bottom, 0f, -14f, 210f, 58f), "Free", view.BuyByAd, ButtonLook.Gold, "icon_ad", 24f);
         view.soldOutImage = SoldOut(well.transform);
         return view;
     }
@@ -100,22 +100,24 @@ public static class MenuShopBuilder
             GoldShopPackage.Pack => "A sack",
             _ => "A chest",
         };
-        MenuLook.Label(well.transform, "Name", UIPlace.At(Anchor.Top, 0f, 30f, 220f, 36f), title, 28f);
-        MenuLook.Icon(well.transform, "Icon", UIPlace.At(Anchor.Top, 0f, 70f, 130f, 130f), picture);
-        var amountRow = UIBuilder.Rect(well.transform, "AmountRow", UIPlace.At(Anchor.Top, 0f, 200f, 200f, 44f));
+        MenuLook.Label(well.transform, "Name", UIPlace.At(Anchor.Top, 0f, 24f, 220f, 36f), title, 28f);
+        MenuLook.Icon(well.transform, "Icon", UIPlace.At(Anchor.Top, 0f, 60f, 104f, 104f), picture);
+        var amountRow = UIBuilder.Rect(well.transform, "AmountRow", UIPlace.At(Anchor.Top, 0f, 166f, 200f, 40f));
         MenuLook.Icon(amountRow.transform, "Coin", UIPlace.At(Anchor.Left, 10f, 0f, 36f, 36f), "icon_coin");
         view.amountTxt = MenuLook.Label(amountRow.transform, "Amount", UIPlace.Fill(50f, 0f, 0f, 0f), "", 32f, TextAlign.Left);
 
         // The sale of the Stack package: the full price struck through, the half price beside it.
-        var sale = UIBuilder.Rect(well.transform, "Sale", UIPlace.At(Anchor.Top, 0f, 246f, 220f, 32f));
+        var sale = UIBuilder.Rect(well.transform, "Sale", UIPlace.At(Anchor.Top, 0f, 206f, 220f, 30f));
         view.saleOnRect = sale;
         var was = MenuLook.Label(sale.transform, "Was", UIPlace.At(Anchor.Left, 20f, 0f, 90f, 30f), "", 22f, TextAlign.Center, MenuLook.RedShadow);
         UIBuilder.Panel(was.transform, "Strike", UIPlace.Center(60f, 3f), MenuLook.RedShadow).raycastTarget = false;
         view.priceTxt = was;
         view.priceSaleOff = MenuLook.Label(sale.transform, "Now", UIPlace.At(Anchor.Right, -20f, 0f, 90f, 30f), "", 24f, TextAlign.Center, MenuLook.Leaf);
-        view.footRectTransform = MenuLook.Label(well.transform, "Half", UIPlace.At(Anchor.Top, 0f, 276f, 220f, 24f), "Half price!", 20f, TextAlign.Center, MenuLook.Leaf).rectTransform;
+        var ribbon = MenuLook.Pill(well.transform, "Ribbon", UIPlace.At(Anchor.Top, 0f, -14f, 170f, 40f));
+        UIBuilder.Label(ribbon.transform, "Text", UIPlace.Fill(8f, 4f, 8f, 4f), "Half price!", 22f, TextAlign.Center, MenuLook.Gold);
+        view.footRectTransform = ribbon.rectTransform;
 
-        view.mainBtn = MenuLook.Button(panel, well.transform, "Buy" + package, UIPlace.At(Anchor.Bottom, 0f, -84f, 210f, 60f), "", view.Buy, ButtonLook.Green);
+        view.mainBtn = MenuLook.Button(panel, well.transform, "Buy" + package, UIPlace.At(Anchor.Bottom, 0f, -80f, 210f, 60f), "", view.Buy, ButtonLook.Green);
         MenuLook.Icon(view.mainBtn.transform, "Gem", UIPlace.At(Anchor.Left, 16f, -4f, 38f, 38f), "icon_gem");
         var priceLabel = MenuLook.Label(view.mainBtn.transform, "Label", UIPlace.Fill(58f, 6f, 14f, 14f), price <= 0 ? "Free" : MenuTexts.Number(price), 28f);
         if (package != GoldShopPackage.Stack)
@@ -130,7 +132,7 @@ public static class MenuShopBuilder
 
         if (package == GoldShopPackage.Stack)
         {
-            view.viewAdBtn = MenuLook.Button(panel, well.transform, "AdStack", UIPlace.At(Anchor.Bottom, 0f, -16f, 210f, 58f), "Free", view.BuyByAd, ButtonLook.Gold, "icon_ad", 24f);
+            view.viewAdBtn = MenuLook.Button(panel, well.transform, "AdStack", UIPlace.At(Anchor.Bottom, 0f, -14f, 210f, 58f), "Free", view.BuyByAd, ButtonLook.Gold, "icon_ad", 24f);
         }
 
         view.soldOutImg = SoldOut(well.transform);

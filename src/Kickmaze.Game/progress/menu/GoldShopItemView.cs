@@ -63,6 +63,8 @@ public sealed class GoldShopItemView : Component
         soldOutImg?.sceneObject.SetActive(offer.soldOut);
         if (mainBtn is not null)
         {
+            // A free package asks for no gems: its button shows no gem.
+            mainBtn.transform.Find("Gem")?.sceneObject.SetActive(mPrice > 0);
             mainBtn.interactable = !offer.soldOut;
             MenuLook.SetLook(mainBtn, offer.soldOut ? ButtonLook.Grey : price <= 0 ? ButtonLook.Gold : ButtonLook.Green);
         }

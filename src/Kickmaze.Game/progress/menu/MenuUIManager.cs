@@ -531,7 +531,10 @@ public sealed class MenuUIManager : MenuPanel
         if (world.Services.Get<IronSourceAd>() is { } ads)
         {
             ads.LoadBanner(true);
-            ads.ShowBanner();
+            if (panelCharacter?.IsOpen != true)
+            {
+                ads.ShowBanner();
+            }
         }
     }
 

@@ -165,6 +165,7 @@ public sealed class PanelCharacter : MenuPanel
         }
 
         this.PostEvent(GameEvents.SelectCharInList, curPlayerTypeSelect);
+        OnSelectCharInList(curPlayerTypeSelect);
     }
 
     /// <summary>Icons stand in rows of three.</summary>
@@ -228,6 +229,7 @@ public sealed class PanelCharacter : MenuPanel
         curChar = data;
         curPlayerTypeSelect = curSelect;
         this.PostEvent(GameEvents.SelectCharInList, curSelect);
+        OnSelectCharInList(curSelect);
         var shown = skeletonGraphic is not null && PlayerHelper.LoadSkeleton(data.playerType, skeletonGraphic, string.Empty, true);
         skeletonGraphic?.sceneObject.SetActive(shown);
         if (heroPortrait is not null)
@@ -293,12 +295,8 @@ public sealed class PanelCharacter : MenuPanel
         }
 
         var skill = MenuTexts.SkillInfo(data.playerType);
-        var icon = Characters.EntitySprites.instance?.GetSkillSprite(data.playerType);
         var sprites = world.Rendering.Sprites;
-        if (icon is null && sprites.TryGet(MenuTexts.SkillIcon(data.playerType), out var own))
-        {
-            icon = own;
-        }
+        var icon = sprites.TryGet(MenuTexts.SkillIcon(data.playerType), out var own) ? own : Characters.EntitySprites.instance?.GetSkillSprite(data.playerType);
 
         infoSkillRect?.sceneObject.SetActive(icon is not null);
         if (icon is not null && infoSkillImg is not null)

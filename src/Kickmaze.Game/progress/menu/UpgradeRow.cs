@@ -5,7 +5,7 @@ namespace Kickmaze.Game.Progress.Menu;
 
 /// <summary>
 /// One upgrade line of the main menu (speed for coins, or lives for gems): the bonus, five marks
-/// lit up to the step reached (green on the first run, gold stars on the second), the button with
+/// for the ten steps (green for the first five, gold stars over them for the next five), the button with
 /// the next price, and a MAX badge in its place at the cap.
 /// </summary>
 public sealed class UpgradeRow : Component
@@ -35,10 +35,11 @@ public sealed class UpgradeRow : Component
         }
 
         var sprites = world.Rendering.Sprites;
+        // Five marks for ten steps: green as the first five are bought, then gold over them.
+        var steps = active ? d.steps : 0;
         for (var i = 0; i < marks.Length; i++)
         {
-            var lit = active && (d.atMax || i <= d.marker);
-            marks[i].sprite = sprites.Get(!lit ? markOff : d.secondLap || d.atMax ? markSecond : markOn);
+            marks[i].sprite = sprites.Get(i < steps - marks.Length ? markSecond : i < steps ? markOn : markOff);
         }
 
         // A hero not owned has nothing to buy here: its unlock button stands in their place.
