@@ -25,6 +25,7 @@ public static class PlaySetup
         world.Services.Register(session.Profile);
         world.Services.Register(InputBindings.Load(session.Profile, line => world.Log.Warning(line)));
         Progress.GameSettings.ApplyLooks(world);
+        world.Scenes.SceneLoaded += _ => Progress.GameSettings.ApplyLooks(world); // the pictures are registered by now
         var actions = world.Services.Register(new InputActions());
         var screenButtons = world.Services.Register(new ScreenButtons());
         world.UI.navigationSource = new ActionNavigation(actions);

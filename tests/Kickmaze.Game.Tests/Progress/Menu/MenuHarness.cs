@@ -23,6 +23,7 @@ internal sealed class MenuHarness : IDisposable
 
     private readonly HashSet<Key> _held = [];
     private readonly List<Key> _taps = [];
+    private readonly List<GamepadButton> _padTaps = [];
     private readonly SceneClock _clock = new();
     private ScriptInputSource? _script;
 
@@ -99,6 +100,13 @@ internal sealed class MenuHarness : IDisposable
         Frames(frames);
     }
 
+    /// <summary>A pad button pressed and let go within one frame, then a frame more.</summary>
+    public void TapPad(GamepadButton button, int frames = 2)
+    {
+        _padTaps.Add(button);
+        Frames(frames);
+    }
+
     public void Hold(Key key) => _held.Add(key);
 
     public void Release(Key key) => _held.Remove(key);
@@ -138,6 +146,13 @@ internal sealed class MenuHarness : IDisposable
             }
 
             h._taps.Clear();
+            foreach (var button in h._padTaps)
+            {
+                state.SetGamepadButton(button, true);
+                state.SetGamepadButton(button, false);
+            }
+
+            h._padTaps.Clear();
         }
     }
 }
