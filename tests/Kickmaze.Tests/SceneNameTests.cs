@@ -21,7 +21,13 @@ public sealed class SceneNameTests
     [Fact]
     public void An_unknown_scene_is_refused_before_any_window_opens_with_the_names_there_are()
     {
-        var run = ProgramRun.Of("--scene", "lobby");
+        var data = Path.Combine(Path.GetTempPath(), "kickmaze-scene-" + Guid.NewGuid().ToString("N"));
+        var run = ProgramRun.Of("--scene", "lobby", "--data-dir", data);
+        if (Directory.Exists(data))
+        {
+            Directory.Delete(data, true);
+        }
+
 
         Assert.Equal(2, run.Exit);
         Assert.Null(WindowedRunner.SceneOf("lobby"));
