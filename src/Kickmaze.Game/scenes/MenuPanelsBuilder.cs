@@ -145,9 +145,11 @@ public static class MenuPanelsBuilder
         MenuLook.Label(card.transform, "Text", UIPlace.At(Anchor.Top, 0f, 82f, 520f, 30f), "Come back every day for another!", 22f, TextAlign.Center, MenuLook.WoodShadow);
         reward.coinsTxt = Prize(card.transform, "Coins", -170f, "icon_coin");
         reward.gemsTxt = Prize(card.transform, "Gems", 0f, "icon_gem");
-        reward.itemsTxt = Prize(card.transform, "Items", 170f, "item_freeze");
-        MenuLook.Icon(card.transform, "Angry", UIPlace.At(Anchor.Top, 130f, 136f, 40f, 40f), "item_angry");
-        MenuLook.Icon(card.transform, "Invisible", UIPlace.At(Anchor.Top, 210f, 136f, 40f, 40f), "item_invisible");
+        reward.itemsTxt = Prize(card.transform, "Items", 170f, null);
+        var items = card.transform.Find("Items")!;
+        MenuLook.Icon(items, "Angry", UIPlace.At(Anchor.Top, -44f, 20f, 44f, 44f), "item_angry");
+        MenuLook.Icon(items, "Freeze", UIPlace.At(Anchor.Top, 0f, 20f, 44f, 44f), "item_freeze");
+        MenuLook.Icon(items, "Invisible", UIPlace.At(Anchor.Top, 44f, 20f, 44f, 44f), "item_invisible");
         var hero = MenuLook.Pill(card.transform, "Hero", UIPlace.At(Anchor.Top, 0f, 262f, 420f, 60f));
         MenuLook.Icon(hero.transform, "Portrait", UIPlace.At(Anchor.Left, -10f, 0f, 70f, 70f), MenuTexts.Portrait(Config.PlayerTypeFromWeeklyPackage));
         reward.heroTxt = UIBuilder.Label(hero.transform, "Text", UIPlace.Fill(66f, 8f, 16f, 8f), "", 26f, TextAlign.Center, MenuLook.Cream);
@@ -156,10 +158,14 @@ public static class MenuPanelsBuilder
         return reward;
     }
 
-    private static Text Prize(Transform card, string name, float x, string icon)
+    private static Text Prize(Transform card, string name, float x, string? icon)
     {
         var well = MenuLook.Well(card, name, UIPlace.At(Anchor.Top, x, 124f, 150f, 124f));
-        MenuLook.Icon(well.transform, "Icon", UIPlace.At(Anchor.Top, 0f, 10f, 64f, 64f), icon);
+        if (icon is not null)
+        {
+            MenuLook.Icon(well.transform, "Icon", UIPlace.At(Anchor.Top, 0f, 10f, 64f, 64f), icon);
+        }
+
         return MenuLook.Label(well.transform, "Amount", UIPlace.AcrossBottom(8f, 38f), "", 30f);
     }
 

@@ -32,7 +32,7 @@ public sealed class PanelDailyReward : MenuPanel
 
         if (itemsTxt is not null)
         {
-            itemsTxt.text = "+" + MenuTexts.Number(reward.angry);
+            itemsTxt.text = "+" + MenuTexts.Number(reward.angry) + " each";
         }
 
         var hero = Config.PlayerTypeFromWeeklyPackage;
