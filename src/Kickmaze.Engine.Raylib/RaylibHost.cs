@@ -316,7 +316,8 @@ public sealed class RaylibHost : IHostPlatform, IWindowControl, IDisposable
     /// <summary>Tells the scene how far the art has come; once it is ready, the figures and any problems are told.</summary>
     private void UpdateArtLoading()
     {
-        var ready = _art!.Atlas is not null || (!_art.IsPreparing && _art.Progress >= 1f);
+        // A build that failed leaves no atlas and nothing preparing: the game goes on without pictures.
+        var ready = _art!.Atlas is not null || !_art.IsPreparing;
         _artLoading.Progress = ready ? 1f : _art.Progress;
         _artLoading.Ready = ready;
         if (ready && !_artReported)
