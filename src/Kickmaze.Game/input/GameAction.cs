@@ -22,5 +22,10 @@ public enum GameAction
     UiRight,
     Confirm,
     Back,
+
+    // Shortcuts of the HUD's item buttons: a press clicks the button (so a recording writes a press).
+    ItemAngry,
+    ItemFreeze,
+    ItemInvisible,
     Count,
 }

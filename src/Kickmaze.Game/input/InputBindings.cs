@@ -91,6 +91,9 @@ public sealed class InputBindings
         b.Set(GameAction.UiRight, InputBinding.Of(Key.Right), InputBinding.Of(Key.D), InputBinding.Of(GamepadButton.DPadRight), InputBinding.Stick(GamepadAxis.LeftX, 1));
         b.Set(GameAction.Confirm, InputBinding.Of(Key.Enter), InputBinding.Of(Key.Space), InputBinding.Of(GamepadButton.A));
         b.Set(GameAction.Back, InputBinding.Of(Key.Escape), InputBinding.Of(Key.Backspace), InputBinding.Of(GamepadButton.B));
+        b.Set(GameAction.ItemAngry, InputBinding.Of(Key.Digit1), InputBinding.Of(GamepadButton.X));
+        b.Set(GameAction.ItemFreeze, InputBinding.Of(Key.Digit2), InputBinding.Of(GamepadButton.Y));
+        b.Set(GameAction.ItemInvisible, InputBinding.Of(Key.Digit3), InputBinding.Of(GamepadButton.RightBumper));
         return b;
     }
 
