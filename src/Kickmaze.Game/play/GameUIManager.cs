@@ -57,6 +57,9 @@ public sealed class GameUIManager : Screen
     public Text? diedMonsterTxt;
     public RectTransform? levelNoticeRect;
     public Text? levelNoticeTxt;
+
+    /// <summary>The notice's skeletal banner ("start", "loop", "end"), drawn under the title.</summary>
+    public Engine.Skeletons.SkeletonGraphic? levelNoticeGraphic;
     public Button? actionBtn;
     public RectTransform? leftRect;
     public RectTransform? shootBtn;
@@ -353,6 +356,10 @@ public sealed class GameUIManager : Screen
         StartRoutine(LevelNoticeIE());
     }
 
+    /// <summary>
+    /// The banner plays "start" while the title grows in; when "start" is done it loops "loop" for
+    /// seven short steps, then plays "end" while the title shrinks; when "end" is done the notice goes.
+    /// </summary>
     private IEnumerator LevelNoticeIE()
     {
         if (levelNoticeRect is null || levelNoticeTxt is null)
@@ -362,11 +369,14 @@ public sealed class GameUIManager : Screen
 
         levelNoticeTxt.sceneObject.SetActive(false);
         yield return NoticeStart;
+        var banner = levelNoticeGraphic;
+        var start = Play(banner, "start", false);
         levelNoticeTxt.text = "Level " + (MapManager.instance?.CurLevelNumber ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var t = levelNoticeTxt.transform;
         t.localScale = new Vector3(0, 0, 1);
         levelNoticeTxt.sceneObject.SetActive(true);
         levelNoticeRect.sceneObject.SetActive(true);
+        PlaceBanner();
         for (var s = 0f; s < 1f; s += 0.1f)
         {
             t.localScale = new Vector3(s, s, 1);
@@ -374,11 +384,18 @@ public sealed class GameUIManager : Screen
         }
 
         t.localScale = Vector3.One;
+        while (start is { IsComplete: false })
+        {
+            yield return null;
+        }
+
+        Play(banner, "loop", true);
         for (var v = 0.6f; v > 0f; v -= 0.1f)
         {
             yield return LoopStep;
         }
 
+        var end = Play(banner, "end", false);
         for (var s = 1f; s > 0.3f; s -= 0.1f)
         {
             t.localScale = new Vector3(s, s, 1);
@@ -386,7 +403,25 @@ public sealed class GameUIManager : Screen
         }
 
         t.localScale = new Vector3(0, 0, 1);
+        while (end is { IsComplete: false })
+        {
+            yield return null;
+        }
+
         levelNoticeRect.sceneObject.SetActive(false);
+    }
+
+    private static Engine.Skeletons.TrackEntry? Play(Engine.Skeletons.SkeletonGraphic? graphic, string animation, bool loop) =>
+        graphic is { valid: true } && graphic.skeletonDataAsset?.FindAnimation(animation) is not null ? graphic.state.SetAnimation(0, animation, loop) : null;
+
+    /// <summary>The banner is drawn at the notice's centre on the canvas.</summary>
+    private void PlaceBanner()
+    {
+        if (levelNoticeGraphic is not null && levelNoticeRect is not null)
+        {
+            var c = levelNoticeRect.canvasRect.center;
+            levelNoticeGraphic.transform.position = new Vector3(c.X, c.Y, 0f);
+        }
     }
 
     /// <summary>

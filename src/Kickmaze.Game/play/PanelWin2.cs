@@ -288,6 +288,11 @@ public sealed class PanelWin2 : Screen
         {
             scoreViewAdTxt.text = "+" + ScreenKit.Number(coinTotal);
         }
+
+        if (scoreTotalTxtEnd is not null)
+        {
+            scoreTotalTxtEnd.text = ScreenKit.Number(coinTotal);
+        }
     }
 
     private void ShowFinalTotal()

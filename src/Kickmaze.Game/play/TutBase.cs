@@ -48,6 +48,8 @@ public class TutBase : Component
 
     private Routine? _tapCoro;
     private RectTransform? _handFollow;
+    private Prompt _prompt;
+    private InputDevice _promptDevice;
 
     /// <summary>The controls a line asks for, drawn beside it.</summary>
     public enum Prompt
@@ -309,10 +311,21 @@ public class TutBase : Component
         textDone = true;
     }
 
+    // The player took up another device: the line's controls are drawn for it.
+    protected override void LateUpdate()
+    {
+        if (DialogueShown && world.Services.GetOrAdd<LastInputDevice>().Kind != _promptDevice)
+        {
+            ShowPrompt(_prompt);
+        }
+    }
+
     /// <summary>The controls a line names, as the player's device shows them.</summary>
     private void ShowPrompt(Prompt prompt)
     {
         var device = world.Services.GetOrAdd<LastInputDevice>().Kind;
+        _prompt = prompt;
+        _promptDevice = device;
         var bindings = InputBindings.Of(world);
         var pad = device == InputDevice.Gamepad;
         if (device == InputDevice.Pointer || prompt == Prompt.None)

@@ -57,7 +57,20 @@ public sealed class TutorialController : TutBase
 
     protected override void Awake() => world.Scene.Register(this);
 
-    protected override void Start() => this.RegisterListener(GameEvents.EndPartOfMap, GotoGate);
+    protected override void Start()
+    {
+        this.RegisterListener(GameEvents.EndPartOfMap, GotoGate);
+        this.RegisterListener(GameEvents.EndScreenRequested, _ => EndOfLevel());
+    }
+
+    /// <summary>The level is over: the tutorial steps aside for the end screen.</summary>
+    private void EndOfLevel()
+    {
+        ResetAllEffect();
+        HideText();
+        HideFocus();
+        HideLightTut();
+    }
 
     private static bool OnFirstLevel => MapManager.instance?.CurLevelNumber == Config.FirstLevel;
 
@@ -83,7 +96,7 @@ public sealed class TutorialController : TutBase
 
         if (keyPadTf is not null)
         {
-            ShowOnlyHand(keyPadTf, 135f, false, 1.5f, new Vector2(60f, -60f));
+            ShowOnlyHand(keyPadTf, 135f, false, 1.5f, new Vector2(40f, -40f));
         }
 
         Say(MoveText, () =>

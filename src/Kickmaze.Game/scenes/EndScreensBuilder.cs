@@ -88,8 +88,11 @@ public static class EndScreensBuilder
         UIBuilder.Image(final.transform, "Coin", UIPlace.At(Anchor.Center, 200, 0, 84, 84), sprites.Get("icon_coin"));
         final.sceneObject.SetActive(false);
 
-        win.watchButton = ScreenKit.TextButton(win, c, PanelWin2.DoubleButton, UIPlace.At(Anchor.Top, 0, 356, 440, 76), "Double it", win.ViewAd, sprites, "icon_ad", 30, ScreenKit.Gold);
-        win.scoreViewAdTxt = win.watchButton.sceneObject.Find("Label")!.GetComponent<Text>();
+        win.watchButton = ScreenKit.TextButton(win, c, PanelWin2.DoubleButton, UIPlace.At(Anchor.Top, 0, 356, 460, 76), "Double it", win.ViewAd, sprites, "icon_ad", 30, gold: true);
+        var watch = win.watchButton.transform;
+        watch.sceneObject.Find("Label")!.GetComponent<RectTransform>()!.Apply(UIPlace.Fill(66, 6, 190, 12));
+        win.scoreViewAdTxt = ScreenKit.Line(watch, "Amount", UIPlace.At(Anchor.Right, -62, -3, 130, 44), "+0", 30, TextAlign.Right);
+        UIBuilder.Image(watch, "Coin", UIPlace.At(Anchor.Right, -18, -3, 40, 40), sprites.Get("icon_coin"));
         win.watchButton.sceneObject.SetActive(false);
 
         var buttons = UIBuilder.Rect(c, "FuncBtn", UIPlace.At(Anchor.Bottom, 0, -30, 660, 76));
@@ -160,7 +163,7 @@ public static class EndScreensBuilder
         UIBuilder.Image(ring.transform, "Heart", UIPlace.Center(84, 84, 0, -16), sprites.Get("icon_life"));
         lose.timeTxt = ScreenKit.Line(ring.transform, "Seconds", UIPlace.Center(120, 50, 0, 40), "10", 40);
         lose.opportunityBtn = ScreenKit.TextButton(lose, o, PanelLoose.SecondChanceButton, UIPlace.At(Anchor.Top, 0, 352, 460, 78),
-            "Play on with " + ScreenKit.Number(lose.opportunityLife) + " lives", lose.OpportunityViewAd, sprites, "icon_ad", 30, ScreenKit.Gold);
+            "Play on with " + ScreenKit.Number(lose.opportunityLife) + " lives", lose.OpportunityViewAd, sprites, "icon_ad", 30, gold: true);
         lose.opportunityCloseBtn = ScreenKit.TextButton(lose, o, PanelLoose.NoThanksButton, UIPlace.At(Anchor.Top, 0, 444, 300, 64), "No thanks", lose.OpportunityClose, sprites, null, 28);
         lose.opportunityCloseBtn.sceneObject.SetActive(false);
 
@@ -176,7 +179,7 @@ public static class EndScreensBuilder
         ScreenKit.Line(p, "CoinLabel", UIPlace.At(Anchor.TopLeft, 172, 202, 200, 44), "Your coins", 26, TextAlign.Left);
         lose.yourCoinTxt = ScreenKit.Line(p, "Coins", UIPlace.At(Anchor.TopRight, -120, 202, 140, 44), "0", 30, TextAlign.Right);
 
-        lose.payCoinBtn = ScreenKit.TextButton(lose, p, PanelLoose.PayButton, UIPlace.At(Anchor.Top, 0, 266, 500, 78), "Play on with 3 lives", lose.PayContinue, sprites, null, 30, ScreenKit.Gold);
+        lose.payCoinBtn = ScreenKit.TextButton(lose, p, PanelLoose.PayButton, UIPlace.At(Anchor.Top, 0, 266, 500, 78), "Play on with 3 lives", lose.PayContinue, sprites, null, 30, gold: true);
         var pay = lose.payCoinBtn.transform;
         pay.sceneObject.Find("Label")!.GetComponent<RectTransform>()!.Apply(UIPlace.Fill(18, 6, 150, 12));
         lose.needCoinTxt = ScreenKit.Line(pay, "Price", UIPlace.At(Anchor.Right, -62, -3, 96, 44), "1500", 30, TextAlign.Right);

@@ -39,12 +39,11 @@ public static class GameHudBuilder
         BuildMoveControls(hud, left, sprites, device);
         BuildActions(hud, right, sprites, device);
 
-        // The level notice and short messages, over the maze.
-        var notice = UIBuilder.Panel(root, "LevelNotice", UIPlace.Center(480, 150, 0, PlayArea.TopBar * 0.5f), Color.white, sprites.Get("panel_frame"));
-        notice.border = ScreenKit.PanelBorder;
-        notice.raycastTarget = false;
-        hud.levelNoticeRect = notice.rectTransform;
-        hud.levelNoticeTxt = UIBuilder.Label(notice.transform, "Title", UIPlace.Fill(24, 18, 24, 30), "Level 1", 64, TextAlign.Center, ScreenKit.Ink);
+        // The level notice (a skeletal banner under the title) and short messages, over the maze.
+        var notice = UIBuilder.Rect(root, "LevelNotice", UIPlace.Center(560, 160, 0, PlayArea.TopBar * 0.5f));
+        hud.levelNoticeRect = notice;
+        hud.levelNoticeGraphic = NoticeBanner(w, notice.transform);
+        hud.levelNoticeTxt = UIBuilder.Label(notice.transform, "Title", UIPlace.Fill(100, 42, 100, 52), "Level 1", 56, TextAlign.Center, ScreenKit.Ink);
 
         var message = UIBuilder.Panel(root, "GameNotice", UIPlace.At(Anchor.Top, 0, PlayArea.TopBar + 20, 560, 64), new Color(0.17f, 0.12f, 0.14f, 0.85f));
         message.raycastTarget = false;
@@ -102,6 +101,7 @@ public static class GameHudBuilder
         var pause = UIBuilder.Button(t, "Pause", UIPlace.At(Anchor.Right, -12, -2, 58, 58), "", () => device.Click("Pause"), sprites.Get("icon_pause"), Color.white);
         pause.navigable = false;
         hud.NameButton("Pause", pause.rectTransform!);
+        hud.pauseKey = PromptCaps.Build(pause.transform, "Key", UIPlace.At(Anchor.Bottom, -4, 22, 52, 26), 1, 26, 15);
     }
 
     private static void BuildItems(GameUIManager hud, Transform column, SpriteLibrary sprites)
@@ -202,7 +202,7 @@ public static class GameHudBuilder
         kickTrigger.onPointerDown.AddListener(_ => device.Click("Kick"));
         hud.shootBtn = kick.rectTransform;
         hud.NameButton("Kick", kick.rectTransform!);
-        hud.kickKey = PromptCaps.Build(column, "KickKey", UIPlace.At(Anchor.BottomLeft, 4, -80, 80, 32), 1, 32, 18);
+        hud.kickKey = PromptCaps.Build(kick.transform, "Key", UIPlace.At(Anchor.BottomLeft, -10, 2, 80, 34), 1, 34, 19);
 
         var skill = UIBuilder.Button(column, "ActionBtn", UIPlace.At(Anchor.BottomRight, -33, -196, 116, 116), "", () => device.Click("Skill"), sprites.Get("button_round"), Color.white);
         skill.navigable = false;
@@ -215,8 +215,7 @@ public static class GameHudBuilder
         var cover = UIBuilder.Rect(skill.transform, "Cover", UIPlace.Fill());
         cover.sceneObject.SetActive(false);
         hud.actionBtn = skill;
-        hud.skillKey = PromptCaps.Build(column, "SkillKey", UIPlace.At(Anchor.BottomLeft, 4, -236, 96, 32), 1, 32, 18);
-        hud.pauseKey = PromptCaps.Build(column, "PauseKey", UIPlace.At(Anchor.BottomLeft, 4, -340, 96, 32), 1, 32, 18);
+        hud.skillKey = PromptCaps.Build(skill.transform, "Key", UIPlace.At(Anchor.BottomLeft, -16, 4, 80, 32), 1, 32, 18);
     }
 
     private static void PadButton(Transform parent, string name, in UIPlace place, float rotation, GameUIManager hud, ScreenButtons device, SpriteLibrary sprites)
@@ -231,6 +230,28 @@ public static class GameHudBuilder
         trigger.onPointerDown.AddListener(_ => device.Down(name));
         trigger.onPointerUp.AddListener(_ => device.Up(name));
         hud.NameButton(name, face);
+    }
+
+    /// <summary>
+    /// The notice's banner: a skeleton drawn as screen items in the HUD canvas's own layer, before
+    /// the canvas's items (so the title, a HUD item, is drawn over it).
+    /// </summary>
+    private static Engine.Skeletons.SkeletonGraphic? NoticeBanner(World w, Transform notice)
+    {
+        var rig = GameContent.For(w).Rig("level_notice");
+        if (rig is null)
+        {
+            return null;
+        }
+
+        var o = w.CreateObject("Banner", notice);
+        var graphic = o.AddComponent<Engine.Skeletons.SkeletonGraphic>();
+        graphic.sortingLayerName = SortingLayers.DefaultOrder[0];
+        graphic.sortingOrder = -1;
+        graphic.skeletonDataAsset = rig;
+        graphic.scale = 100f;
+        graphic.Initialize(true);
+        return graphic;
     }
 
     private static ScreenAnchor IconAnchor(World w, string name, Image? icon)

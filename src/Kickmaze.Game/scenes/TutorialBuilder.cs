@@ -23,15 +23,15 @@ public static class TutorialBuilder
         var tut = canvas.sceneObject.AddComponent<TutorialController>();
         var root = canvas.transform;
 
-        var box = UIBuilder.Button(root, TutBase.DialogButton, UIPlace.At(Anchor.Bottom, 0, -18, 720, 132), "", () => device.Click(TutBase.DialogButton), sprites.Get("panel_frame"), Color.white);
+        var box = UIBuilder.Button(root, TutBase.DialogButton, UIPlace.At(Anchor.Bottom, 0, -12, 700, 118), "", () => device.Click(TutBase.DialogButton), sprites.Get("panel_frame"), Color.white);
         ((Image)box.targetGraphic!).border = ScreenKit.PanelBorder;
         box.navigable = false;
         hud.NameButton(TutBase.DialogButton, box.rectTransform!, tut.OnClickNextText);
         tut.btnNext = box.rectTransform;
-        UIBuilder.Image(box.transform, "Hero", UIPlace.At(Anchor.Left, 22, -4, 88, 88), sprites.Get("portrait_main1"));
-        tut.txtDialog = ScreenKit.Line(box.transform, "Text", UIPlace.Fill(124, 22, 30, 52), "", 28, TextAlign.Left);
-        tut.promptCaps = PromptCaps.Build(box.transform, "Prompt", UIPlace.At(Anchor.BottomLeft, 124, -18, 300, 38), 4, 38, 20);
-        tut.nextCaps = PromptCaps.Build(box.transform, "NextKey", UIPlace.At(Anchor.BottomRight, -30, -18, 90, 38), 1, 38, 20);
+        UIBuilder.Image(box.transform, "Hero", UIPlace.At(Anchor.Left, 22, -4, 80, 80), sprites.Get("portrait_main1"));
+        tut.txtDialog = ScreenKit.Line(box.transform, "Text", UIPlace.Fill(116, 20, 30, 50), "", 27, TextAlign.Left);
+        tut.promptCaps = PromptCaps.Build(box.transform, "Prompt", UIPlace.At(Anchor.BottomLeft, 116, -16, 300, 36), 4, 36, 19);
+        tut.nextCaps = PromptCaps.Build(box.transform, "NextKey", UIPlace.At(Anchor.BottomRight, -30, -16, 90, 36), 1, 36, 19);
         box.sceneObject.SetActive(false);
 
         var focus = UIBuilder.Image(root, "Focus", UIPlace.Center(120, 120), sprites.Get("focus_frame"));
