@@ -352,15 +352,25 @@ public sealed class RaylibHost : IHostPlatform, IWindowControl, IDisposable
     private (int Cell, int Ui) WantedArtSize()
     {
         var screen = _world.Rendering.Screen;
-        var ortho = _world.Rendering.MainCamera?.orthographicSize ?? 5f;
-        return (ArtScale.CellPixels(screen.Height, ortho), ArtScale.UiPixelsPerHundred(_world.Rendering.CanvasMapping.scale));
+        var camera = _world.Rendering.MainCamera;
+        var ortho = camera?.orthographicSize ?? 5f;
+        var worldHeight = camera is not null ? (int)MathF.Round(camera.PixelRect.Height) : screen.Height;
+        return (ArtScale.CellPixels(worldHeight, ortho), ArtScale.UiPixelsPerHundred(_world.Rendering.CanvasMapping.scale));
     }
 
     /// <summary>Re-rasterises once the size class has changed and the window has been still for a moment.</summary>
     private void WatchArtSize(double now)
     {
         var screen = _world.Rendering.Screen;
-        var ortho = _world.Rendering.MainCamera?.orthographicSize ?? 5f;
+        var camera = _world.Rendering.MainCamera;
+        var ortho = camera?.orthographicSize ?? 5f;
+
+        // The world's part of the screen (the play area between the HUD's bars) decides the cell size.
+        if (camera is not null)
+        {
+            screen = screen with { Height = (int)MathF.Round(camera.PixelRect.Height) };
+        }
+
         var uiScale = _world.Rendering.UiScale;
         if (screen.Height != _lastFramebufferHeight || Math.Abs(ortho - _lastOrthographicSize) > 1e-4f || Math.Abs(uiScale - _lastUiScale) > 1e-4f)
         {

@@ -65,9 +65,11 @@ public sealed unsafe class DrawListPainter(FontBank fonts)
     {
         var size = camera is { orthographicSize: > 0f } ? camera.orthographicSize : DefaultOrthographicSize;
         var centre = camera?.Center ?? Vector2.Zero;
-        var ppu = screen.Height / (2f * size);
-        // screen = (W/2 + (x - cx) * ppu, H/2 - (y - cy) * ppu)
-        var origin = new Vector2((screen.Width * 0.5f) - (centre.X * ppu), (screen.Height * 0.5f) + (centre.Y * ppu));
+        var area = camera?.PixelRect ?? new PixelRect(0f, 0f, screen.Width, screen.Height);
+        var ppu = area.Height / (2f * size);
+        // screen = (mid.x + (x - cx) * ppu, mid.y - (y - cy) * ppu), mid the centre of the camera's part of the screen
+        var mid = area.Center;
+        var origin = new Vector2(mid.X - (centre.X * ppu), mid.Y + (centre.Y * ppu));
         return new View(origin, ppu, true);
     }
 

@@ -28,5 +28,10 @@ public enum GameAction
 
     /// <summary>Menus: the page or tab after.</summary>
     PageNext,
+
+    // Shortcuts of the HUD's item buttons: a press clicks the button (so a recording writes a press).
+    ItemAngry,
+    ItemFreeze,
+    ItemInvisible,
     Count,
 }

@@ -93,6 +93,9 @@ public sealed class InputBindings
         b.Set(GameAction.Back, InputBinding.Of(Key.Escape), InputBinding.Of(Key.Backspace), InputBinding.Of(GamepadButton.B));
         b.Set(GameAction.PagePrev, InputBinding.Of(Key.Q), InputBinding.Of(Key.Comma), InputBinding.Of(GamepadButton.LeftBumper));
         b.Set(GameAction.PageNext, InputBinding.Of(Key.E), InputBinding.Of(Key.Period), InputBinding.Of(GamepadButton.RightBumper));
+        b.Set(GameAction.ItemAngry, InputBinding.Of(Key.Digit1), InputBinding.Of(GamepadButton.X));
+        b.Set(GameAction.ItemFreeze, InputBinding.Of(Key.Digit2), InputBinding.Of(GamepadButton.Y));
+        b.Set(GameAction.ItemInvisible, InputBinding.Of(Key.Digit3), InputBinding.Of(GamepadButton.RightBumper));
         return b;
     }
 

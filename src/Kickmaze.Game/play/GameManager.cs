@@ -114,6 +114,7 @@ public sealed class GameManager : Component
         var hud = GameUIManager.instance;
         hud?.ShowHideLeftRect(map?.curMapType == MapType.Puzzle);
         hud?.ShowController();
+        TutorialController.Instance?.Setup();
     }
 
     private void StartClock()

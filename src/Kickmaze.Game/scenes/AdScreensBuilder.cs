@@ -45,7 +45,6 @@ public static class AdScreensBuilder
         // The show: a hero hopping on the grass beside the tagline and the items of the game.
         var rim = UIBuilder.Panel(body, "Stage", UIPlace.At(Anchor.Top, 0, 96, 792, 290), ScreenKit.LeafShadow);
         var stage = UIBuilder.Panel(rim.transform, "Grass", UIPlace.Fill(6), ScreenKit.Grass).transform;
-        UIBuilder.Image(stage, "Shadow", UIPlace.At(Anchor.Left, 70, 96, 180, 36), null, new Color(0.17f, 0.12f, 0.14f, 0.22f));
         card.portrait = UIBuilder.Image(stage, "Hero", UIPlace.At(Anchor.Left, 60, 0, 200, 200), sprites.Get("portrait_main1"));
         card.taglineTxt = ScreenKit.Line(stage, "Tagline", UIPlace.At(Anchor.Right, -30, -40, 460, 140), "", 40);
         var items = new[] { "coin", "item_angry", "item_freeze", "item_invisible", "item_timer" };
@@ -79,7 +78,8 @@ public static class AdScreensBuilder
         var shade = UIBuilder.Panel(canvas.transform, "LoadingShade", UIPlace.Fill(), new Color(0.17f, 0.12f, 0.14f, 0.4f));
         loading.panel = shade.sceneObject;
         var body = ScreenKit.Card(shade.transform, "LoadingPanel", UIPlace.Center(460, 150), sprites).transform;
-        loading.image = UIBuilder.Image(body, "Spinner", UIPlace.At(Anchor.Left, 40, 0, 84, 84), sprites.Get("spinner"));
+        var spot = UIBuilder.Rect(body, "SpinnerSpot", UIPlace.At(Anchor.Left, 40, 0, 84, 84));
+        loading.image = UIBuilder.Image(spot.transform, "Spinner", UIPlace.Center(84, 84), sprites.Get("spinner"));
         ScreenKit.Line(body, "Text", UIPlace.At(Anchor.Right, -36, 0, 290, 60), "Finding a video…", 30, TextAlign.Left);
         shade.sceneObject.SetActive(false);
         return loading;

@@ -51,5 +51,9 @@ public static class InGameScene
         game.arrowTf = GameTemplates.Arrow(w);
         w.CreateObject("Screens").AddComponent<ScreenStack>().first = hud;
         AdScreensBuilder.Build(w);
+        if (MapManager.SelectedLevelNumber() == Config.FirstLevel)
+        {
+            TutorialBuilder.Build(w, hud);
+        }
     }
 }

@@ -40,8 +40,9 @@ public static class MenuScenes
     {
         var cameraObject = w.CreateObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
-        camera.orthographicSize = InGameScene.CameraSize;
+        camera.orthographicSize = w.Rendering.CanvasMapping.bounds.height / (2f * PlayArea.UnitsPerCell);
         camera.backgroundColor = Meadow;
+        cameraObject.AddComponent<MenuCamera>();
         w.Rendering.MainCamera = camera;
     }
 

@@ -33,7 +33,11 @@ public static class PlaySetup
         world.Scenes.SceneLoaded += _ => screenButtons.Clear();
         RunServices.Register(world, session);
         InGameScene.Register(world);
-        MenuScenes.Register(world);
+        if (session.Menus)
+        {
+            MenuScenes.Register(world);
+        }
+
         return world;
     }
 

@@ -62,7 +62,10 @@ public static class ProgramObjects
         sprites.data.Add(new EntitySprite(EntityType.ItemLife, lib.Get("icon_life")));
         sprites.data.Add(new EntitySprite(EntityType.ItemCoinRewardEndGameX, lib.Get("icon_x2")));
         sprites.data.Add(new EntitySprite(EntityType.GroundKeyUnLock, lib.Get("key_ground_unlocked")));
-        sprites.skillSprites.Add(new SkillSprite(lib.Get("icon_skill"), PlayerType.Main1));
+        foreach (var hero in HeroIcons.SkillIcons)
+        {
+            sprites.skillSprites.Add(new SkillSprite(lib.Get(hero.Value), hero.Key));
+        }
 
         var roster = w.CreateObject("PlayerDatas").AddComponent<PlayerDatas>();
         roster.playerDatas = RosterCatalogue.Entries();

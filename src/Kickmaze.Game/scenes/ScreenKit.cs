@@ -66,10 +66,10 @@ public static class ScreenKit
     /// <paramref name="screen"/>: a click tells the on-screen device, and the press does <paramref name="onPress"/>.
     /// </summary>
     public static Button TextButton(Screen screen, Transform parent, string name, in UIPlace place, string label, Action? onPress, SpriteLibrary sprites,
-        string? icon = null, float fontSize = 30f, Color? face = null)
+        string? icon = null, float fontSize = 30f, bool gold = false)
     {
         var device = screen.world.Services.GetOrAdd<ScreenButtons>();
-        var button = UIBuilder.Button(parent, name, place, "", () => device.Click(name), sprites.Get("button_frame"), face ?? Color.white);
+        var button = UIBuilder.Button(parent, name, place, "", () => device.Click(name), sprites.Get(gold ? "button_frame_gold" : "button_frame"), Color.white);
         ((Image)button.targetGraphic!).border = ButtonBorder;
         var left = 14f;
         if (icon is not null)

@@ -86,6 +86,7 @@ public sealed class WindowedGame : IDisposable
             Ads = play.Services.Ads,
             StartAt = play.Services.Now,
             Offline = play.Services.Offline,
+            Menus = true,
 
             // A replay writes nothing of the player's: its analytics stay in memory.
             DataFolder = play.Replay ? null : dataFolder,

@@ -86,8 +86,15 @@ public static class GameRun
         });
 
         var log = new RunEventLog(world, clock);
-        world.Scenes.SceneLoaded += _ =>
+        world.Scenes.SceneLoaded += scene =>
         {
+            if (scene != InGameScene.Name)
+            {
+                // The end screen's Quit led to the menu: the run is over.
+                world.Services.Get<GameHost>()?.RequestStop();
+                return;
+            }
+
             if (!clock.Started)
             {
                 clock.Start(world);
@@ -135,9 +142,10 @@ public static class GameRun
                 measure.AfterFrame(host, log.State, now);
             }
 
-            // A script that goes on past the end screen (a press of Next or Replay) keeps the run going.
+            // A script that goes on past the end screen (a press of Next or Replay) keeps the run going,
+            // and so does an ad it asked for there, until the ad is over.
             stoppedBy = host.Host.StopRequested ? RunReport.StoppedByQuit
-                : log.EndScreenRequested && (script is null || !script.HasMoreToPlay) ? RunReport.StoppedByEndScreen
+                : log.EndScreenRequested && (script is null || !script.HasMoreToPlay) && world.Scene.Get<ScreenStack>() is not { PauseEndsByItself: true } ? RunReport.StoppedByEndScreen
                 : script is not null && script.Ended ? RunReport.StoppedByScript
                 // Paused frames count too: game time stands still while paused, and a run must end.
                 : now >= settings.MaxSeconds - Engine.Time.GameTime.WaitTolerance || host.FrameCount - sceneFrame >= maxFrames ? RunReport.StoppedByMaxSeconds
@@ -316,6 +324,9 @@ public static class GameRun
             Kills = log.Kills,
             EnemiesBorn = log.EnemiesBorn,
             BoxesBroken = log.BoxesBroken,
+            Stars = world.Services.Get<WinTally>()?.LastStars ?? 0,
+            CoinsBanked = world.Services.Get<WinTally>()?.CoinsBanked ?? 0,
+            LevelAfter = profile.Load(StringDefine.CurrentLevel, Config.FirstLevel),
             CoinsBefore = before.Coins,
             CoinsAfter = profile.Load(StringDefine.Coin, 0),
             GemsBefore = before.Gems,

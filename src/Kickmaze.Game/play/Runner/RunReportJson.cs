@@ -60,6 +60,9 @@ public static class RunReportJson
         w.WriteNumber("kills", report.Kills);
         w.WriteNumber("enemiesBorn", report.EnemiesBorn);
         w.WriteNumber("boxesBroken", report.BoxesBroken);
+        w.WriteNumber("stars", report.Stars);
+        w.WriteNumber("coinsBanked", report.CoinsBanked);
+        w.WriteNumber("levelAfter", report.LevelAfter);
         w.WriteNumber("coinsBefore", report.CoinsBefore);
         w.WriteNumber("coinsAfter", report.CoinsAfter);
         w.WriteNumber("gemsBefore", report.GemsBefore);
@@ -181,6 +184,9 @@ public static class RunReportJson
             Kills = Get(r, "kills").GetInt32(),
             EnemiesBorn = Get(r, "enemiesBorn").GetInt32(),
             BoxesBroken = Get(r, "boxesBroken").GetInt32(),
+            Stars = Get(r, "stars").GetInt32(),
+            CoinsBanked = Get(r, "coinsBanked").GetInt32(),
+            LevelAfter = Get(r, "levelAfter").GetInt32(),
             CoinsBefore = Get(r, "coinsBefore").GetInt32(),
             CoinsAfter = Get(r, "coinsAfter").GetInt32(),
             GemsBefore = Get(r, "gemsBefore").GetInt32(),

@@ -43,29 +43,36 @@ public sealed class MenuFlowTests
     }
 
     [Fact]
-    public void A_new_player_plays_the_tutorial_level_goes_to_the_menu_and_starts_a_level_from_the_map()
+    public void A_new_player_wins_the_tutorial_level_and_finds_the_next_level_open_on_the_map_with_the_stars_won()
     {
-        // The first level is played from its first step to its end screen.
+        // The first level is played from its first step to its win screen.
         using var h = new MenuHarness(script: LevelPlaythroughTests.LevelOne.Replace("25 end", "", StringComparison.Ordinal));
         Assert.Equal(InGameScene.Name, h.Scene);
         Assert.Equal(1, h.Resolve<MapManager>().CurLevelNumber);
-        h.Host.RunUntil(() => h.Top is EndScreen, 60 * 40);
-        Assert.IsType<EndScreen>(h.Top);
+        h.Host.RunUntil(() => h.Top is PanelWin2 win && win.FindShown(PanelWin2.QuitButton) is not null, 60 * 40);
         Assert.Equal(GameEndReason.WinPuzzle, h.Resolve<GameManager>().gameEndReason);
         h.KeysAgain();
 
-        // The end screen's way back to the menu (the win screen's own "Menu" button takes it).
-        h.OpenMenuOn(null);
+        // The win screen's way back leads to the menu; the next level is the one to play.
+        h.Press(PanelWin2.QuitButton);
         Assert.Equal(MenuScenes.MenuName, h.Scene);
         Assert.IsType<MenuUIManager>(h.Top);
+        Assert.Equal("Level 2", h.Resolve<MenuUIManager>().levelTxt!.text);
 
         h.Press("Map");
-        Assert.IsType<PanelMap>(h.Top);
-        Assert.True(h.Shows("Level1"));
-        h.Press("Level1");
+        var map = Assert.IsType<PanelMap>(h.Top);
+        var level1 = map.ButtonsOf(1)[0];
+        var stars = h.Profile.Load(StringDefine.LevelEndGameInfos, new List<LevelEndGameInfo>()).Single(i => i.levelAmount == 1).starAmount;
+        Assert.InRange(stars, 1, 3);
+        Assert.Equal(stars, level1.Stars);
+        Assert.True(map.ButtonsOf(1)[1].Unlocked);
+        Assert.False(map.ButtonsOf(1)[2].Unlocked);
+        Assert.Equal(stars + "/6", map.totalStarTxt!.text);
+
+        h.Press("Level2");
         h.Frames(2);
         Assert.Equal(InGameScene.Name, h.Scene);
-        Assert.Equal(1, h.Resolve<MapManager>().CurLevelNumber);
+        Assert.Equal(2, h.Resolve<MapManager>().CurLevelNumber);
     }
 
     [Fact]

@@ -31,7 +31,7 @@ internal sealed class MenuHarness : IDisposable
     public MenuHarness(MemorySaveStore? profile = null, string firstScene = MenuScenes.LoadingName, AdAvailability ads = AdAvailability.Ready, int seed = 3, string? script = null)
     {
         Profile = profile ?? new MemorySaveStore();
-        var world = PlaySetup.CreateWorld(new PlaySession { Seed = seed, Profile = Profile, ThrowOnError = true, StartAt = Noon, Ads = ads });
+        var world = PlaySetup.CreateWorld(new PlaySession { Seed = seed, Profile = Profile, ThrowOnError = true, StartAt = Noon, Ads = ads, Menus = true });
         Host = new HeadlessHost(world);
         world.InputSource = new LiveInputSource(new Keys(this));
         if (script is not null)
