@@ -17,7 +17,7 @@ public static class BindingEdit
 
     /// <summary>The actions of play, which must not share a key or button with each other.</summary>
     public static readonly IReadOnlyList<GameAction> PlayActions =
-        [GameAction.Up, GameAction.Down, GameAction.Left, GameAction.Right, GameAction.Kick, GameAction.Skill, GameAction.Pause];
+        [GameAction.Up, GameAction.Down, GameAction.Left, GameAction.Right, GameAction.Kick, GameAction.Skill, GameAction.Pause, GameAction.ItemAngry, GameAction.ItemFreeze, GameAction.ItemInvisible];
 
     /// <summary>The actions of the menus, likewise among themselves (a key may serve play and the menus both).</summary>
     public static readonly IReadOnlyList<GameAction> MenuActions =
@@ -166,6 +166,9 @@ public static class BindingEdit
         GameAction.Back => "Back",
         GameAction.PagePrev => "Page before",
         GameAction.PageNext => "Page after",
+        GameAction.ItemAngry => "Angry item",
+        GameAction.ItemFreeze => "Freeze item",
+        GameAction.ItemInvisible => "Invisible item",
         _ => action.ToString(),
     };
 

@@ -144,7 +144,8 @@ public static class MenuLook
 
         if (label.Length > 0)
         {
-            Label(button.transform, "Label", UIPlace.Fill(textLeft, 6f, 14f, 14f), label, fontSize, TextAlign.Center, TextOn(look));
+            // The face has a lip along its foot: the words sit a little above the middle.
+            Label(button.transform, "Label", UIPlace.Fill(textLeft, MathF.Min(6f, size.Y * 0.08f), 14f, MathF.Min(14f, size.Y * 0.22f)), label, fontSize, TextAlign.Center, TextOn(look));
         }
 
         screen.NameButton(name, button.rectTransform!, onPress);

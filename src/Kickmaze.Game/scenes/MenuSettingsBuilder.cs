@@ -105,7 +105,7 @@ public static class MenuSettingsBuilder
             panel.pages.Add(page);
             for (var i = 0; i < actions.Count; i++)
             {
-                panel.rows.Add(Row(panel, page.transform, actions[i], i));
+                panel.rows.Add(Row(panel, page.transform, actions[i], i, actions.Count));
             }
         }
 
@@ -118,9 +118,11 @@ public static class MenuSettingsBuilder
         return panel;
     }
 
-    private static BindingRow Row(PanelControls panel, Transform page, GameAction action, int index)
+    private static BindingRow Row(PanelControls panel, Transform page, GameAction action, int index, int rows)
     {
-        var row = MenuLook.Well(page, action + "Row", UIPlace.At(Anchor.TopLeft, 30f, 180f + (index * 47f), 1040f, 43f));
+        // The rows share the card's height: up to 47 units each.
+        var step = MathF.Min(47f, 360f / rows);
+        var row = MenuLook.Well(page, action + "Row", UIPlace.At(Anchor.TopLeft, 30f, 178f + (index * step), 1040f, step - 4f));
         MenuLook.Label(row.transform, "Action", UIPlace.At(Anchor.Left, 12f, 0f, 186f, 36f), BindingEdit.ActionName(action), 22f, TextAlign.Left);
         var slots = new List<BindingSlot>();
         for (var i = 0; i < BindingEdit.KeySlots + BindingEdit.PadSlots; i++)
@@ -131,7 +133,7 @@ public static class MenuSettingsBuilder
             var width = pad ? 144f : 124f;
             BindingSlot? slot = null;
             var name = action + (pad ? "Pad" : "Key") + MenuTexts.Number(n + 1);
-            var button = MenuLook.Button(panel, row.transform, name, UIPlace.At(Anchor.Left, x, 0f, width, 40f), "—", () => panel.Listen(slot!), ButtonLook.Blue, fontSize: 18f);
+            var button = MenuLook.Button(panel, row.transform, name, UIPlace.At(Anchor.Left, x, 0f, width, step - 7f), "—", () => panel.Listen(slot!), ButtonLook.Blue, fontSize: 18f);
             slot = new BindingSlot(action, pad, n, button);
             slots.Add(slot);
         }
