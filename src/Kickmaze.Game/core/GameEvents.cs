@@ -32,6 +32,9 @@ public static class GameEvents
 
     public static readonly GameEvent UpdateQuest = new(EventID.UpdateQuest);
 
+    /// <summary>A quest's reward was collected on the quest panel: its amount, where on the canvas it flies from, and whether it is gems.</summary>
+    public static readonly GameEvent<QuestCollected> CompleteQuest = new(EventID.CompleteQuest);
+
     /// <summary>The current map part is cleared (the player may walk out through its gate).</summary>
     public static readonly GameEvent EndPartOfMap = new(EventID.EndPartOfMap);
 
@@ -56,6 +59,9 @@ public readonly record struct ItemTaken(EntityType Kind, bool ByPlayer);
 
 /// <summary>An enemy that came into the level, and its kind.</summary>
 public readonly record struct EnemyBirth(EnemyController Enemy, EnemyType Kind);
+
+/// <summary>A quest reward collected: the amount, the canvas point its icons fly from (zero: paid without a show), and whether it is gems.</summary>
+public readonly record struct QuestCollected(int Amount, System.Numerics.Vector2 From, bool IsGem);
 
 /// <summary>How a level ended: won or lost, and why.</summary>
 public readonly record struct LevelEnd(bool Win, GameEndReason Reason);

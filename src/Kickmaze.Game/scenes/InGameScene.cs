@@ -52,5 +52,10 @@ public static class InGameScene
         var game = w.CreateObject("GameManager").AddComponent<GameManager>();
         game.arrowTf = GameTemplates.Arrow(w);
         w.CreateObject("Screens").AddComponent<ScreenStack>().first = hud;
+        AdScreensBuilder.Build(w);
+        if (MapManager.SelectedLevelNumber() == Config.FirstLevel)
+        {
+            TutorialBuilder.Build(w, hud);
+        }
     }
 }

@@ -266,13 +266,13 @@ public sealed class GameRunTests
                 }
                 else if (hud.IsPaused ? pick < 30 : pick < 10)
                 {
-                    // Pause now and then with the button; once paused, a press on the card plays on soon.
-                    _at = hud.IsPaused ? new Vector2(640f, 500f) : Centre(hud.sceneObject.Find("TopStrip/Pause")!.GetComponent<RectTransform>()!);
+                    // Pause now and then with the button; once paused, the card's Resume plays on soon.
+                    _at = hud.IsPaused ? Centre(hud.panelPause!.FindShown(PanelPause.ResumeButton)!.Widget) : Centre(hud.sceneObject.Find("TopStrip/Pause")!.GetComponent<RectTransform>()!);
                     _holdUntil = frame + _random.Range(1, 3);
                 }
                 else
                 {
-                    _at = new Vector2(640f, 40f); // over the map, away from the buttons
+                    _at = new Vector2(640f, 400f); // over the map, away from the buttons
                     state.PointerPosition = _at;
                     return;
                 }
