@@ -95,7 +95,9 @@ public sealed class ParticleEffect : Renderer
             _particles = new Particle[needed];
         }
 
-        for (var i = 0; i < burst; i++)
+        var calm = world.Rendering.EffectMotion;
+        var shown = calm >= 1f ? burst : (int)MathF.Ceiling(burst * calm);
+        for (var i = 0; i < shown; i++)
         {
             Emit();
         }
@@ -125,7 +127,7 @@ public sealed class ParticleEffect : Renderer
             _elapsed += dt;
             if (rate > 0f)
             {
-                _emitCarry += rate * dt;
+                _emitCarry += rate * world.Rendering.EffectMotion * dt;
                 while (_emitCarry >= 1.0)
                 {
                     _emitCarry -= 1.0;
@@ -163,17 +165,18 @@ public sealed class ParticleEffect : Renderer
         }
 
         var r = world.LooksRandom;
+        var calm = world.Rendering.EffectMotion;
         var angle = (direction + r.Range(-spread * 0.5f, spread * 0.5f)) * MathUtil.Deg2Rad;
         var (s, c) = MathF.SinCos(angle);
         var dir = new Vector2(c, s);
         var origin = transform.position;
         ref var p = ref _particles[_count++];
         p.position = new Vector2(origin.X, origin.Y) + (dir * r.Range(0f, radius));
-        p.velocity = dir * r.Range(speedMin, speedMax);
+        p.velocity = dir * (r.Range(speedMin, speedMax) * calm);
         p.life = r.Range(lifeMin, lifeMax);
         p.age = 0f;
         p.rotation = r.Range(0f, 360f);
-        p.spin = r.Range(-spin, spin);
+        p.spin = r.Range(-spin, spin) * calm;
     }
 
     protected internal override void Draw(DrawList list)

@@ -6,6 +6,7 @@ namespace Kickmaze.Engine.Rendering;
 public sealed class RenderSystem
 {
     private float _uiScale = 1f;
+    private float _effectMotion = 1f;
     private float _textScale = 1f;
 
     private readonly World _world;
@@ -37,6 +38,16 @@ public sealed class RenderSystem
     {
         get => _textScale;
         set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    /// <summary>
+    /// How lively effects are, 0.1 to 1: particle bursts, their rate, speed and spin are scaled by it.
+    /// A player who asked for less motion gets calmer, sparser effects; play is never changed by it.
+    /// </summary>
+    public float EffectMotion
+    {
+        get => _effectMotion;
+        set => _effectMotion = float.IsFinite(value) ? Math.Clamp(value, 0.1f, 1f) : 1f;
     }
 
     /// <summary>How canvas units sit on the screen now, with the player's UI scale.</summary>

@@ -24,6 +24,9 @@ public static class GameSettings
     public const string ColourSafeSuffix = "_cs";
 
     /// <summary>The ink edge round the keyboard focus ring.</summary>
+    /// <summary>How lively effects are under less motion: half the particles, flying half as fast and spinning half as much.</summary>
+    public const float CalmEffects = 0.5f;
+
     private static readonly Engine.Mathematics.Color FocusEdge = Engine.Mathematics.Color.FromHex("#2B1F24");
 
     public static bool Sound => SaveStore.Load(StringDefine.Sound, 1) == 1;
@@ -173,6 +176,7 @@ public static class GameSettings
         var looks = world.Services.Get<LookSettings>() ?? world.Services.Register(new LookSettings());
         looks.ReducedMotion = profile.Load(SettingKeys.ReducedMotion, false);
         world.UI.focusPulse = !looks.ReducedMotion;
+        rendering.EffectMotion = looks.ReducedMotion ? CalmEffects : 1f;
         world.UI.focusEdgeColor = FocusEdge;
         world.UI.focusThickness = 4f;
         var safe = profile.Load(SettingKeys.ColourSafe, false);

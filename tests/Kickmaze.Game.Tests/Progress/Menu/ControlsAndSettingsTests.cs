@@ -162,12 +162,14 @@ public sealed class ControlsAndSettingsTests
         Assert.Equal((130, 90), (h.Profile.Load(SettingKeys.TextScale, 0), h.Profile.Load(SettingKeys.UiScale, 0)));
         Assert.True(h.World.Services.Resolve<LookSettings>().ReducedMotion);
         Assert.False(h.World.UI.focusPulse);
+        Assert.Equal(GameSettings.CalmEffects, rendering.EffectMotion, 3);
         var sprites = rendering.Sprites;
         Assert.Equal(sprites.Get("ballbox_03_cs").Id, sprites.ShownAs(sprites.Get("ballbox_03").Id));
 
         // The next run starts with them.
         using var next = new MenuHarness(h.Profile, MenuScenes.MenuName);
         Assert.Equal(0.9f, next.World.Rendering.UiScale, 3);
+        Assert.Equal(GameSettings.CalmEffects, next.World.Rendering.EffectMotion, 3);
         Assert.Equal(sprites.Get("ballbox_01_cs").Id, next.World.Rendering.Sprites.ShownAs(sprites.Get("ballbox_01").Id));
 
         h.Press("ColourSafe");
