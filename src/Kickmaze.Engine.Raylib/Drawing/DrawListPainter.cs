@@ -26,7 +26,7 @@ public sealed unsafe class DrawListPainter(FontBank fonts)
         var screen = rendering.Screen;
         var camera = rendering.MainCamera;
         var world = WorldView(camera, screen);
-        var mapping = UI.CanvasScaler.For(screen);
+        var mapping = rendering.CanvasMapping;
         var canvas = new View(mapping.offset, mapping.scale, false);
         ItemsDrawn = list.Count;
         var items = list.Items;
@@ -75,7 +75,7 @@ public sealed unsafe class DrawListPainter(FontBank fonts)
 
     private static void DrawSprite(in DrawItem item, View view, SpriteLibrary sprites, SpriteAtlas? atlas)
     {
-        if (atlas is null || !atlas.TryGet(sprites, item.sprite, out var texture, out var source))
+        if (atlas is null || !atlas.TryGet(sprites, sprites.ShownAs(item.sprite), out var texture, out var source))
         {
             return;
         }

@@ -85,7 +85,7 @@ public sealed class CameraController : Component
     {
         if (Camera is { } camera && GameUIManager.instance is not null)
         {
-            PlayArea.Apply(camera, world.Rendering.Screen);
+            PlayArea.Apply(camera, world.Rendering.Screen, world.Rendering.UiScale);
         }
     }
 

@@ -23,17 +23,17 @@ public static class PlayArea
     public const float UnitsPerCell = 72f;
 
     /// <summary>The play area in canvas units.</summary>
-    public static UIRect CanvasRect(ScreenInfo screen)
+    public static UIRect CanvasRect(ScreenInfo screen, float uiScale = 1f)
     {
-        var b = CanvasScaler.For(screen).bounds;
+        var b = CanvasScaler.For(screen, uiScale).bounds;
         return new UIRect(b.x + SideColumn, b.y + TopBar, MathF.Max(1f, b.width - (2f * SideColumn)), MathF.Max(1f, b.height - TopBar));
     }
 
     /// <summary>The play area in pixels of the framebuffer, on whole pixels.</summary>
-    public static PixelRect PixelRect(ScreenInfo screen)
+    public static PixelRect PixelRect(ScreenInfo screen, float uiScale = 1f)
     {
-        var mapping = CanvasScaler.For(screen);
-        var r = CanvasRect(screen);
+        var mapping = CanvasScaler.For(screen, uiScale);
+        var r = CanvasRect(screen, uiScale);
         var min = mapping.ToScreen(r.min);
         var max = mapping.ToScreen(r.max);
         var x = MathF.Round(min.X);
@@ -42,17 +42,17 @@ public static class PlayArea
     }
 
     /// <summary>Half the play area's height in cells: the camera's orthographic size.</summary>
-    public static float OrthographicSize(ScreenInfo screen) => CanvasRect(screen).height / (2f * UnitsPerCell);
+    public static float OrthographicSize(ScreenInfo screen, float uiScale = 1f) => CanvasRect(screen, uiScale).height / (2f * UnitsPerCell);
 
-    /// <summary>Points the camera's view at the play area of the current screen.</summary>
-    public static void Apply(Camera camera, ScreenInfo screen)
+    /// <summary>Points the camera's view at the play area of the current screen (laid out at the player's UI scale).</summary>
+    public static void Apply(Camera camera, ScreenInfo screen, float uiScale = 1f)
     {
-        var rect = PixelRect(screen);
+        var rect = PixelRect(screen, uiScale);
         if (camera.viewport != rect)
         {
             camera.viewport = rect;
         }
 
-        camera.orthographicSize = OrthographicSize(screen);
+        camera.orthographicSize = OrthographicSize(screen, uiScale);
     }
 }

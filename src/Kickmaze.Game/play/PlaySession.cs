@@ -66,6 +66,12 @@ public sealed class PlaySession
     /// <summary>A world's failing callback throws instead of being logged (tests).</summary>
     public bool ThrowOnError { get; init; }
 
+    /// <summary>
+    /// The run has the loading scene and the menu (the game in the window): the end screens' Quit
+    /// goes back to the menu. Without them (headless runs of a level) Quit ends the run.
+    /// </summary>
+    public bool Menus { get; init; }
+
     /// <summary>The current world's session, or null.</summary>
     public static PlaySession? Current => ProgramService<PlaySession>.Current;
 }

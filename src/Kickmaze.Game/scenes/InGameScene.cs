@@ -43,6 +43,8 @@ public static class InGameScene
         effects.effectPortalPf = GameTemplates.PortalEffect;
         effects.effectPortalSidePf = GameTemplates.PortalEffect;
 
+        CharacterTemplates.AddSkillLines(w);
+
         var map = w.CreateObject("MapManager").AddComponent<MapManager>();
         map.levelPfs = (w.Services.Get<PlaySession>()?.Levels ?? DefaultLevels)(content);
 

@@ -274,7 +274,7 @@ public static class GameRun
             }
 
             var whose = settings.Character == PlayerType.None ? "The profile's current character " : "The character ";
-            throw new RunSetupException(whose + character + " cannot be played yet; the playable characters are " + string.Join(", ", playable) + ".");
+            throw new RunSetupException(whose + character + " cannot be played; the playable characters are " + string.Join(", ", playable) + ".");
         }
 
         return (character, template.Name);

@@ -112,7 +112,7 @@ public sealed class GameRunTests
         { "level 89", new RunSettings { Level = 89 }, "There is no level 89" },
         { "level without a file", new RunSettings { Level = 5, Levels = _ => [.. new Kickmaze.Engine.Core.Template?[Kickmaze.Game.Scenes.LevelTemplates.TemplateCount]] }, "Level 5 has no level template" },
         { "missing level file", new RunSettings { LevelFile = "no/such/t002.tmj" }, "There is no level file" },
-        { "character without a template", new RunSettings { Level = Level, Character = PlayerType.Mario }, "The character Mario cannot be played yet" },
+        { "character not in the catalogue", new RunSettings { Level = Level, Character = (PlayerType)42 }, "The character 42 cannot be played; the playable characters are Main1, Main2, Dinosaur, Mario, Mario2, RedImpostor." },
     };
 
     [Theory]
