@@ -42,37 +42,13 @@ public sealed class PlatformOptionsTests : IDisposable
         Assert.Equal(0, report.RootElement.GetProperty("gemsAfter").GetInt32());
     }
 
-    /// <summary>The first level won by a script (three enemies and 76 s left: 830 coins, three stars).</summary>
-    private const string LevelOneWon = """
-        # seed: 3
-        1.5 hold Right
-        2.0 release
-        3.0 kick
-        4.0 hold Down
-        4.6 hold Right
-        4.9 hold Down
-        5.5 hold Right
-        6.2 release
-        8.0 item Angry
-        8.0 hold Right
-        8.45 hold Down
-        9.0 item Freeze
-        9.05 hold Left
-        9.3 hold Down
-        9.9 hold Left
-        11.3 hold Down
-        12.1 hold Right
-        15 release
-        25 end
-        """;
-
     [Fact]
     public void A_headless_win_keeps_in_the_profile_what_the_window_keeps_and_the_next_run_starts_from_it()
     {
         var data = Path.Combine(_folder, "won");
         Directory.CreateDirectory(data);
-        var script = Path.Combine(_folder, "won.txt");
-        File.WriteAllText(script, LevelOneWon);
+        // The first level won by the screenshots' script: three enemies and 76 s left, 830 coins and three stars.
+        var script = Path.Combine(AppContext.BaseDirectory, "scripts", "win.txt");
         var report = Path.Combine(_folder, "won.json");
         var stock = Path.Combine(data, "profile.json");
         File.WriteAllText(stock, """{ "version": 1, "values": { "PlayerAngryItemAmount": 3 } }""");
