@@ -16,7 +16,7 @@ namespace Kickmaze.Game.Tests.Progress.Menu;
 /// From the main menu into a level and out again through each screen that ends it (pause, the
 /// lose screen's offer, the win screen), by a click, by the keyboard's arrows and Enter, or by the
 /// pad alone: every way lands on the main menu with the game running, and only a win moves the
-/// profile's level on.
+/// profile's level on. A lost level plays on from the second chance by each of them too.
 /// </summary>
 public sealed class LevelWayOutTests
 {
@@ -102,26 +102,52 @@ public sealed class LevelWayOutTests
         Assert.Equal(ending == Ending.Win ? 2 : level, profile.Load(StringDefine.CurrentLevel, 1));
     }
 
-    /// <summary>Presses the screen's Quit: a click on it, or the focus moved onto it with the arrows (or the d-pad) and Enter (or A).</summary>
-    private static void Leave(MenuHarness h, Screen end, Device device)
+    [Theory]
+    [InlineData(Device.Click)]
+    [InlineData(Device.Keys)]
+    [InlineData(Device.Pad)]
+    public void A_lost_level_plays_on_from_the_second_chance(Device device)
     {
-        const string quit = "Quit";
+        var profile = new MemorySaveStore();
+        profile.Save(StringDefine.CurrentLevel, 2);
+        profile.Save(StringDefine.RewardWeeklyPack, MenuHarness.Noon.Date.AddDays(1));
+        using var h = new MenuHarness(profile, MenuScenes.MenuName);
+        h.Press(MenuBuilder.PlayButton);
+        h.Host.RunUntil(() => h.Scene == InGameScene.Name && h.World.Scene.Get<PlayerController>() is not null && h.Resolve<GameManager>().IsPlaying, 600);
+        h.Resolve<MapManager>().playerLife = 1;
+        h.World.Scene.Get<PlayerController>()!.Die();
+        h.Host.RunUntil(() => h.Top is PanelLoose, 600);
+
+        PressBy(h, h.Top!, PanelLoose.SecondChanceButton, device);
+        h.Seconds(RewardedVideo.DefaultLength + AdCard.LingerSeconds + 0.5);
+
+        Assert.IsType<GameUIManager>(h.Top);
+        Assert.True(h.Resolve<GameManager>().IsPlaying);
+        Assert.Equal(2, h.Resolve<MapManager>().playerLife);
+    }
+
+    /// <summary>Presses the screen's Quit.</summary>
+    private static void Leave(MenuHarness h, Screen end, Device device) => PressBy(h, end, "Quit", device);
+
+    /// <summary>Presses a button of the screen: a click on it, or the focus moved onto it with the arrows (or the d-pad) and Enter (or A).</summary>
+    private static void PressBy(MenuHarness h, Screen end, string button, Device device)
+    {
         if (device == Device.Click)
         {
-            h.Press(quit, 6);
+            h.Press(button, 6);
             return;
         }
 
         var pad = device == Device.Pad;
         Step(h, pad, Dir.Down); // the first step shows where the focus is
-        var path = PathTo(h, quit, pad);
-        Assert.True(path is not null, end.GetType().Name + ": the " + device + " never reach " + quit);
+        var path = PathTo(h, button, pad);
+        Assert.True(path is not null, end.GetType().Name + ": the " + device + " never reach " + button);
         foreach (var d in path!)
         {
             Step(h, pad, d);
         }
 
-        Assert.Equal(quit, h.Focus?.sceneObject.name);
+        Assert.Equal(button, h.Focus?.sceneObject.name);
         if (pad)
         {
             h.TapPad(GamepadButton.A, 6);
