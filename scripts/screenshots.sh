@@ -32,7 +32,7 @@ shot() {
   echo "$out/$name-$size.png"
 }
 
-# keys NAME SIZE SECONDS KEY [ARGS...]: as shot, with a key pressed in the window after a second (the keyboard in use).
+# keys NAME SIZE SECONDS KEY [ARGS...]: as shot, with a key pressed in the window a few times from 2.5 s on (the keyboard in use).
 keys() {
   local name="$1" size="$2" after="$3" key="$4"
   shift 4
@@ -43,7 +43,7 @@ keys() {
     sleep 2.5
     w=$(xdotool search --sync --name Kickmaze | head -1)
     xdotool windowfocus --sync "$w" >/dev/null 2>&1 || true
-    xdotool keydown '"$key"'; sleep 0.3; xdotool keyup '"$key"'
+    for i in 1 2 3; do xdotool keydown '"$key"'; sleep 0.2; xdotool keyup '"$key"'; sleep 0.3; done
     wait $pid' _ "${exe[@]}" "$@" --windowed "$size" --data-dir "$data" \
     --screenshot "$out/$name-$size.png" --screenshot-after "$after" --quit-after "$(echo "$after + 1" | bc)" >"$work/$name-$size.log" 2>&1 \
     || { echo "screenshots: $name at $size failed"; cat "$work/$name-$size.log"; return 1; }

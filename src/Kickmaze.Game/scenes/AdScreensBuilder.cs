@@ -80,7 +80,7 @@ public static class AdScreensBuilder
         var body = ScreenKit.Card(shade.transform, "LoadingPanel", UIPlace.Center(460, 150), sprites).transform;
         var spot = UIBuilder.Rect(body, "SpinnerSpot", UIPlace.At(Anchor.Left, 40, 0, 84, 84));
         loading.image = UIBuilder.Image(spot.transform, "Spinner", UIPlace.Center(84, 84), sprites.Get("spinner"));
-        ScreenKit.Line(body, "Text", UIPlace.At(Anchor.Right, -36, 0, 290, 60), "Finding a video…", 30, TextAlign.Left);
+        loading.text = ScreenKit.Line(body, "Text", UIPlace.At(Anchor.Right, -36, 0, 290, 60), PanelLoadingAd.FindingText, 30, TextAlign.Left);
         shade.sceneObject.SetActive(false);
         return loading;
     }

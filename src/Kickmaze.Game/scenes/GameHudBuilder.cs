@@ -166,7 +166,9 @@ public static class GameHudBuilder
 
     private static Image Arrow(Transform parent, string name, in UIPlace place, float rotation, SpriteLibrary sprites)
     {
-        var arrow = UIBuilder.Image(parent, name, place, sprites.Get("button_arrow"));
+        // The place stays square to the base; the picture inside turns about its middle to point its way.
+        var spot = UIBuilder.Rect(parent, name, place);
+        var arrow = UIBuilder.Image(spot.transform, "Arrow", UIPlace.Fill(), sprites.Get("button_arrow"));
         arrow.transform.localRotation = rotation;
         return arrow;
     }

@@ -26,9 +26,10 @@ public static class MenuSettingsBuilder
         Switch(panel, left, 0, "Sound", "Sound effects", SwitchToggleType.Sound);
         Switch(panel, left, 1, "Music", "Music", SwitchToggleType.Music);
         Switch(panel, left, 2, "Controller", "On-screen controls", SwitchToggleType.Controller, "Joystick", "Pad");
-        Switch(panel, left, 3, "PauseOnFocusLoss", "Pause when I leave the window", SwitchToggleType.PauseOnFocusLoss);
-        Switch(panel, left, 4, "MuteOnFocusLoss", "Quiet when I leave the window", SwitchToggleType.MuteOnFocusLoss);
-        MenuLook.Button(panel, left, "Controls", UIPlace.At(Anchor.TopLeft, 0f, 62f + (5 * RowHeight) + 12f, 504f, 62f), "Keys and gamepad…", panel.ShowControls, ButtonLook.Blue, "icon_controls", 26f);
+        Switch(panel, left, 3, "JoystickFollows", "The joystick", SwitchToggleType.JoystickFollows, "Follows", "Fixed");
+        Switch(panel, left, 4, "PauseOnFocusLoss", "Pause when I leave the window", SwitchToggleType.PauseOnFocusLoss);
+        Switch(panel, left, 5, "MuteOnFocusLoss", "Quiet when I leave the window", SwitchToggleType.MuteOnFocusLoss);
+        MenuLook.Button(panel, left, "Controls", UIPlace.At(Anchor.TopLeft, 0f, 62f + (6 * RowHeight) + 6f, 504f, 58f), "Keys and gamepad…", panel.ShowControls, ButtonLook.Blue, "icon_controls", 26f);
 
         Switch(panel, right, 0, "Fullscreen", "Fullscreen (F11)", SwitchToggleType.Fullscreen);
         Switch(panel, right, 1, "VSync", "Match the display (vsync)", SwitchToggleType.VSync);

@@ -66,6 +66,9 @@ public sealed class IronSourceAd
     /// <summary>A request is waiting for its video to come.</summary>
     public bool IsWaiting => waiting;
 
+    /// <summary>Raised when a wait ends without a video, just before the request's failure action runs (the waiting sign says so).</summary>
+    public event Action? NoVideoCame;
+
     /// <summary>The banner strip for the screen that draws it.</summary>
     public BannerState Banner => ads.Banner;
 
@@ -127,6 +130,7 @@ public sealed class IronSourceAd
             {
                 waiting = false;
                 rewardAction = null;
+                NoVideoCame?.Invoke();
                 TakeFailed()?.Invoke();
             }
         }

@@ -11,7 +11,8 @@ namespace Kickmaze.Game.Tests.Play;
 /// <summary>
 /// A rewarded video in play, through the card the game draws: it stands the game still while it
 /// plays, can be skipped from five seconds on (paying nothing), pays at its end and then goes by
-/// itself; a late video comes after the waiting sign, a video that never comes fails after 2 s.
+/// itself; a late video comes after the waiting sign, a video that never comes fails after 2 s
+/// and the sign says so for a moment.
 /// </summary>
 public sealed class AdCardTests
 {
@@ -110,8 +111,15 @@ public sealed class AdCardTests
         Assert.Equal((1, 0), (r.Waiting, r.Failed));
         Assert.IsType<PanelLoadingAd>(Stack(h).Top);
 
+        // The sign says that no video came, for a moment, with the game still standing.
         h.Seconds(0.2);
         Assert.Equal((0, 1), (r.Paid, r.Failed));
+        var sign = Assert.IsType<PanelLoadingAd>(Stack(h).Top);
+        Assert.True(sign.SaysNoVideo);
+        Assert.Equal(PanelLoadingAd.NoVideoText, sign.text!.text);
+        Assert.Equal(0f, h.World.Time.timeScale);
+
+        h.Seconds(PanelLoadingAd.NoVideoSeconds);
         Assert.IsType<GameUIManager>(Stack(h).Top);
         Assert.Equal(1f, h.World.Time.timeScale);
         h.Seconds(5);

@@ -89,7 +89,7 @@ public sealed class ItemButtonsTests
         h.Hud.moreAngry = 0;
         h.Hud.UpdateAngry(0);
         Assert.True(Press(h, GameUIManager.AngryButton));
-        h.Seconds(2.5);
+        h.Seconds(2.1 + PanelLoadingAd.NoVideoSeconds); // the wait, and the sign saying no video came
         Assert.IsType<GameUIManager>(h.World.Scene.Resolve<ScreenStack>().Top);
         Assert.Equal(0, h.Hud.UsesLeft(EntityType.ItemAngry));
         Assert.False(h.Player!.IsAngry);

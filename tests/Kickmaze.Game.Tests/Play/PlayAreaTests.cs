@@ -3,27 +3,45 @@ using Kickmaze.Engine.Rendering;
 using Kickmaze.Engine.UI;
 using Kickmaze.Game.Core;
 using Kickmaze.Game.Map;
+using Kickmaze.Game.Platform;
 using Kickmaze.Game.Play;
 using Kickmaze.Game.Tests.Support;
 
 namespace Kickmaze.Game.Tests.Play;
 
 /// <summary>
-/// The maze is shown between the HUD's bars: at every window size no HUD element (counter, button,
-/// pad, column) reaches into the play area, and wherever the player stands on the first levels, the
-/// camera shows that cell and every reachable cell two steps round it whole inside the play area.
+/// The maze is shown between the HUD's bars: at every window size and with each movement control,
+/// no HUD element (counter, button, pad or joystick, column) reaches into the play area or off the
+/// window, and wherever the player stands on the first levels, the camera shows that cell and every
+/// reachable cell two steps round it whole inside the play area.
 /// So no cell the player can reach is ever under a HUD element.
 /// </summary>
 public sealed class PlayAreaTests
 {
-    public static TheoryData<string, int, int> Cases()
+    /// <summary>The movement control shown: the pad, the fixed joystick or the one that follows the finger (IsJoystick, JoystickKind).</summary>
+    public enum Control
     {
-        var data = new TheoryData<string, int, int>();
+        Pad,
+        FixedJoystick,
+        DragJoystick,
+    }
+
+    public static TheoryData<string, int, int, Control> Cases()
+    {
+        var data = new TheoryData<string, int, int, Control>();
         foreach (var file in (string[])["t001.tmj", "t079.tmj", "t080.tmj"])
         {
             foreach (var (w, h) in ((int, int)[])[(960, 540), (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160), (2560, 1080), (1024, 768), (1280, 1024), (1920, 1200)])
             {
-                data.Add(file, w, h);
+                data.Add(file, w, h, Control.Pad);
+            }
+        }
+
+        foreach (var control in (Control[])[Control.FixedJoystick, Control.DragJoystick])
+        {
+            foreach (var (w, h) in ((int, int)[])[(960, 540), (1280, 720), (1920, 1080), (2560, 1080), (1024, 768)])
+            {
+                data.Add("t001.tmj", w, h, control);
             }
         }
 
@@ -32,11 +50,14 @@ public sealed class PlayAreaTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void No_reachable_cell_is_ever_under_a_HUD_element(string file, int width, int height)
+    public void No_reachable_cell_is_ever_under_a_HUD_element(string file, int width, int height, Control control)
     {
         var levels = Path.Combine(AppContext.BaseDirectory, "assets", "levels");
         var level = Kickmaze.Game.Scenes.LevelTemplates.ForFile(Path.Combine(levels, file), levels)!;
-        using var h = new GameHarness(level, beforeScene: w => w.Rendering.Screen = new ScreenInfo(width, height)).UntilPlaying();
+        var profile = new MemorySaveStore();
+        profile.Save(StringDefine.IsJoystick, control == Control.Pad ? 0 : 1);
+        profile.Save(StringDefine.JoystickKind, control == Control.DragJoystick ? 1 : 0);
+        using var h = new GameHarness(level, profile: profile, beforeScene: w => w.Rendering.Screen = new ScreenInfo(width, height)).UntilPlaying();
         h.Seconds(0.1);
         var screen = h.World.Rendering.Screen;
         var area = PlayArea.CanvasRect(screen);
@@ -56,6 +77,7 @@ public sealed class PlayAreaTests
 
             var r = g.rectTransform!.canvasRect;
             Assert.False(Overlaps(r, area), g.sceneObject.name + " " + r + " reaches into the play area " + area);
+            Assert.True(Inside(r, mapping.bounds), g.sceneObject.name + " " + r + " goes off the window " + mapping.bounds);
         }
 
         // Wherever the player stands, that cell and the reachable cells two steps round it are shown whole in the play area.

@@ -9,7 +9,7 @@ namespace Kickmaze.Game.Progress;
 /// <summary>
 /// Every setting the player can change, read from the profile with its default and saved the
 /// moment it changes, and applied at once: the sound, music and controller switches, the window
-/// (fullscreen, vsync, its place kept between runs), what losing the window's focus does, the text
+/// (which joystick, fullscreen, vsync, its place kept between runs), what losing the window's focus does, the text
 /// and UI sizes, reduced motion and the colour-safe look.
 /// </summary>
 public static class GameSettings
@@ -35,6 +35,9 @@ public static class GameSettings
 
     /// <summary>The virtual joystick instead of the direction pad.</summary>
     public static bool Joystick => SaveStore.Load(StringDefine.IsJoystick, 0) == 1;
+
+    /// <summary>The joystick jumps to where the player presses (else it stands fixed over its cross of arrows).</summary>
+    public static bool JoystickFollows => SaveStore.Load(StringDefine.JoystickKind, 0) == 1;
 
     public static bool Fullscreen => SaveStore.Load(SettingKeys.Fullscreen, false);
 
@@ -95,6 +98,10 @@ public static class GameSettings
                 SaveStore.Save(StringDefine.IsJoystick, on ? 1 : 0);
                 Feedback.Post(GameEvents.UpdateController);
                 break;
+            case SwitchToggleType.JoystickFollows:
+                SaveStore.Save(StringDefine.JoystickKind, on ? 1 : 0);
+                Feedback.Post(GameEvents.UpdateController);
+                break;
             case SwitchToggleType.Fullscreen:
                 SaveStore.Save(SettingKeys.Fullscreen, on);
                 world?.Services.Get<IWindowControl>()?.SetFullscreen(on);
@@ -129,6 +136,7 @@ public static class GameSettings
         SwitchToggleType.Sound => Sound,
         SwitchToggleType.Music => Music,
         SwitchToggleType.Controller => Joystick,
+        SwitchToggleType.JoystickFollows => JoystickFollows,
         SwitchToggleType.Fullscreen => World.Current?.Services.Get<IWindowControl>()?.IsFullscreen ?? Fullscreen,
         SwitchToggleType.VSync => VSync,
         SwitchToggleType.PauseOnFocusLoss => PauseOnFocusLoss,

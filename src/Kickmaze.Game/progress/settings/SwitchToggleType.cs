@@ -13,4 +13,7 @@ public enum SwitchToggleType
     MuteOnFocusLoss,
     ReducedMotion,
     ColourSafe,
+
+    /// <summary>The joystick that jumps to where the player presses, instead of the fixed one.</summary>
+    JoystickFollows,
 }

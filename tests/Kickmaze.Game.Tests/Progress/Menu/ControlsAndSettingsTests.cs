@@ -134,11 +134,12 @@ public sealed class ControlsAndSettingsTests
     [InlineData("Music", StringDefine.Music)]
     [InlineData("Sound", StringDefine.Sound)]
     [InlineData("Controller", StringDefine.IsJoystick)]
-    public void The_sound_music_and_controller_switches_save_1_or_0(string button, string key)
+    [InlineData("JoystickFollows", StringDefine.JoystickKind)]
+    public void The_sound_music_controller_and_joystick_switches_save_1_or_0(string button, string key)
     {
         using var h = new MenuHarness(Played(), MenuScenes.MenuName);
         h.Press("Settings");
-        var before = h.Profile.Load(key, key == StringDefine.IsJoystick ? 0 : 1);
+        var before = h.Profile.Load(key, key is StringDefine.IsJoystick or StringDefine.JoystickKind ? 0 : 1);
         h.Press(button);
 
         Assert.Equal(1 - before, h.Profile.Load(key, -1));

@@ -26,6 +26,7 @@ internal sealed class MenuHarness : IDisposable
     private readonly List<GamepadButton> _padTaps = [];
     private readonly SceneClock _clock = new();
     private ScriptInputSource? _script;
+    private string? _nextScript;
 
     /// <param name="script">A run script that plays the first play scene (from its start), as a headless run plays it.</param>
     public MenuHarness(MemorySaveStore? profile = null, string firstScene = MenuScenes.LoadingName, AdAvailability ads = AdAvailability.Ready, int seed = 3, string? script = null)
@@ -41,6 +42,12 @@ internal sealed class MenuHarness : IDisposable
 
         world.Scenes.SceneLoaded += scene =>
         {
+            if (scene == InGameScene.Name && _nextScript is { } next)
+            {
+                _nextScript = null;
+                PlayScript(next);
+            }
+
             if (scene == InGameScene.Name && _script is not null && !_clock.Started)
             {
                 _clock.Start(world);
@@ -117,6 +124,9 @@ internal sealed class MenuHarness : IDisposable
         _script = new ScriptInputSource(ScriptParser.Parse(script).Commands, _clock);
         World.InputSource = _script;
     }
+
+    /// <summary>Plays the next play scene to start (from the menu, say) from a run script; until then the keys and clicks drive the game.</summary>
+    public void ScriptNextLevel(string script) => _nextScript = script;
 
     /// <summary>Back to the keys after a script.</summary>
     public void KeysAgain()
