@@ -152,7 +152,10 @@ public sealed class FireBall : EntityBase
             _blast.characterBase = itemParam.characterBase;
             _blast.diedEnemyAmount = 0;
             _blast.diedGiftBoxAmount = 0;
-            FireBallExplode.Blast3x3(fireBallExplodePf, cell, graph, _blast);
+            if (fireBallExplodePf is not null)
+            {
+                BlastPieces.Square3x3(fireBallExplodePf, cell, _blast, BlastPieces.Burnable);
+            }
         }
 
         ObjectPool.instance?.Disable(sceneObject);
