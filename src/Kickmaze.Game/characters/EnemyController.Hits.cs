@@ -63,27 +63,7 @@ public partial class EnemyController
         ReleaseBirthBox();
         AudioManager.instance?.PlaySound(SoundName.enemy_die, 0f);
         MyGraph.instance?.UpdateLocation(currentCell, null);
-        _deathFrame = world.Time.frameCount; // the body goes on the next frame (see LateUpdate)
-    }
-
-    // The frame the enemy died in, while its body waits for the next one; -1 otherwise. Kept as a
-    // number rather than a routine so that a death allocates nothing.
-    private int _deathFrame = -1;
-
-    protected override void LateUpdate()
-    {
-        base.LateUpdate();
-        if (_deathFrame >= 0 && world.Time.frameCount > _deathFrame)
-        {
-            _deathFrame = -1;
-            EndBody();
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        _deathFrame = -1; // a body put away before its frame never comes back to end itself
+        EndDeathNextFrame();
     }
 
     /// <summary>Blinks for 2 s, immune to hits, then can be hurt again.</summary>
@@ -96,14 +76,8 @@ public partial class EnemyController
         subStates.Remove(DynamicEntityState.PrepareReborn);
     }
 
-    public override IEnumerator DieIE()
-    {
-        yield return null;
-        EndBody();
-    }
-
     /// <summary>The frame after a death: the death puff on its cell, the body back to the pool, the death told.</summary>
-    private void EndBody()
+    protected override void AfterDeathFrame()
     {
         var cell = Vector3Int.FloorToCell(transform.position);
         EffectController.instance?.GenDieEffect(new Vector3(cell.x + 0.5f, cell.y + 0.8f, cell.y + 0.8f));
