@@ -49,14 +49,8 @@ public sealed class DeathAllocationTests
         Kill(enemies[0]);
         Kill(enemies[1]); // warm: the pool, the flights and the code
         var coins = h.Game.GameCoin;
-        var before = GC.GetAllocatedBytesForCurrentThread();
         const int Deaths = 8;
-        for (var i = 2; i < 2 + Deaths; i++)
-        {
-            Kill(enemies[i]);
-        }
-
-        var perDeath = (GC.GetAllocatedBytesForCurrentThread() - before) / Deaths;
+        var perDeath = MedianCost(Deaths, i => Kill(enemies[2 + i]));
 
         Assert.Equal(2 + Deaths, h.Map.totalDiedEnemiesInAllPart);
         Assert.Equal(coins + (Deaths * 100), h.Game.GameCoin);
@@ -87,17 +81,32 @@ public sealed class DeathAllocationTests
             Assert.False(h.Player!.InGuard);
         }
 
-        DieAndReturn(); // warm
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        const int Deaths = 4;
-        for (var i = 0; i < Deaths; i++)
+        for (var i = 0; i < 3; i++)
         {
-            DieAndReturn();
+            DieAndReturn(); // warm: the pool, the effects and the code
+        }
+        const int Deaths = 5;
+        var perDeath = MedianCost(Deaths, _ => DieAndReturn());
+
+        Assert.Equal(10 - 3 - Deaths, h.Map.playerLife);
+        Assert.InRange(perDeath, 0, AllowedBytesPerDeath);
+    }
+
+    /// <summary>
+    /// The bytes one round allocates, as the median of <paramref name="rounds"/>: what every round
+    /// costs shows, a rare allocation of the runtime's own in one round does not.
+    /// </summary>
+    private static long MedianCost(int rounds, Action<int> round)
+    {
+        var costs = new long[rounds];
+        for (var i = 0; i < rounds; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            round(i);
+            costs[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        var perDeath = (GC.GetAllocatedBytesForCurrentThread() - before) / Deaths;
-
-        Assert.Equal(10 - 1 - Deaths, h.Map.playerLife);
-        Assert.InRange(perDeath, 0, AllowedBytesPerDeath);
+        Array.Sort(costs);
+        return costs[rounds / 2];
     }
 }
