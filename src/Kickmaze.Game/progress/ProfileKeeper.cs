@@ -59,12 +59,15 @@ public sealed class ProfileKeeper : Component
     public void Flush()
     {
         _lastFlush = TimeProvider.System.GetTimestamp();
-        if (QuestReports.Count > 0)
+        using (world.Enter()) // also when called from outside a frame (the window closing)
         {
-            QuestHelper.GetQuests(false); // a look at the list counts the reports into it
-        }
+            if (QuestReports.Count > 0)
+            {
+                QuestHelper.GetQuests(false); // a look at the list counts the reports into it
+            }
 
-        SaveStore.Current.Flush();
+            SaveStore.Current.Flush();
+        }
     }
 
     protected override void OnDestroy()
