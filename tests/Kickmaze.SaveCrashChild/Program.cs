@@ -25,11 +25,13 @@ int step = store.Load(CrashProfile.CounterKey, 0);
 var payload = new List<LevelEndGameInfo>(elements);
 for (int i = 0; i < elements; i++) payload.Add(new LevelEndGameInfo { levelAmount = step + 1, starAmount = i });
 store.Save(CrashProfile.PayloadKey, payload);
+store.Flush();
 
 while (!failed)
 {
     step++;
     store.Save(CrashProfile.CounterKey, step);
+    store.Flush(); // the number is printed only once it is on the disk
     if (failed) break;
     Console.Out.WriteLine(step.ToString(CultureInfo.InvariantCulture));
 }

@@ -346,7 +346,29 @@ public abstract partial class CharacterBase : EntityBase
     public virtual IEnumerator DieIE()
     {
         yield return null;
-        SetState(DynamicEntityState.Die);
+        AfterDeathFrame();
+    }
+
+    /// <summary>
+    /// What a death does one frame after the hit (the kinds add theirs): the state becomes Die.
+    /// <see cref="EndDeathNextFrame"/> brings it without a routine, so a death allocates nothing.
+    /// </summary>
+    protected virtual void AfterDeathFrame() => SetState(DynamicEntityState.Die);
+
+    // The frame of the death whose second step waits for the next frame; -1 when none waits.
+    private int _deathFrame = -1;
+
+    /// <summary>Asks for <see cref="AfterDeathFrame"/> at the end of the next frame.</summary>
+    protected void EndDeathNextFrame() => _deathFrame = world.Time.frameCount;
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (_deathFrame >= 0 && world.Time.frameCount > _deathFrame)
+        {
+            _deathFrame = -1;
+            AfterDeathFrame();
+        }
     }
 
     public virtual void Killed() => Die();
@@ -354,6 +376,7 @@ public abstract partial class CharacterBase : EntityBase
     protected override void OnDisable()
     {
         base.OnDisable();
+        _deathFrame = -1; // a body put away before its frame never comes back to end itself
         for (var i = 0; i < effectObjects.Count; i++)
         {
             ObjectPool.instance?.Disable(effectObjects[i]);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Kickmaze.Game.Characters.Skills;
 using Kickmaze.Game.Core;
@@ -33,9 +32,8 @@ public sealed class Dinosaur : PlayerController
     }
 
     /// <summary>Dying pulls the tongue in at once.</summary>
-    public override IEnumerator DieIE()
+    protected override void AfterDeathFrame()
     {
-        yield return null;
         SetState(DynamicEntityState.Die);
         if (skeletonAnimation is not null)
         {

@@ -26,14 +26,10 @@ public partial class EnemyController
 
         var centre = graph.GetLocationFromPos(transform.position + StepOf(direction)).ToVector3();
         var ball = FireBall.Launch(fireBallPf, centre, new ItemParam(EntityId, this, direction, speed));
-        if (ball?.skeletonAnimation is { } picture && speed > 0f)
+        if (ball is not null && speed > 0f)
         {
-            var tf = picture.transform;
             var muzzle = Muzzle();
-            var from = new Vector3(muzzle.X - centre.X, muzzle.Y - centre.Y, 0f);
-            world.Tweens.KillAll(tf.sceneObject);
-            tf.localPosition = from;
-            world.Tweens.Move(tf, Vector3.Zero, 1f / speed, local: true).SetEase(Engine.Tweens.Ease.Linear);
+            ball.ShowLeaving(new Vector3(muzzle.X - centre.X, muzzle.Y - centre.Y, 0f), 1f / speed);
         }
 
         return ball;

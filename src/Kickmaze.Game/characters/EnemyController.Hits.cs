@@ -63,7 +63,7 @@ public partial class EnemyController
         ReleaseBirthBox();
         AudioManager.instance?.PlaySound(SoundName.enemy_die, 0f);
         MyGraph.instance?.UpdateLocation(currentCell, null);
-        StartRoutine(DieIE());
+        EndDeathNextFrame();
     }
 
     /// <summary>Blinks for 2 s, immune to hits, then can be hurt again.</summary>
@@ -76,9 +76,9 @@ public partial class EnemyController
         subStates.Remove(DynamicEntityState.PrepareReborn);
     }
 
-    public override IEnumerator DieIE()
+    /// <summary>The frame after a death: the death puff on its cell, the body back to the pool, the death told.</summary>
+    protected override void AfterDeathFrame()
     {
-        yield return null;
         var cell = Vector3Int.FloorToCell(transform.position);
         EffectController.instance?.GenDieEffect(new Vector3(cell.x + 0.5f, cell.y + 0.8f, cell.y + 0.8f));
         SetState(DynamicEntityState.Die);

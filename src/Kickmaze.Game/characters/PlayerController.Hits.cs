@@ -1,4 +1,3 @@
-using System.Collections;
 using Kickmaze.Engine.Core;
 using Kickmaze.Engine.Physics;
 using Kickmaze.Game.Core;
@@ -102,19 +101,22 @@ public partial class PlayerController
 
         subStates.Clear();
         MyGraph.instance?.UpdateLocation(currentCell, null);
-        StartRoutine(DieIE());
+        EndDeathNextFrame();
     }
 
-    private IEnumerator GuardIE()
+    // True while the player blinks through the guard time after coming back.
+    private bool _guardBlinking;
+
+    /// <summary>Back on the map: the arrival sound, and a blink until the guard time is over (see Update).</summary>
+    private void StartGuard()
     {
         AudioManager.instance?.PlaySound(SoundName.player_appear, 0f);
         Blink();
-        while (InGuard)
+        _guardBlinking = InGuard;
+        if (!_guardBlinking)
         {
-            yield return null;
+            StopBlink();
         }
-
-        StopBlink();
     }
 
     public void Angry(float timeLife)

@@ -79,14 +79,34 @@ public partial class PlayerController : CharacterBase
         guardTimer = Time.time + timeGuard;
         allEffectSpeed.Clear();
         angryEffects.Clear();
+        _guardBlinking = false;
         if (!firstInit)
         {
-            StartRoutine(GuardIE());
+            StartGuard();
         }
 
         var full = transform.localScale;
-        transform.localScale = new Vector3(0f, 0f, 1f);
-        world.Tweens.Scale(transform, full == Vector3.Zero ? Vector3.One : full, 0.5f);
+        _growTo = full == Vector3.Zero ? Vector3.One : full;
+        _growElapsed = 0f;
+        transform.localScale = GrowFrom;
+    }
+
+    // The arrival: the player grows from nothing to its size in GrowSeconds (easing out), kept
+    // here rather than in a tween so that coming back allocates nothing.
+    private const float GrowSeconds = 0.5f;
+    private static readonly Vector3 GrowFrom = new(0f, 0f, 1f);
+    private Vector3 _growTo = Vector3.One;
+    private float _growElapsed = GrowSeconds;
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (_growElapsed < GrowSeconds)
+        {
+            _growElapsed += Time.deltaTime;
+            var t = _growElapsed >= GrowSeconds - Engine.Time.GameTime.WaitTolerance ? 1f : _growElapsed / GrowSeconds;
+            transform.localScale = Vector3.Lerp(GrowFrom, _growTo, Engine.Tweens.Easing.Evaluate(Engine.Tweens.Ease.OutQuad, t));
+        }
     }
 
     protected override void AnnounceDeath() => this.PostEvent(GameEvents.PlayerDie, this);
@@ -136,6 +156,12 @@ public partial class PlayerController : CharacterBase
     protected override void Update()
     {
         base.Update();
+        if (_guardBlinking && !InGuard)
+        {
+            _guardBlinking = false;
+            StopBlink();
+        }
+
         if (isDie)
         {
             return;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Kickmaze.Game.Characters.Skills;
 using Kickmaze.Game.Core;
 using Kickmaze.Game.Services;
@@ -26,9 +25,8 @@ public sealed class Songoku : PlayerController
     }
 
     /// <summary>Dying takes the beam away at once.</summary>
-    public override IEnumerator DieIE()
+    protected override void AfterDeathFrame()
     {
-        yield return null;
         SetState(DynamicEntityState.Die);
         if (skeletonAnimation is not null)
         {

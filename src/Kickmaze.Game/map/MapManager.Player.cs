@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Numerics;
-using Kickmaze.Engine.Routines;
 using Kickmaze.Game.Characters;
 using Kickmaze.Game.Core;
 using Kickmaze.Game.Play;
@@ -11,14 +9,23 @@ namespace Kickmaze.Game.Map;
 /// <summary>Placing the player, lives, rebirth, continue, restart and skipping a part.</summary>
 public sealed partial class MapManager
 {
-    private static readonly WaitForSeconds RebirthWait = new(2f);
-
     public void InitPlayer() => GenPlayer(true);
+
+    private PlayerType _playedType = PlayerType.None;
+    private float _playedSpeed;
 
     /// <summary>Places the run's character at <see cref="playerPosition"/>.</summary>
     public PlayerController? GenPlayer(bool firstInit)
     {
-        var type = PlayerHelper.SelectedPlayerType();
+        // The character and its speed are read from the profile once a level: they stay the same
+        // through its deaths and returns, which then read nothing.
+        if (firstInit || _playedType == PlayerType.None)
+        {
+            _playedType = PlayerHelper.SelectedPlayerType();
+            _playedSpeed = PlayerHelper.GetPlayerSpeed(_playedType);
+        }
+
+        var type = _playedType;
         var pf = PrefabCache.instance?.GetPlayerPrefab(type);
         var pool = ObjectPool.instance;
         if (pf is null || pool is null)
@@ -32,7 +39,7 @@ public sealed partial class MapManager
             return null;
         }
 
-        player.Init(PlayerHelper.GetPlayerSpeed(type), firstInit);
+        player.Init(_playedSpeed, firstInit);
         allEntities.Add(player);
         return player;
     }
@@ -56,12 +63,23 @@ public sealed partial class MapManager
         Reborn();
     }
 
-    public void Reborn() => StartRoutine(RebornIE());
+    /// <summary>The player comes back <see cref="RebirthSeconds"/> of play later, at <see cref="playerPosition"/>.</summary>
+    public void Reborn() => _rebornAt = world.Time.TimeExact + RebirthSeconds;
 
-    private IEnumerator RebornIE()
+    /// <summary>Seconds of play between a death and the player's return.</summary>
+    public const float RebirthSeconds = 2f;
+
+    // When the player is due back (scaled time), or -1: a time kept rather than a routine, so a
+    // death and its return allocate nothing.
+    private double _rebornAt = -1;
+
+    protected override void LateUpdate()
     {
-        yield return RebirthWait;
-        GenPlayer(false);
+        if (_rebornAt >= 0 && world.Time.TimeExact >= _rebornAt - Engine.Time.GameTime.WaitTolerance)
+        {
+            _rebornAt = -1;
+            GenPlayer(false);
+        }
     }
 
     /// <summary>After a continue: the lives are restored and the player comes back at once.</summary>

@@ -19,6 +19,25 @@ public sealed class ItemSprite : Component
     private int _shownAmount = int.MinValue;
     private string _amountText = "";
 
+    // The coins this picture brings to the level's count when it lands, and the one callback that
+    // counts them (made once per picture, so a flight allocates nothing).
+    private int _landingCoins;
+    private CoinFrom _landingFrom;
+    private Action<int, CoinFrom>? _count;
+    private Action? _land;
+
+    /// <summary>
+    /// What to run when the picture lands: <paramref name="count"/> with these coins and their source.
+    /// The picture goes back to the pool when it lands, so it flies for one reward at a time.
+    /// </summary>
+    public Action CoinLanding(int coins, CoinFrom from, Action<int, CoinFrom> count)
+    {
+        _landingCoins = coins;
+        _landingFrom = from;
+        _count = count;
+        return _land ??= () => _count?.Invoke(_landingCoins, _landingFrom);
+    }
+
     public void Init(EntityType entityType)
     {
         canvas?.SetActive(false);

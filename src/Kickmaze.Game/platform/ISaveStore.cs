@@ -11,8 +11,9 @@ namespace Kickmaze.Game.Platform;
 /// <typeparamref name="T"/> throws <see cref="NotSupportedException"/> at the call.
 /// </para>
 /// <para>
-/// Calls come from the main thread only. Loads are cheap (answered from memory); every save is
-/// kept at once.
+/// Calls come from the main thread only. Loads are cheap (answered from memory). A save holds at
+/// once for every later load; a store that keeps the profile on the disk may write a burst of
+/// saves together (<see cref="WritesLater"/>), and <see cref="Flush"/> writes whatever still waits.
 /// </para>
 /// </summary>
 public interface ISaveStore
@@ -30,4 +31,16 @@ public interface ISaveStore
     /// The value is copied: changing the object afterwards stores nothing.
     /// </summary>
     void Save<T>(string key, T value);
+
+    /// <summary>
+    /// True when saves reach the disk in batches, so that whoever runs the game should call
+    /// <see cref="Flush"/> now and then (about once a second) and whenever play stops. A store in
+    /// memory has nothing to write.
+    /// </summary>
+    bool WritesLater => false;
+
+    /// <summary>Writes every save not yet on the disk; nothing when all is written.</summary>
+    void Flush()
+    {
+    }
 }

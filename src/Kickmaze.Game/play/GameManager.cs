@@ -296,8 +296,10 @@ public sealed class GameManager : Component
         if (hud is not null && pool is not null && cache?.itemSpritePf is not null)
         {
             var picture = pool.GetPooledObject(cache.itemSpritePf, pos);
-            picture.GetComponent<ItemSprite>()?.InitCoin(coinAdd);
-            flown = hud.MoveToCoin(picture.transform, () => UpdateCoin(coinAdd, coinFrom));
+            var sprite = picture.GetComponent<ItemSprite>();
+            sprite?.InitCoin(coinAdd);
+            _updateCoin ??= UpdateCoin;
+            flown = hud.MoveToCoin(picture.transform, sprite?.CoinLanding(coinAdd, coinFrom, _updateCoin) ?? (() => UpdateCoin(coinAdd, coinFrom)));
         }
 
         if (!flown)
@@ -310,6 +312,8 @@ public sealed class GameManager : Component
             pool.GetPooledObject(cache.coinFlyUp, pos).GetComponent<CoinFlyUp>()?.Setup(coinAdd);
         }
     }
+
+    private Action<int, CoinFrom>? _updateCoin;
 
     public void UpdateCoin(int coinAdd, CoinFrom coinFrom)
     {
@@ -378,6 +382,7 @@ public sealed class GameManager : Component
             QuestHelper.Action(QuestType.PassGameNoDie, 1, EnemyType.None, EntityType.None);
         }
 
+        ProfileKeeper.instance?.Flush(); // what the level won is on the disk before its end screen
         GameUIManager.instance?.EndGame(isWin, reason);
         this.PostEvent(GameEvents.EndScreenRequested, new LevelEnd(isWin, reason));
     }

@@ -45,17 +45,50 @@ public sealed class QuestBook
             Generate(quests, force, today);
         }
 
+        if (ProfileKeeper.instance?.QuestReports is { Count: > 0 } reports)
+        {
+            // What play reported since the last look counts before anyone sees the list.
+            for (var i = 0; i < reports.Count; i++)
+            {
+                var (questType, amount, enemyType, entityType) = reports[i];
+                Count(quests, questType, amount, enemyType, entityType);
+            }
+
+            reports.Clear();
+            SaveStore.Save(StringDefine.Quests, quests);
+        }
+
         return CollectableFirst(quests);
     }
 
     /// <summary>
     /// Reports progress: the first of today's quests of this kind gains <paramref name="amount"/>
     /// when the report counts for it (its enemy for a kill quest, its item for a use-item quest,
-    /// anything for the other kinds). Progress is not capped. Always false.
+    /// anything for the other kinds). Progress is not capped. Always false. While the game runs
+    /// (its <see cref="ProfileKeeper"/> is there) reports wait in memory and count on the next look
+    /// at the list or the keeper's next write, whichever comes first; so every kill and every coin
+    /// of a level costs no write of its own.
     /// </summary>
     public bool Action(QuestType questType, int amount, EnemyType enemyType, EntityType entityType)
     {
+        if (ProfileKeeper.instance?.QuestReports is { } reports)
+        {
+            reports.Add(questType, amount, enemyType, entityType);
+            return false;
+        }
+
         var quests = GetQuests(false);
+        if (Count(quests, questType, amount, enemyType, entityType))
+        {
+            SaveStore.Save(StringDefine.Quests, quests);
+        }
+
+        return false;
+    }
+
+    /// <summary>One report into the list; false when today's list has no quest of its kind.</summary>
+    private static bool Count(List<QuestModel> quests, QuestType questType, int amount, EnemyType enemyType, EntityType entityType)
+    {
         var quest = FirstOfKind(quests, questType);
         if (quest is null)
         {
@@ -73,8 +106,7 @@ public sealed class QuestBook
             quest.myComplete = (int)Math.Clamp((long)quest.myComplete + amount, int.MinValue, int.MaxValue);
         }
 
-        SaveStore.Save(StringDefine.Quests, quests);
-        return false;
+        return true;
     }
 
     /// <summary>

@@ -12,8 +12,17 @@ public static class QuestHelper
     public static List<QuestModel> GetQuests(bool force) => Book().GetQuests(force);
 
     /// <summary>Reports progress (an enemy killed, an item used, coins gained...). Always false.</summary>
-    public static bool Action(QuestType questType, int amount, EnemyType enemyType, EntityType entityType) =>
-        Book().Action(questType, amount, enemyType, entityType);
+    public static bool Action(QuestType questType, int amount, EnemyType enemyType, EntityType entityType)
+    {
+        // While the game runs, play's reports only add to a running total (no book, no list).
+        if (ProfileKeeper.instance?.QuestReports is { } reports)
+        {
+            reports.Add(questType, amount, enemyType, entityType);
+            return false;
+        }
+
+        return Book().Action(questType, amount, enemyType, entityType);
+    }
 
     public static bool ChangeQuest(QuestModel quest) => Book().ChangeQuest(quest);
 

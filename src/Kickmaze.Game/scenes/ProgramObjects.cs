@@ -8,7 +8,7 @@ namespace Kickmaze.Game.Scenes;
 
 /// <summary>
 /// The objects that live for the whole program: the pool, the template catalogue, the skeleton and
-/// sprite catalogues, the roster, the quest templates and the sound player. The first scene makes
+/// sprite catalogues, the roster, the quest templates, the sound player and the profile's keeper. The first scene makes
 /// them; later scenes find them alive and make nothing.
 /// </summary>
 public static class ProgramObjects
@@ -66,5 +66,6 @@ public static class ProgramObjects
         QuestTemplates.Fill(w.CreateObject("QuestDatas").AddComponent<QuestDatas>());
 
         w.CreateObject("AudioManager").AddComponent<AudioManager>().sounds = SoundTable.Build();
+        w.CreateObject("ProfileKeeper").AddComponent<ProfileKeeper>();
     }
 }

@@ -1,7 +1,5 @@
-using System.Collections;
 using Kickmaze.Engine.Audio;
 using Kickmaze.Engine.Core;
-using Kickmaze.Engine.Routines;
 using Kickmaze.Game.Core;
 using Kickmaze.Game.Platform;
 
@@ -56,7 +54,33 @@ public sealed class AudioManager : Component
         }
     }
 
-    protected override void Update() => _output?.Update();
+    // Sounds asked for with a delay, each with the scaled time it is due at: a plain array rather
+    // than a routine per sound, so a delayed sound (a box breaking, a combo) allocates nothing.
+    private (SoundName sound, double due)[] _later = new (SoundName, double)[8];
+    private int _laterCount;
+
+    protected override void Update()
+    {
+        PlayDue();
+        _output?.Update();
+    }
+
+    private void PlayDue()
+    {
+        var now = world.Time.TimeExact;
+        for (var i = 0; i < _laterCount; i++)
+        {
+            if (_later[i].due > now + Engine.Time.GameTime.WaitTolerance)
+            {
+                continue;
+            }
+
+            var sound = _later[i].sound;
+            _later[i] = _later[--_laterCount];
+            i--;
+            Play(NameOf(sound), false);
+        }
+    }
 
     private string NameOf(SoundName sound) => _soundNames[(int)sound];
 
@@ -70,16 +94,15 @@ public sealed class AudioManager : Component
 
         if (delay != 0f)
         {
-            StartRoutine(PlayLater(soundType, delay));
+            if (_laterCount == _later.Length)
+            {
+                Array.Resize(ref _later, _later.Length * 2);
+            }
+
+            _later[_laterCount++] = (soundType, world.Time.TimeExact + delay);
             return;
         }
 
-        Play(NameOf(soundType), false);
-    }
-
-    private IEnumerator PlayLater(SoundName soundType, float delay)
-    {
-        yield return new WaitForSeconds(delay);
         Play(NameOf(soundType), false);
     }
 

@@ -178,6 +178,16 @@ public sealed class WindowedGame : IDisposable
         if (!_play.Replay && _world.Services.Get<ISaveStore>() is { } profile)
         {
             GameSettings.SaveWindow(window, profile);
+
+            // Whatever was won since the last write reaches the disk before the window goes.
+            if (_world.Services.Get<ProfileKeeper>() is { } keeper)
+            {
+                keeper.Flush();
+            }
+            else
+            {
+                profile.Flush();
+            }
         }
     }
 

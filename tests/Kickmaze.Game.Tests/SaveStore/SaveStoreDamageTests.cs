@@ -33,6 +33,7 @@ public sealed class SaveStoreDamageTests
         var store = new JsonFileSaveStore(folder.Path);
         store.Save(StringDefine.Quests, Saved.MixedQuests());
         store.Save(StringDefine.Coin, 900);
+        store.Flush();
         byte[] whole = File.ReadAllBytes(store.ProfilePath);
         return whole[..(whole.Length / 2)];
     }
@@ -48,6 +49,7 @@ public sealed class SaveStoreDamageTests
         var store = new JsonFileSaveStore(folder.Path);
         store.Save(StringDefine.Coin, 100);
         store.Save(StringDefine.Coin, 200);
+        store.Flush();
     }
 
     /// <summary>After a recovery the game saves as usual, and the next start reads that save cleanly.</summary>
@@ -196,6 +198,7 @@ public sealed class SaveStoreDamageTests
         Directory.CreateDirectory(blocker);
         store.Save(StringDefine.Coin, 2);
         store.Save(StringDefine.Gem, 3);
+        store.Flush();
 
         Assert.Equal(2, store.Load(StringDefine.Coin, 0));
         Assert.Contains("could not save", Assert.Single(log), StringComparison.Ordinal);
@@ -203,6 +206,7 @@ public sealed class SaveStoreDamageTests
 
         Directory.Delete(blocker);
         store.Save(StringDefine.Music, 0);
+        store.Flush();
 
         Assert.Equal(2, log.Count);
         Assert.Contains("works again", log[1], StringComparison.Ordinal);

@@ -68,10 +68,15 @@ internal sealed class StoreUnderTest : IDisposable
 
     public TempFolder Folder => folder;
 
-    /// <summary>For a reopened store: a new store reads what the last one wrote.</summary>
+    /// <summary>For a reopened store: the game closes (writing what waits) and a new store reads what the last one wrote.</summary>
     public ISaveStore AfterRestart()
     {
-        if (kind == StoreKind.FileReopened) Store = Open();
+        if (kind == StoreKind.FileReopened)
+        {
+            Store.Flush();
+            Store = Open();
+        }
+
         return Store;
     }
 

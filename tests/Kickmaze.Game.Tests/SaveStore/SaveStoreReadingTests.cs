@@ -206,6 +206,7 @@ public sealed class SaveStoreReadingTests
         store.Save(StringDefine.CurrentPlayer, Saved.Player(PlayerType.Dinosaur, 60, 4));
         store.Save(StringDefine.Quests, Saved.MixedQuests());
         store.Save(StringDefine.RevGiftTime, new DateTime(2031, 3, 9, 23, 59, 59, DateTimeKind.Local).AddTicks(1234567));
+        store.Flush();
 
         using JsonDocument file = JsonDocument.Parse(File.ReadAllBytes(store.ProfilePath));
         JsonElement values = file.RootElement.GetProperty("values");

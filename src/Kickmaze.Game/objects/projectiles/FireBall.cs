@@ -24,6 +24,13 @@ public sealed class FireBall : EntityBase
     // One record for every blast of this ball: the blast pieces do not keep it.
     private readonly BombEffectParam _blast = new(null);
 
+    // The picture's way from the launcher's muzzle to the ball: where it started (relative to the
+    // ball), how long the way takes and how far along it is. Kept here rather than in a tween, so a
+    // shot allocates nothing.
+    private Vector3 _pictureFrom;
+    private float _pictureTime;
+    private float _pictureElapsed;
+
     /// <summary>
     /// Takes a fire ball from the pool at <paramref name="cellCentre"/> (the cell it starts in) and
     /// launches it; null when the scene has no pool or the template no fire ball.
@@ -53,10 +60,54 @@ public sealed class FireBall : EntityBase
         direction = param.direct;
         currentMoveSpeed = param.speed;
         SetState(DynamicEntityState.Walk);
+        _pictureTime = 0f;
+        if (skeletonAnimation is not null)
+        {
+            skeletonAnimation.transform.localPosition = Vector3.Zero;
+        }
+
         if (skeletonAnimation is { valid: true })
         {
             skeletonAnimation.loop = true;
             skeletonAnimation.state.SetAnimation(0, "animation", true);
+        }
+    }
+
+    /// <summary>
+    /// The picture starts at <paramref name="offset"/> from the ball (the launcher's muzzle) and
+    /// joins it at an even pace over <paramref name="seconds"/>, so the shot is seen to leave the mouth.
+    /// </summary>
+    public void ShowLeaving(Vector3 offset, float seconds)
+    {
+        if (skeletonAnimation is null)
+        {
+            return;
+        }
+
+        _pictureFrom = offset;
+        _pictureTime = seconds;
+        _pictureElapsed = 0f;
+        skeletonAnimation.transform.localPosition = seconds > 0f ? offset : Vector3.Zero; // its first step comes at this frame's end
+    }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (_pictureTime > 0f)
+        {
+            FollowPicture();
+        }
+    }
+
+    private void FollowPicture()
+    {
+        _pictureElapsed += Time.deltaTime;
+        var done = _pictureElapsed >= _pictureTime - Engine.Time.GameTime.WaitTolerance;
+        var t = done ? 1f : _pictureElapsed / _pictureTime;
+        skeletonAnimation!.transform.localPosition = _pictureFrom * (1f - t);
+        if (done)
+        {
+            _pictureTime = 0f;
         }
     }
 
@@ -101,7 +152,10 @@ public sealed class FireBall : EntityBase
             _blast.characterBase = itemParam.characterBase;
             _blast.diedEnemyAmount = 0;
             _blast.diedGiftBoxAmount = 0;
-            FireBallExplode.Blast3x3(fireBallExplodePf, cell, graph, _blast);
+            if (fireBallExplodePf is not null)
+            {
+                BlastPieces.Square3x3(fireBallExplodePf, cell, _blast, BlastPieces.Burnable);
+            }
         }
 
         ObjectPool.instance?.Disable(sceneObject);
