@@ -1,22 +1,37 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Kickmaze.Engine.Raylib;
 
-/// <summary>Figures of a windowed run: start-up, time per drawn frame and bytes allocated per drawn frame.</summary>
+/// <summary>
+/// Figures of a windowed run: start-up, time per drawn frame, draw calls, CPU, memory and bytes
+/// allocated per drawn frame. The frame figures are measured after a warm-up; CPU and memory are
+/// taken when the window closes (<see cref="CaptureEnd"/>).
+/// </summary>
 public sealed class FrameStats
 {
     /// <summary>Drawn frames skipped before measuring, so start-up and the first font loads do not count.</summary>
     public const int WarmUpFrames = 120;
 
-    private readonly double[] _frameMs = new double[8192];
-    private readonly double[] _paintMs = new double[8192];
-    private readonly double[] _presentMs = new double[8192];
+    private const int Capacity = 8192;
+    private const double MiB = 1024.0 * 1024.0;
+
+    private readonly double[] _frameMs = new double[Capacity];
+    private readonly double[] _paintMs = new double[Capacity];
+    private readonly double[] _presentMs = new double[Capacity];
+    private readonly int[] _drawCalls = new int[Capacity];
     private int _samples;
     private long _allocStart;
     private long _allocEnd;
     private int _allocFrames;
+    private long _measureStart;
+    private TimeSpan _cpuStart;
+    private EndFigures? _end;
 
-    public double StartupMilliseconds { get; internal set; }
+    public double StartupMilliseconds { get; private set; }
+
+    /// <summary>From the process's own start (the runtime's start-up included) to the first frame.</summary>
+    public double StartupSinceProcessMilliseconds { get; private set; }
 
     public double ArtMilliseconds { get; internal set; }
 
@@ -28,26 +43,56 @@ public sealed class FrameStats
 
     public int ItemsLastFrame { get; internal set; }
 
-    internal void Drawn(double frameMs, double paintMs, double presentMs)
+    /// <summary>Draw calls the GPU was given for the last frame.</summary>
+    public int DrawCallsLastFrame { get; private set; }
+
+    /// <summary>The first frame is on screen: start-up ends here.</summary>
+    internal void FirstFrameDrawn(long startTimestamp)
+    {
+        StartupMilliseconds = Ms(startTimestamp, Stopwatch.GetTimestamp());
+        using var self = Process.GetCurrentProcess();
+        StartupSinceProcessMilliseconds = (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    internal void Drawn(double frameMs, double paintMs, double presentMs, int drawCalls)
     {
         DrawnFrames++;
+        DrawCallsLastFrame = drawCalls;
         if (DrawnFrames == WarmUpFrames)
         {
             _allocStart = GC.GetAllocatedBytesForCurrentThread();
             _allocFrames = 0;
+            _measureStart = Stopwatch.GetTimestamp();
+            _cpuStart = Environment.CpuUsage.TotalTime;
         }
         else if (DrawnFrames > WarmUpFrames)
         {
             _allocFrames++;
             _allocEnd = GC.GetAllocatedBytesForCurrentThread();
-            if (_samples < _frameMs.Length)
+            if (_samples < Capacity)
             {
                 _frameMs[_samples] = frameMs;
                 _paintMs[_samples] = paintMs;
                 _presentMs[_samples] = presentMs;
+                _drawCalls[_samples] = drawCalls;
                 _samples++;
             }
         }
+    }
+
+    /// <summary>
+    /// Takes the figures of the whole process as the window closes: CPU over the measured frames
+    /// (100 % is one core kept busy), resident memory and threads, the managed heap, and what the art
+    /// and the fonts hold.
+    /// </summary>
+    internal void CaptureEnd(string art, string fonts)
+    {
+        var now = Stopwatch.GetTimestamp();
+        var cpu = _measureStart == 0 ? double.NaN : (Environment.CpuUsage.TotalTime - _cpuStart).TotalMilliseconds / Ms(_measureStart, now) * 100.0;
+        using var self = Process.GetCurrentProcess();
+        var gc = GC.GetGCMemoryInfo();
+        _end = new EndFigures(cpu, Environment.WorkingSet / MiB, self.PeakWorkingSet64 / MiB, self.Threads.Count,
+            GC.GetTotalMemory(false) / MiB, gc.TotalCommittedBytes / MiB, art, fonts);
     }
 
     /// <summary>Bytes allocated on the window's thread per drawn frame after the warm-up (game frames, drawing and presenting).</summary>
@@ -55,34 +100,62 @@ public sealed class FrameStats
 
     public string Summary()
     {
-        var frame = Percentiles(_frameMs, _samples);
-        var paint = Percentiles(_paintMs, _samples);
-        var present = Percentiles(_presentMs, _samples);
-        return "start-up to first frame " + StartupMilliseconds.ToString("0") + " ms (art " + ArtMilliseconds.ToString("0") + " ms, " +
-               (ArtFromCache ? "cached" : "rasterised") + "); " + DrawnFrames + " drawn frames, " + GameFrames + " game frames; " +
-               "measured " + _samples + " frames: frame mean " + frame.Mean.ToString("0.00") + " ms, p95 " + frame.P95.ToString("0.00") +
-               " ms; painting the draw list mean " + paint.Mean.ToString("0.00") + " ms, p95 " + paint.P95.ToString("0.00") +
-               " ms; presenting (GPU flush and swap) mean " + present.Mean.ToString("0.00") + " ms, p95 " + present.P95.ToString("0.00") + " ms; " +
-               ItemsLastFrame + " items per frame; allocated " + BytesPerFrame.ToString("0.0") + " bytes per drawn frame";
-    }
-
-    private static (double Mean, double P95) Percentiles(double[] values, int count)
-    {
-        if (count == 0)
+        var frame = Spread.Of(_frameMs, _samples);
+        var paint = Spread.Of(_paintMs, _samples);
+        var present = Spread.Of(_presentMs, _samples);
+        var calls = 0L;
+        var mostCalls = 0;
+        for (var i = 0; i < _samples; i++)
         {
-            return (double.NaN, double.NaN);
+            calls += _drawCalls[i];
+            mostCalls = Math.Max(mostCalls, _drawCalls[i]);
         }
 
-        var copy = values.AsSpan(0, count).ToArray();
-        Array.Sort(copy);
-        var sum = 0.0;
-        foreach (var v in copy)
+        var c = CultureInfo.InvariantCulture;
+        var text = "start-up to first frame " + StartupMilliseconds.ToString("0", c) + " ms (" + StartupSinceProcessMilliseconds.ToString("0", c) +
+                   " ms since the process began; art " + ArtMilliseconds.ToString("0", c) + " ms, " + (ArtFromCache ? "cached" : "rasterised") + "); " +
+                   DrawnFrames + " drawn frames, " + GameFrames + " game frames; measured " + _samples + " frames: frame " + frame.Text() +
+                   "; painting the draw list " + paint.Text() + "; presenting (GPU flush and swap) " + present.Text() + "; " +
+                   ItemsLastFrame + " items per frame, draw calls per frame mean " + (_samples == 0 ? "NaN" : (calls / (double)_samples).ToString("0.0", c)) +
+                   " (most " + mostCalls + ")";
+        if (_end is { } e)
         {
-            sum += v;
+            text += "; CPU " + e.CpuPercent.ToString("0", c) + " % over the measured frames; resident " + e.ResidentMiB.ToString("0", c) + " MB (peak " +
+                    e.PeakMiB.ToString("0", c) + " MB), " + e.Threads + " threads, managed heap " + e.HeapMiB.ToString("0.0", c) + " MB (committed " +
+                    e.CommittedMiB.ToString("0.0", c) + " MB); art " + e.Art + "; fonts " + e.Fonts;
         }
 
-        return (sum / count, copy[Math.Min(count - 1, (int)(count * 0.95))]);
+        return text + "; allocated " + BytesPerFrame.ToString("0.0", c) + " bytes per drawn frame";
     }
 
     internal static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+
+    private sealed record EndFigures(double CpuPercent, double ResidentMiB, double PeakMiB, int Threads, double HeapMiB, double CommittedMiB, string Art, string Fonts);
+
+    private readonly record struct Spread(double Mean, double P95, double P99)
+    {
+        public static Spread Of(double[] values, int count)
+        {
+            if (count == 0)
+            {
+                return new Spread(double.NaN, double.NaN, double.NaN);
+            }
+
+            var copy = values.AsSpan(0, count).ToArray();
+            Array.Sort(copy);
+            var sum = 0.0;
+            foreach (var v in copy)
+            {
+                sum += v;
+            }
+
+            return new Spread(sum / count, copy[Math.Min(count - 1, (int)(count * 0.95))], copy[Math.Min(count - 1, (int)(count * 0.99))]);
+        }
+
+        public string Text()
+        {
+            var c = CultureInfo.InvariantCulture;
+            return "mean " + Mean.ToString("0.00", c) + " ms, p95 " + P95.ToString("0.00", c) + " ms, p99 " + P99.ToString("0.00", c) + " ms";
+        }
+    }
 }

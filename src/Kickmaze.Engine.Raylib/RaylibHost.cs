@@ -153,6 +153,7 @@ public sealed class RaylibHost : IDisposable
         }
 
         ReportArtProblems();
+        Closing += CaptureStats;
         return Loop();
     }
 
@@ -215,7 +216,7 @@ public sealed class RaylibHost : IDisposable
             if (firstDraw < 0)
             {
                 firstDraw = now;
-                Stats.StartupMilliseconds = FrameStats.Ms(_settings.StartTimestamp, Stopwatch.GetTimestamp());
+                Stats.FirstFrameDrawn(_settings.StartTimestamp);
                 _world.Log.Info("Window: first frame drawn " + Stats.StartupMilliseconds.ToString("0") + " ms after start");
             }
 
@@ -235,7 +236,7 @@ public sealed class RaylibHost : IDisposable
             Rl.EndDrawing();
             var end = Stopwatch.GetTimestamp();
             Stats.ItemsLastFrame = _painter.ItemsDrawn;
-            Stats.Drawn(FrameStats.Ms(frameStart, end), FrameStats.Ms(paintStart, presentStart), FrameStats.Ms(presentStart, end));
+            Stats.Drawn(FrameStats.Ms(frameStart, end), FrameStats.Ms(paintStart, presentStart), FrameStats.Ms(presentStart, end), _painter.DrawCalls);
             CheckFrameCap();
 
             if (_settings.QuitAfter > 0 && sinceFirst >= _settings.QuitAfter && screenshotDone)
@@ -251,6 +252,8 @@ public sealed class RaylibHost : IDisposable
             }
         }
     }
+
+    private void CaptureStats() => Stats.CaptureEnd(_art?.Atlas?.Describe() ?? "none", _fonts?.Describe() ?? "none");
 
     /// <summary>Shows a progress bar until the first atlas is ready. False when the window was closed meanwhile.</summary>
     private bool PrepareArt()

@@ -53,6 +53,19 @@ public sealed unsafe class SpriteAtlas : IDisposable
         return new SpriteAtlas(images, pages);
     }
 
+    /// <summary>Pages, their size and what they hold in memory, for the stats line.</summary>
+    public string Describe()
+    {
+        var bytes = 0L;
+        foreach (var page in Images.Pages)
+        {
+            bytes += page.Length;
+        }
+
+        return _pages.Length + " page(s) of " + Images.PageSize + " px at " + CellPixels + " px per cell and " + UiPixelsPerHundred +
+               " px per 100 UI units, " + (bytes / (1024 * 1024)) + " MB of textures (" + (bytes / (1024 * 1024)) + " MB more kept as pixels in memory)";
+    }
+
     /// <summary>The texture and source rectangle of a sprite; sprites without art get the "missing" picture.</summary>
     public bool TryGet(SpriteLibrary library, int spriteId, out Texture2D texture, out Rectangle source)
     {

@@ -17,8 +17,13 @@ public sealed unsafe class DrawListPainter(FontBank fonts)
 {
     private const float DefaultOrthographicSize = 5f;
 
+    private static readonly DrawCallCounter Counter = new();
+
     /// <summary>Items drawn in the last frame.</summary>
     public int ItemsDrawn { get; private set; }
+
+    /// <summary>GPU draw calls of the last frame.</summary>
+    public int DrawCalls => Counter.Calls;
 
     public void Paint(RenderSystem rendering, SpriteAtlas? atlas)
     {
@@ -29,6 +34,7 @@ public sealed unsafe class DrawListPainter(FontBank fonts)
         var mapping = UI.CanvasScaler.For(screen);
         var canvas = new View(mapping.offset, mapping.scale, false);
         ItemsDrawn = list.Count;
+        Counter.BeginFrame();
         var items = list.Items;
         for (var i = 0; i < items.Length; i++)
         {
@@ -119,11 +125,13 @@ public sealed unsafe class DrawListPainter(FontBank fonts)
             var right = MathF.Round(at.X - origin.X + (w * fill));
             var bottom = MathF.Round(at.Y - origin.Y + h);
             Rl.DrawTexturePro(texture, src, new Rectangle(left, top, right - left, bottom - top), Vector2.Zero, 0f, ToNative(item.color));
+            Counter.Use(texture.Id, DrawCallCounter.Quads, 4);
             return;
         }
 
         var dest = new Rectangle(at.X, at.Y, w * fill, h);
         Rl.DrawTexturePro(texture, src, dest, origin, -item.rotation, ToNative(item.color));
+        Counter.Use(texture.Id, DrawCallCounter.Quads, 4);
     }
 
     /// <summary>Nine pieces: corners at their own size, edges stretched along, the middle stretched both ways.</summary>
@@ -189,6 +197,7 @@ public sealed unsafe class DrawListPainter(FontBank fonts)
                 }
 
                 Rl.DrawTexturePro(texture, new Rectangle(srcX[col], srcY[row], sw, sh), new Rectangle(dstX[col], dstY[row], dw, dh), Vector2.Zero, 0f, tint);
+                Counter.Use(texture.Id, DrawCallCounter.Quads, 4);
             }
         }
     }
@@ -210,10 +219,12 @@ public sealed unsafe class DrawListPainter(FontBank fonts)
         {
             var p = view.Point(points[i]);
             Rl.DrawLineEx(prev, p, width, color);
+            Counter.Use(Rlgl.GetTextureIdDefault(), DrawCallCounter.Triangles, 6);
             if (round && i < points.Length - 1)
             {
                 // Round joints so thick polylines have no notches.
                 Rl.DrawCircleV(p, width * 0.5f, color);
+                Counter.Use(Rlgl.GetTextureIdDefault(), DrawCallCounter.Quads, 64);
             }
 
             prev = p;
@@ -238,6 +249,8 @@ public sealed unsafe class DrawListPainter(FontBank fonts)
             {
                 Rl.DrawTriangle(a, b, c, color);
             }
+
+            Counter.Use(Rlgl.GetTextureIdDefault(), DrawCallCounter.Quads, 4);
         }
     }
 
@@ -245,6 +258,7 @@ public sealed unsafe class DrawListPainter(FontBank fonts)
     {
         var box = view.Box(item.position, item.size, item.pivot);
         Rl.DrawRectangleRec(box, ToNative(item.color));
+        Counter.Use(Rlgl.GetTextureIdDefault(), DrawCallCounter.Quads, 4);
     }
 
     private void DrawText(in DrawItem item, View view)
@@ -293,6 +307,14 @@ public sealed unsafe class DrawListPainter(FontBank fonts)
         {
             Rl.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), px, px * FontBank.SpacingFactor, ToNative(item.color));
         }
+
+        var glyphs = 0;
+        foreach (var ch in text)
+        {
+            glyphs += ch is ' ' or '\t' or '\n' ? 0 : 4;
+        }
+
+        Counter.Use(font.Texture.Id, DrawCallCounter.Quads, glyphs);
     }
 
     public static Color ToNative(EngineColor c) => new(

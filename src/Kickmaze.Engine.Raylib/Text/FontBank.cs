@@ -90,6 +90,26 @@ public sealed unsafe class FontBank : IDisposable
         }
     }
 
+    /// <summary>The sizes rasterised so far and their textures, for the stats line.</summary>
+    public string Describe()
+    {
+        var count = 0;
+        var bytes = 0L;
+        var sizes = "";
+        for (var i = 0; i < _fonts.Length; i++)
+        {
+            if (_fonts[i] is { } f)
+            {
+                count++;
+                bytes += (long)f.Texture.Width * f.Texture.Height * 2;
+                sizes += (sizes.Length == 0 ? "" : ", ") + Sizes[i];
+            }
+        }
+
+        return (FontPath is null ? "built-in" : Path.GetFileName(FontPath)) + " at " + count + " size(s) (" + sizes + " px), " +
+               (bytes / 1024) + " KB of textures";
+    }
+
     /// <summary>The font to draw text of this pixel size with.</summary>
     public Font Pick(float pixelSize)
     {
