@@ -7,7 +7,8 @@
 #
 #   bash scripts/window-budget.sh [--sizes "1280x720 fullscreen"] [--seconds 10] [--runs 3] [--out DIR]
 #
-# KICKMAZE_EXE runs another build (a published folder's Kickmaze, say) instead of the Release build.
+# KICKMAZE_EXE runs another build instead of the Release build: a published folder's Kickmaze, or
+# "dotnet path/to/Kickmaze.dll".
 # The virtual display has no GPU: every figure is of software OpenGL (llvmpipe), which draws on the
 # CPU, so CPU and frame times are far above what a graphics card gives; compare them with each other.
 set -euo pipefail
@@ -29,7 +30,7 @@ done
 mkdir -p "$out"
 
 if [ -n "${KICKMAZE_EXE:-}" ]; then
-  exe=("$KICKMAZE_EXE")
+  read -ra exe <<<"$KICKMAZE_EXE"
 else
   dotnet build "$root/src/Kickmaze/Kickmaze.csproj" -c Release -v quiet -nologo >/dev/null
   exe=(dotnet "$root/src/Kickmaze/bin/Release/net10.0/Kickmaze.dll")

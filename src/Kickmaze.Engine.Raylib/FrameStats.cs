@@ -4,6 +4,12 @@ using System.Globalization;
 namespace Kickmaze.Engine.Raylib;
 
 /// <summary>
+/// One drawn frame's times in milliseconds: the whole pass, painting the draw list (of which
+/// handing the quads to the GPU), presenting; and the GPU draw calls and quads it took.
+/// </summary>
+public readonly record struct FrameSample(double FrameMs, double PaintMs, double SubmitMs, double PresentMs, int DrawCalls, int Quads);
+
+/// <summary>
 /// Figures of a windowed run: start-up, time per drawn frame, draw calls, CPU, memory and bytes
 /// allocated per drawn frame. The frame figures are measured after a warm-up; CPU and memory are
 /// taken when the window closes (<see cref="CaptureEnd"/>).
@@ -16,10 +22,7 @@ public sealed class FrameStats
     private const int Capacity = 8192;
     private const double MiB = 1024.0 * 1024.0;
 
-    private readonly double[] _frameMs = new double[Capacity];
-    private readonly double[] _paintMs = new double[Capacity];
-    private readonly double[] _presentMs = new double[Capacity];
-    private readonly int[] _drawCalls = new int[Capacity];
+    private readonly FrameSample[] _frames = new FrameSample[Capacity];
     private int _samples;
     private long _allocStart;
     private long _allocEnd;
@@ -54,10 +57,10 @@ public sealed class FrameStats
         StartupSinceProcessMilliseconds = (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
-    internal void Drawn(double frameMs, double paintMs, double presentMs, int drawCalls)
+    internal void Drawn(FrameSample frame)
     {
         DrawnFrames++;
-        DrawCallsLastFrame = drawCalls;
+        DrawCallsLastFrame = frame.DrawCalls;
         if (DrawnFrames == WarmUpFrames)
         {
             _allocStart = GC.GetAllocatedBytesForCurrentThread();
@@ -71,11 +74,7 @@ public sealed class FrameStats
             _allocEnd = GC.GetAllocatedBytesForCurrentThread();
             if (_samples < Capacity)
             {
-                _frameMs[_samples] = frameMs;
-                _paintMs[_samples] = paintMs;
-                _presentMs[_samples] = presentMs;
-                _drawCalls[_samples] = drawCalls;
-                _samples++;
+                _frames[_samples++] = frame;
             }
         }
     }
@@ -100,24 +99,29 @@ public sealed class FrameStats
 
     public string Summary()
     {
-        var frame = Spread.Of(_frameMs, _samples);
-        var paint = Spread.Of(_paintMs, _samples);
-        var present = Spread.Of(_presentMs, _samples);
+        var frames = _frames.AsSpan(0, _samples);
+        var frame = Spread.Of(frames, static f => f.FrameMs);
+        var paint = Spread.Of(frames, static f => f.PaintMs);
+        var submit = Spread.Of(frames, static f => f.SubmitMs);
+        var present = Spread.Of(frames, static f => f.PresentMs);
         var calls = 0L;
         var mostCalls = 0;
-        for (var i = 0; i < _samples; i++)
+        var quads = 0L;
+        foreach (var f in frames)
         {
-            calls += _drawCalls[i];
-            mostCalls = Math.Max(mostCalls, _drawCalls[i]);
+            calls += f.DrawCalls;
+            mostCalls = Math.Max(mostCalls, f.DrawCalls);
+            quads += f.Quads;
         }
 
         var c = CultureInfo.InvariantCulture;
         var text = "start-up to first frame " + StartupMilliseconds.ToString("0", c) + " ms (" + StartupSinceProcessMilliseconds.ToString("0", c) +
                    " ms since the process began; art " + ArtMilliseconds.ToString("0", c) + " ms, " + (ArtFromCache ? "cached" : "rasterised") + "); " +
                    DrawnFrames + " drawn frames, " + GameFrames + " game frames; measured " + _samples + " frames: frame " + frame.Text() +
-                   "; painting the draw list " + paint.Text() + "; presenting (GPU flush and swap) " + present.Text() + "; " +
-                   ItemsLastFrame + " items per frame, draw calls per frame mean " + (_samples == 0 ? "NaN" : (calls / (double)_samples).ToString("0.0", c)) +
-                   " (most " + mostCalls + ")";
+                   "; painting the draw list " + paint.Text() + " (handing it to the GPU " + submit.Text() + "); presenting (GPU flush and swap) " +
+                   present.Text() + "; " + ItemsLastFrame + " items per frame, draw calls per frame mean " +
+                   (_samples == 0 ? "NaN" : (calls / (double)_samples).ToString("0.0", c)) + " (most " + mostCalls + "), quads per frame mean " +
+                   (_samples == 0 ? "NaN" : (quads / (double)_samples).ToString("0", c));
         if (_end is { } e)
         {
             text += "; CPU " + e.CpuPercent.ToString("0", c) + " % over the measured frames; resident " + e.ResidentMiB.ToString("0", c) + " MB (peak " +
@@ -134,14 +138,20 @@ public sealed class FrameStats
 
     private readonly record struct Spread(double Mean, double P95, double P99)
     {
-        public static Spread Of(double[] values, int count)
+        public static Spread Of(ReadOnlySpan<FrameSample> frames, Func<FrameSample, double> figure)
         {
+            var count = frames.Length;
             if (count == 0)
             {
                 return new Spread(double.NaN, double.NaN, double.NaN);
             }
 
-            var copy = values.AsSpan(0, count).ToArray();
+            var copy = new double[count];
+            for (var i = 0; i < count; i++)
+            {
+                copy[i] = figure(frames[i]);
+            }
+
             Array.Sort(copy);
             var sum = 0.0;
             foreach (var v in copy)

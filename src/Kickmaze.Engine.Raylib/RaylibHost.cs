@@ -236,7 +236,8 @@ public sealed class RaylibHost : IDisposable
             Rl.EndDrawing();
             var end = Stopwatch.GetTimestamp();
             Stats.ItemsLastFrame = _painter.ItemsDrawn;
-            Stats.Drawn(FrameStats.Ms(frameStart, end), FrameStats.Ms(paintStart, presentStart), FrameStats.Ms(presentStart, end), _painter.DrawCalls);
+            Stats.Drawn(new FrameSample(FrameStats.Ms(frameStart, end), FrameStats.Ms(paintStart, presentStart), _painter.SubmitMilliseconds,
+                FrameStats.Ms(presentStart, end), _painter.DrawCalls, _painter.QuadsDrawn));
             CheckFrameCap();
 
             if (_settings.QuitAfter > 0 && sinceFirst >= _settings.QuitAfter && screenshotDone)
@@ -457,6 +458,8 @@ public sealed class RaylibHost : IDisposable
 
     public void Dispose()
     {
+        _painter?.Dispose();
+        _loading?.Dispose();
         _art?.Dispose();
         _audio?.Dispose();
         _fonts?.Dispose();

@@ -34,8 +34,12 @@ public sealed class RaylibHostSettings
     /// <summary>No vsync and no frame cap: for measuring.</summary>
     public bool Uncapped { get; init; }
 
-    /// <summary>Multisampling for smooth mesh and line edges (sprites are smooth without it).</summary>
-    public bool Antialias { get; init; } = true;
+    /// <summary>
+    /// Multisampling, for smooth edges of meshes and lines. Off by default: the game draws only
+    /// pictures, rects and text, which are smooth without it, and four samples a pixel would cost four
+    /// times the framebuffer's memory and fill (30 MB more at 1280 × 720, 66 MB at 1920 × 1080).
+    /// </summary>
+    public bool Antialias { get; init; }
 
     /// <summary>Where a fatal start-up fault is told (the program passes the terminal's error stream).</summary>
     public TextWriter? ErrorOutput { get; init; }

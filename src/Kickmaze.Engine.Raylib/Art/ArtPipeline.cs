@@ -91,10 +91,11 @@ public sealed class ArtPipeline : IDisposable
         var old = Atlas;
         Atlas = SpriteAtlas.Upload(images);
         old?.Dispose();
+        old?.Images.ReleasePixels();
         LastBuildMilliseconds = images.Milliseconds;
         LastFromCache = images.FromCache;
-        _log.Info("Art: atlas " + images.Key + " at " + images.CellPixels + " px per cell, " + images.Pages.Count + " page(s) of " +
-                  images.PageSize + " px, " + (images.FromCache ? "from the cache" : "rasterised") + " in " + images.Milliseconds.ToString("0") + " ms");
+        _log.Info("Art: atlas " + images.Key + " at " + images.CellPixels + " px per cell, " + Atlas.Describe() + ", " +
+                  (images.FromCache ? "from the cache" : "rasterised") + " in " + images.Milliseconds.ToString("0") + " ms");
         foreach (var p in images.Problems)
         {
             if (_reported.Add(p))
@@ -106,6 +107,11 @@ public sealed class ArtPipeline : IDisposable
         if (!images.FromCache && _cache is not null)
         {
             SaveInBackground(_cache, images);
+        }
+        else
+        {
+            images.ReleasePixels();
+            MemoryTrim.Soon();
         }
 
         return true;
@@ -119,6 +125,9 @@ public sealed class ArtPipeline : IDisposable
             {
                 _saveFaults.Enqueue("Art: the atlas could not be cached (" + fault + ")");
             }
+
+            images.ReleasePixels();
+            MemoryTrim.Soon();
         }));
 
     /// <summary>Waits (briefly) for cache writes, so a short run still leaves its atlas behind.</summary>

@@ -6,7 +6,7 @@ namespace Kickmaze.Engine.Raylib.Art;
 
 /// <summary>
 /// Packed atlases kept in the data folder: <c>artcache/&lt;key&gt;-&lt;page&gt;.png</c> and an index
-/// <c>artcache/&lt;key&gt;.json</c> with the page size and every sprite's rectangle. The key covers all
+/// <c>artcache/&lt;key&gt;.json</c> with every page's size and every sprite's rectangle. The key covers all
 /// SVG bytes and the pixel sizes, so a cached atlas is never stale. Older caches are pruned.
 /// </summary>
 public sealed class AtlasCache(string folder)
@@ -27,21 +27,27 @@ public sealed class AtlasCache(string folder)
         try
         {
             var index = JsonSerializer.Deserialize(File.ReadAllBytes(indexPath), AtlasCacheJson.Default.AtlasIndex);
-            if (index is null || index.Key != key || index.PageSize <= 0)
+            if (index is null || index.Key != key || index.PageSize <= 0 || index.Pages.Count == 0)
             {
                 return null;
             }
 
-            var pages = new List<byte[]>();
-            for (var p = 0; p < index.Pages; p++)
+            var pages = new List<AtlasPageImage>();
+            for (var p = 0; p < index.Pages.Count; p++)
             {
-                var page = LoadPage(Path.Combine(Folder, key + "-" + p + ".png"), index.PageSize);
+                var size = index.Pages[p];
+                if (size.Length != 2 || size[0] <= 0 || size[1] <= 0 || size[0] > index.PageSize || size[1] > index.PageSize)
+                {
+                    return null;
+                }
+
+                var page = LoadPage(Path.Combine(Folder, key + "-" + p + ".png"), size[0], size[1]);
                 if (page is null)
                 {
                     return null;
                 }
 
-                pages.Add(page);
+                pages.Add(new AtlasPageImage(size[0], size[1], page));
             }
 
             var regions = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
@@ -81,9 +87,13 @@ public sealed class AtlasCache(string folder)
         try
         {
             Directory.CreateDirectory(Folder);
+            var pageSizes = new List<int[]>(atlas.Pages.Count);
             for (var p = 0; p < atlas.Pages.Count; p++)
             {
-                SavePage(Path.Combine(Folder, atlas.Key + "-" + p + ".png"), atlas.Pages[p], atlas.PageSize);
+                var page = atlas.Pages[p];
+                SavePage(Path.Combine(Folder, atlas.Key + "-" + p + ".png"), page.Pixels ?? throw new IOException("the atlas pages were released before they were saved"),
+                    page.Width, page.Height);
+                pageSizes.Add([page.Width, page.Height]);
             }
 
             var sprites = new Dictionary<string, int[]>(StringComparer.Ordinal);
@@ -98,7 +108,7 @@ public sealed class AtlasCache(string folder)
                 CellPixels = atlas.CellPixels,
                 UiPixelsPerHundred = atlas.UiPixelsPerHundred,
                 PageSize = atlas.PageSize,
-                Pages = atlas.Pages.Count,
+                Pages = pageSizes,
                 Sprites = sprites,
                 Problems = atlas.Problems,
             };
@@ -139,7 +149,7 @@ public sealed class AtlasCache(string folder)
         }
     }
 
-    private static unsafe byte[]? LoadPage(string path, int size)
+    private static unsafe byte[]? LoadPage(string path, int width, int height)
     {
         if (!File.Exists(path))
         {
@@ -147,13 +157,13 @@ public sealed class AtlasCache(string folder)
         }
 
         using var codec = SKCodec.Create(path);
-        if (codec is null || codec.Info.Width != size || codec.Info.Height != size)
+        if (codec is null || codec.Info.Width != width || codec.Info.Height != height)
         {
             return null;
         }
 
-        var info = new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var pixels = new byte[size * size * 4];
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pixels = new byte[width * height * 4];
         fixed (byte* p = pixels)
         {
             var result = codec.GetPixels(info, (nint)p);
@@ -161,12 +171,12 @@ public sealed class AtlasCache(string folder)
         }
     }
 
-    private static unsafe void SavePage(string path, byte[] pixels, int size)
+    private static unsafe void SavePage(string path, byte[] pixels, int width, int height)
     {
-        var info = new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         fixed (byte* p = pixels)
         {
-            using var pixmap = new SKPixmap(info, (nint)p, size * 4);
+            using var pixmap = new SKPixmap(info, (nint)p, width * 4);
             using var data = pixmap.Encode(SKEncodedImageFormat.Png, 100) ?? throw new IOException("the atlas page could not be encoded");
             var temp = path + ".tmp";
             using (var file = File.Create(temp))
@@ -189,7 +199,8 @@ internal sealed class AtlasIndex
 
     public int PageSize { get; set; }
 
-    public int Pages { get; set; }
+    /// <summary>Width and height of every page.</summary>
+    public List<int[]> Pages { get; set; } = [];
 
     public Dictionary<string, int[]> Sprites { get; set; } = [];
 

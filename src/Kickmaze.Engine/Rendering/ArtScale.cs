@@ -16,7 +16,7 @@ public static class ArtScale
     public const int MaxCellPixels = 512;
 
     /// <summary>Raise when the atlas layout or rasterising changes, so old caches are not used.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     /// <summary>The size class of one grid cell in pixels for a framebuffer height and a camera half-height.</summary>
     public static int CellPixels(int framebufferHeight, float orthographicSize)

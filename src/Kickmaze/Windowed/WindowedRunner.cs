@@ -54,7 +54,7 @@ public static class WindowedRunner
             ScreenshotAfter = settings.ScreenshotAfter,
             QuitAfter = settings.QuitAfter,
             Uncapped = settings.Uncapped,
-            Antialias = Environment.GetEnvironmentVariable("KICKMAZE_NO_MSAA") is null,
+            Antialias = Environment.GetEnvironmentVariable("KICKMAZE_MSAA") == "1",
             ErrorOutput = Console.Error,
             StartTimestamp = settings.StartTimestamp,
         });
