@@ -109,6 +109,19 @@ public sealed class RaylibHost : IDisposable
         }
 
         Rl.SetConfigFlags(flags);
+
+        // What needs no window is read while the window opens: the art set, its files and the atlas
+        // of the last run's sizes, and the font.
+        var cacheFolder = Path.Combine(_settings.DataFolder, "artcache");
+        var manifest = _settings.Manifest ?? Task.Run(() => SpriteManifest.Load(_settings.ArtFolder));
+        var art = manifest.ContinueWith(t =>
+        {
+            var pipeline = new ArtPipeline(t.Result, cacheFolder, log);
+            pipeline.Guess();
+            return pipeline;
+        }, TaskScheduler.Default);
+        var font = Task.Run(FontFile.Find);
+
         var (w, h) = (_settings.Width > 0 ? _settings.Width : 1280, _settings.Height > 0 ? _settings.Height : 720);
         Rl.InitWindow(w, h, _settings.Title);
         if (!Rl.IsWindowReady())
@@ -129,17 +142,20 @@ public sealed class RaylibHost : IDisposable
             ToggleFullscreen();
         }
 
-        _fonts = new FontBank(log, FontLocator.Find());
+        _fonts = new FontBank(log, font.Result);
         _painter = new DrawListPainter(_fonts);
         _loading = new LoadingScreen(_fonts);
+
+        // The window shows the progress bar at once, while the scene is built and the art prepared.
+        DrawLoading();
         _world.Rendering.TextMeasurer = new RaylibTextMeasurer(_fonts);
         _audio = new RaylibAudioOutput(log, _world.Time) { Muted = _settings.Mute };
         _world.InputSource = _input;
         UpdateScreen();
 
-        Manifest = SpriteManifest.Load(_settings.ArtFolder);
+        Manifest = manifest.Result;
         Manifest.RegisterAll(_world.Rendering.Sprites);
-        _art = new ArtPipeline(Manifest, Path.Combine(_settings.DataFolder, "artcache"), log);
+        _art = art.Result;
         Started?.Invoke(this);
         _fonts.Preload(UI.CanvasScaler.For(_world.Rendering.Screen).scale);
 
@@ -261,30 +277,37 @@ public sealed class RaylibHost : IDisposable
     {
         var (cell, ui) = WantedArtSize();
         _art!.Want(cell, ui);
-        while (_art.Atlas is null)
+        while (!_art.Poll() || _art.Atlas is null)
         {
+            if (!_art.IsPreparing)
+            {
+                // The build failed: go on without pictures.
+                _world.Log.Error("Art: no atlas could be built; sprites will not be drawn");
+                return true;
+            }
+
             if (Rl.WindowShouldClose())
             {
                 return false;
             }
 
-            UpdateScreen();
-            Rl.BeginDrawing();
-            var undo = BeginFramebufferPixels();
-            _loading!.Draw(_world.Rendering.Screen, _art.Progress);
-            EndFramebufferPixels(undo);
-            Rl.EndDrawing();
-            if (!_art.Poll() && !_art.IsPreparing)
-            {
-                // The build failed; try once more with the smallest size, else go on without pictures.
-                _world.Log.Error("Art: no atlas could be built; sprites will not be drawn");
-                return true;
-            }
+            DrawLoading();
         }
 
         Stats.ArtMilliseconds = _art.LastBuildMilliseconds;
         Stats.ArtFromCache = _art.LastFromCache;
         return true;
+    }
+
+    /// <summary>One frame of the progress bar.</summary>
+    private void DrawLoading()
+    {
+        UpdateScreen();
+        Rl.BeginDrawing();
+        var undo = BeginFramebufferPixels();
+        _loading!.Draw(_world.Rendering.Screen, _art?.Progress ?? 0f);
+        EndFramebufferPixels(undo);
+        Rl.EndDrawing();
     }
 
     private void ReportArtProblems()

@@ -1,3 +1,5 @@
+using Kickmaze.Engine.Rendering;
+
 namespace Kickmaze.Engine.Raylib;
 
 /// <summary>How the window opens and what the automation flags ask for.</summary>
@@ -22,6 +24,9 @@ public sealed class RaylibHostSettings
 
     /// <summary>The SVG art set.</summary>
     public required string ArtFolder { get; init; }
+
+    /// <summary>The art set's manifest when the program reads it already (of <see cref="ArtFolder"/>); else the window reads it.</summary>
+    public Task<SpriteManifest>? Manifest { get; init; }
 
     /// <summary>Saves one screenshot to this file after <see cref="ScreenshotAfter"/> seconds.</summary>
     public string? ScreenshotFile { get; init; }

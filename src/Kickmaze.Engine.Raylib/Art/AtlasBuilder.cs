@@ -42,31 +42,29 @@ public sealed class AtlasBuilder(SpriteManifest manifest, AtlasCache? cache)
         return Array.IndexOf(GroundFolders, folder) >= 0 ? 0 : 1;
     }
 
-    public AtlasImages Build(int cellPixels, int uiPixelsPerHundred)
+    /// <summary>
+    /// Builds the atlas at these sizes, from <paramref name="content"/> when the files were read
+    /// already. With <paramref name="cacheOnly"/> it gives null instead of rasterising.
+    /// </summary>
+    public AtlasImages? Build(int cellPixels, int uiPixelsPerHundred, ArtContent? content = null, bool cacheOnly = false)
     {
         var clock = Stopwatch.StartNew();
         var entries = manifest.Entries;
-        var files = new List<(string Name, bool Ui, byte[] Bytes)>(entries.Count);
+        content ??= ArtContent.Read(manifest);
+        var files = content.Files;
         var problems = new List<string>();
-        foreach (var e in entries)
-        {
-            try
-            {
-                files.Add((e.Name, e.Ui, File.ReadAllBytes(Path.Combine(manifest.Folder, e.RelativePath))));
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                files.Add((e.Name, e.Ui, []));
-            }
-        }
-
-        var key = ArtScale.CacheKey(files, cellPixels, uiPixelsPerHundred);
+        var key = ArtScale.CacheKey(content.Hash, cellPixels, uiPixelsPerHundred);
         var cached = cache?.TryLoad(key);
         if (cached is not null)
         {
             _done = _total;
             cached.Milliseconds = clock.Elapsed.TotalMilliseconds;
             return cached;
+        }
+
+        if (cacheOnly)
+        {
+            return null;
         }
 
         var hasMissing = false;

@@ -1,13 +1,16 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using SkiaSharp;
+using K4os.Compression.LZ4;
+using Kickmaze.Engine.Rendering;
 
 namespace Kickmaze.Engine.Raylib.Art;
 
 /// <summary>
-/// Packed atlases kept in the data folder: <c>artcache/&lt;key&gt;-&lt;page&gt;.png</c> and an index
+/// Packed atlases kept in the data folder: <c>artcache/&lt;key&gt;-&lt;page&gt;.lz4</c> and an index
 /// <c>artcache/&lt;key&gt;.json</c> with every page's size and every sprite's rectangle. The key covers all
-/// SVG bytes and the pixel sizes, so a cached atlas is never stale. Older caches are pruned.
+/// SVG bytes and the pixel sizes, so a cached atlas is never stale. Pages are their raw RGBA pixels
+/// squeezed with LZ4: flat-coloured art packs small, and unpacking takes milliseconds where
+/// decoding an image format takes a tenth of a second. Older caches are pruned.
 /// </summary>
 public sealed class AtlasCache(string folder)
 {
@@ -15,6 +18,38 @@ public sealed class AtlasCache(string folder)
     public const int Keep = 4;
 
     public string Folder { get; } = folder;
+
+    private string LastSizesPath => Path.Combine(Folder, "last-sizes.txt");
+
+    /// <summary>The sizes of the atlas the last run drew with, if it said.</summary>
+    public (int Cell, int Ui)? LastSizes()
+    {
+        try
+        {
+            var parts = File.Exists(LastSizesPath) ? File.ReadAllText(LastSizesPath).Split(' ') : [];
+            return parts.Length == 2 && int.TryParse(parts[0], out var cell) && int.TryParse(parts[1], out var ui) &&
+                   cell is >= ArtScale.MinCellPixels and <= ArtScale.MaxCellPixels && ui is >= ArtScale.MinCellPixels and <= ArtScale.MaxCellPixels
+                ? (cell, ui)
+                : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Notes the sizes drawn with, for the next run's guess.</summary>
+    public void RememberSizes(int cellPixels, int uiPixelsPerHundred)
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            File.WriteAllText(LastSizesPath, cellPixels + " " + uiPixelsPerHundred);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
 
     public AtlasImages? TryLoad(string key)
     {
@@ -41,7 +76,7 @@ public sealed class AtlasCache(string folder)
                     return null;
                 }
 
-                var page = LoadPage(Path.Combine(Folder, key + "-" + p + ".png"), size[0], size[1]);
+                var page = LoadPage(PagePath(key, p), size[0], size[1]);
                 if (page is null)
                 {
                     return null;
@@ -91,8 +126,7 @@ public sealed class AtlasCache(string folder)
             for (var p = 0; p < atlas.Pages.Count; p++)
             {
                 var page = atlas.Pages[p];
-                SavePage(Path.Combine(Folder, atlas.Key + "-" + p + ".png"), page.Pixels ?? throw new IOException("the atlas pages were released before they were saved"),
-                    page.Width, page.Height);
+                SavePage(PagePath(atlas.Key, p), page.Pixels ?? throw new IOException("the atlas pages were released before they were saved"));
                 pageSizes.Add([page.Width, page.Height]);
             }
 
@@ -140,52 +174,45 @@ public sealed class AtlasCache(string folder)
         for (var i = Keep; i < indexes.Length; i++)
         {
             var key = Path.GetFileNameWithoutExtension(indexes[i].Name);
-            foreach (var png in Directory.GetFiles(Folder, key + "-*.png"))
+            foreach (var page in Directory.GetFiles(Folder, key + "-*.*"))
             {
-                File.Delete(png);
+                File.Delete(page);
             }
 
             indexes[i].Delete();
         }
     }
 
-    private static unsafe byte[]? LoadPage(string path, int width, int height)
+    private string PagePath(string key, int page) => Path.Combine(Folder, key + "-" + page + ".lz4");
+
+    private static byte[]? LoadPage(string path, int width, int height)
     {
         if (!File.Exists(path))
         {
             return null;
         }
 
-        using var codec = SKCodec.Create(path);
-        if (codec is null || codec.Info.Width != width || codec.Info.Height != height)
-        {
-            return null;
-        }
-
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var packed = File.ReadAllBytes(path);
         var pixels = new byte[width * height * 4];
-        fixed (byte* p = pixels)
-        {
-            var result = codec.GetPixels(info, (nint)p);
-            return result == SKCodecResult.Success ? pixels : null;
-        }
+        return LZ4Codec.Decode(packed, pixels) == pixels.Length ? pixels : null;
     }
 
-    private static unsafe void SavePage(string path, byte[] pixels, int width, int height)
+    private static void SavePage(string path, byte[] pixels)
     {
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        fixed (byte* p = pixels)
+        var packed = new byte[LZ4Codec.MaximumOutputSize(pixels.Length)];
+        var length = LZ4Codec.Encode(pixels, packed, LZ4Level.L09_HC);
+        if (length <= 0)
         {
-            using var pixmap = new SKPixmap(info, (nint)p, width * 4);
-            using var data = pixmap.Encode(SKEncodedImageFormat.Png, 100) ?? throw new IOException("the atlas page could not be encoded");
-            var temp = path + ".tmp";
-            using (var file = File.Create(temp))
-            {
-                data.SaveTo(file);
-            }
-
-            File.Move(temp, path, overwrite: true);
+            throw new IOException("the atlas page could not be packed");
         }
+
+        var temp = path + ".tmp";
+        using (var file = File.Create(temp))
+        {
+            file.Write(packed, 0, length);
+        }
+
+        File.Move(temp, path, overwrite: true);
     }
 }
 

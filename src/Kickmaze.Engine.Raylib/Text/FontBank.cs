@@ -30,21 +30,20 @@ public sealed unsafe class FontBank : IDisposable
     private GlyphPage? _page;
     private int _pageSize;
 
-    public FontBank(Log log, string? fontPath)
+    /// <summary>The bank of a font file found and read beforehand (<see cref="FontFile.Find"/>); null for the built-in font.</summary>
+    public FontBank(Log log, FontFile? file)
     {
         _log = log;
         _codepoints = Codepoints();
-        if (fontPath is not null)
+        var fontPath = file?.Path;
+        if (file is { Bytes.Length: 0 })
         {
-            try
-            {
-                _fileBytes = File.ReadAllBytes(fontPath);
-                FontPath = fontPath;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                log.Warning("Font: cannot read " + fontPath + " (" + ex.Message + "); using the built-in font");
-            }
+            log.Warning("Font: cannot read " + file.Path + "; using the built-in font");
+        }
+        else if (file is not null)
+        {
+            _fileBytes = file.Bytes;
+            FontPath = file.Path;
         }
 
         if (_fileBytes is not null && !TryLoad(SizeIndexFor(32)))

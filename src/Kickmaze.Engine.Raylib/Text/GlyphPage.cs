@@ -24,22 +24,21 @@ internal sealed unsafe class GlyphPage : IDisposable
     public GlyphPage(int width, int height)
     {
         _shelves = new ShelfAllocator(width, height, Padding);
-        var blank = Rl.GenImageColor(width, height, new Color(255, 255, 255, 0));
-        Rl.ImageFormat(ref blank, PixelFormat.UncompressedGrayAlpha);
+        // White everywhere, clear but for the letters' alpha, so filtering at a letter's edge never darkens it.
+        var pixels = new byte[width * height * 2];
+        WhiteClear(pixels);
+
         // The white square, opaque: grey 255, alpha 255.
-        var pixels = (byte*)blank.Data;
         for (var y = 0; y < WhiteSize; y++)
         {
-            for (var x = 0; x < WhiteSize; x++)
-            {
-                var i = (((Padding + y) * width) + Padding + x) * 2;
-                pixels[i] = 255;
-                pixels[i + 1] = 255;
-            }
+            pixels.AsSpan((((Padding + y) * width) + Padding) * 2, WhiteSize * 2).Fill(255);
         }
 
-        Texture = Rl.LoadTextureFromImage(blank);
-        Rl.UnloadImage(blank);
+        fixed (byte* data = pixels)
+        {
+            Texture = Rl.LoadTextureFromImage(new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+        }
+
         Rl.SetTextureFilter(Texture, TextureFilter.Bilinear);
         Rl.SetTextureWrap(Texture, TextureWrap.Clamp);
         _shelves.TryPlace(WhiteSize, WhiteSize, out _, out _);
@@ -91,6 +90,7 @@ internal sealed unsafe class GlyphPage : IDisposable
         }
 
         var band = new byte[Width * bandHeight * 2];
+        WhiteClear(band);
         for (var i = 0; i < count; i++)
         {
             var image = glyphs[i].Image;
@@ -118,6 +118,14 @@ internal sealed unsafe class GlyphPage : IDisposable
         }
 
         return true;
+    }
+
+    private static void WhiteClear(byte[] greyAlpha)
+    {
+        for (var i = 0; i < greyAlpha.Length; i += 2)
+        {
+            greyAlpha[i] = 255;
+        }
     }
 
     public void Dispose() => Rl.UnloadTexture(Texture);

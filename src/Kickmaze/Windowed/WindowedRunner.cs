@@ -15,8 +15,6 @@ public static class WindowedRunner
 
     public static int Run(WindowedSettings settings, WindowedPlay? play = null)
     {
-        // The window check runs in a child process; start it first and set up meanwhile.
-        var probe = Task.Run(() => (Ok: WindowProbe.CanOpenWindow(out var detail), Detail: detail));
         var dataFolder = DataFolder.Resolve(settings.DataDir);
         try
         {
@@ -28,7 +26,22 @@ public static class WindowedRunner
             return 1;
         }
 
+        // The window check runs in a child process (unless an earlier start's window vouches for
+        // this display); start it first and set up meanwhile.
+        var check = WindowCheck.Start(dataFolder);
+        var probe = check.Result;
+
         var artFolder = settings.ArtDir is { Length: > 0 } a ? Path.GetFullPath(a) : Path.Combine(AppContext.BaseDirectory, "assets", "art");
+        var scene = settings.Scene.Length > 0 ? settings.Scene : DefaultScene;
+
+        // The game's content (the art set and the rigs) is read while the window opens; the window
+        // shares its art set when it draws the same one.
+        var manifest = scene == InGameScene.Name ? Kickmaze.Game.Scenes.GameContent.Prepare() : null;
+        if (manifest is not null && !string.Equals(Path.GetFullPath(artFolder), Path.GetFullPath(Path.Combine(Kickmaze.Game.Scenes.GameContent.DefaultAssetsFolder, "art")), StringComparison.Ordinal))
+        {
+            manifest = null;
+        }
+
         play ??= new WindowedPlay();
         var world = new World(seed: play.Choice.Seed);
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, "kickmaze.log"), () => world.Clock.Now);
@@ -50,6 +63,7 @@ public static class WindowedRunner
             Mute = settings.Mute,
             DataFolder = dataFolder,
             ArtFolder = artFolder,
+            Manifest = manifest,
             ScreenshotFile = settings.Screenshot is { Length: > 0 } s ? Path.GetFullPath(s) : null,
             ScreenshotAfter = settings.ScreenshotAfter,
             QuitAfter = settings.QuitAfter,
@@ -62,7 +76,6 @@ public static class WindowedRunner
         world.Scenes.Register(GalleryScene.Name, w => GalleryScene.Build(w, host.Audio, settings.GalleryPage));
         world.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
         InGameScene.Register(world);
-        var scene = settings.Scene.Length > 0 ? settings.Scene : DefaultScene;
         if (!world.Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine("There is no scene called \"" + scene + "\". Scenes: " + InGameScene.Name + ", " + GalleryScene.Name + ", " + DrawBenchScene.Name + ".");
@@ -80,11 +93,12 @@ public static class WindowedRunner
         if (game is not null)
         {
             // The sounds render while the window opens; the game's sound player needs them at its first scene.
-            var sounds = Task.Run(Kickmaze.Game.Services.Synth.SoundBank.Install);
+            var sounds = Task.Run(() => Kickmaze.Game.Services.Synth.SoundBank.Install(Path.Combine(dataFolder, "soundcache")));
             host.Started += h =>
             {
                 Kickmaze.Game.Services.AudioManager.Output = h.Audio;
-                world.Log.Info("Sound: rendered in " + sounds.Result.TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
+                world.Log.Info("Sound: " + (Kickmaze.Game.Services.Synth.SoundBank.FromCache ? "read from the cache" : "rendered") + " in " +
+                               sounds.Result.TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
                 game.OnHostStarted();
             };
             host.Closing += game.OnClosing;
@@ -111,7 +125,11 @@ public static class WindowedRunner
             };
         }
 
-        host.Started += h => world.Log.Info("Window: art from " + artFolder + ", data in " + dataFolder);
+        host.Started += h =>
+        {
+            check.WindowOpened();
+            world.Log.Info("Window: art from " + artFolder + ", data in " + dataFolder + (check.Skipped ? "; the window check was skipped, this display opened a window before" : ""));
+        };
         host.Closing += () => world.Log.Info("Window: closing");
         host.FocusLost += () => world.Log.Info("Window: focus lost");
         host.FocusGained += () => world.Log.Info("Window: focus gained");
