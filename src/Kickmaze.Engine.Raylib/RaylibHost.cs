@@ -140,6 +140,7 @@ public sealed class RaylibHost : IDisposable
         if (_settings.Fullscreen)
         {
             ToggleFullscreen();
+            AwaitMonitorSize();
         }
 
         _fonts = new FontBank(log, font.Result);
@@ -423,6 +424,23 @@ public sealed class RaylibHost : IDisposable
         if (!goingFull && _windowedWidth > 0)
         {
             Rl.SetWindowSize(_windowedWidth, _windowedHeight);
+        }
+    }
+
+    /// <summary>
+    /// The window system takes a moment to give a window its fullscreen size; the first frame waits
+    /// for it (a quarter of a second at most), so the scene is laid out and the art prepared once, at
+    /// the size the game is played at.
+    /// </summary>
+    private static void AwaitMonitorSize()
+    {
+        var m = Rl.GetCurrentMonitor();
+        var (mw, mh) = (Rl.GetMonitorWidth(m), Rl.GetMonitorHeight(m));
+        var until = Stopwatch.GetTimestamp() + (Stopwatch.Frequency / 4);
+        while ((Rl.GetScreenWidth() != mw || Rl.GetScreenHeight() != mh) && Stopwatch.GetTimestamp() < until)
+        {
+            Rl.WaitTime(0.002);
+            Rl.PollInputEvents();
         }
     }
 
