@@ -157,6 +157,12 @@ public sealed class RaylibHost : IDisposable
         Manifest = manifest.Result;
         Manifest.RegisterAll(_world.Rendering.Sprites);
         _art = art.Result;
+        if (_settings.ExpectedOrthographicSize > 0f)
+        {
+            var screen = _world.Rendering.Screen;
+            _art.Want(ArtScale.CellPixels(screen.Height, _settings.ExpectedOrthographicSize), ArtScale.UiPixelsPerHundred(UI.CanvasScaler.For(screen).scale));
+        }
+
         Started?.Invoke(this);
         _fonts.Preload(UI.CanvasScaler.For(_world.Rendering.Screen).scale);
 

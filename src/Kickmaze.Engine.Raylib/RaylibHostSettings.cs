@@ -28,6 +28,12 @@ public sealed class RaylibHostSettings
     /// <summary>The art set's manifest when the program reads it already (of <see cref="ArtFolder"/>); else the window reads it.</summary>
     public Task<SpriteManifest>? Manifest { get; init; }
 
+    /// <summary>
+    /// The half-height of the first scene's camera, when the program knows it beforehand: the art
+    /// for it starts to be prepared while the scene is being built. 0 when not known.
+    /// </summary>
+    public float ExpectedOrthographicSize { get; init; }
+
     /// <summary>Saves one screenshot to this file after <see cref="ScreenshotAfter"/> seconds.</summary>
     public string? ScreenshotFile { get; init; }
 

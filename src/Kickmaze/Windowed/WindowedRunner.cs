@@ -64,6 +64,7 @@ public static class WindowedRunner
             DataFolder = dataFolder,
             ArtFolder = artFolder,
             Manifest = manifest,
+            ExpectedOrthographicSize = scene == InGameScene.Name ? InGameScene.CameraSize : 0f,
             ScreenshotFile = settings.Screenshot is { Length: > 0 } s ? Path.GetFullPath(s) : null,
             ScreenshotAfter = settings.ScreenshotAfter,
             QuitAfter = settings.QuitAfter,
