@@ -5,7 +5,7 @@
 # window and at 1920 x 1080 in fullscreen. Prints a Markdown table, and each run's stats line to
 # the log folder.
 #
-#   bash scripts/window-budget.sh [--sizes "1280x720 fullscreen"] [--seconds 10] [--runs 3] [--out DIR]
+#   bash scripts/window-budget.sh [--sizes "1280x720 fullscreen"] [--seconds 10] [--runs 3] [--only states|startup] [--out DIR]
 #
 # KICKMAZE_EXE runs another build instead of the Release build: a published folder's Kickmaze, or
 # "dotnet path/to/Kickmaze.dll".
@@ -17,12 +17,14 @@ root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 sizes="1280x720 fullscreen"
 seconds=10
 runs=3
+only=""
 out="$root/.ci-out/budget"
 while [ $# -gt 0 ]; do
   case "$1" in
     --sizes) sizes="$2"; shift 2 ;;
     --seconds) seconds="$2"; shift 2 ;;
     --runs) runs="$2"; shift 2 ;;
+    --only) only="$2"; shift 2 ;;
     --out) out="$2"; shift 2 ;;
     *) echo "window-budget: unknown option $1" >&2; exit 2 ;;
   esac
@@ -68,6 +70,7 @@ field() {
     mean) sed -nE 's/.*measured [0-9]+ frames: frame mean ([0-9.]+) ms.*/\1/p' <<<"$line" ;;
     p99) sed -nE 's/.*measured [0-9]+ frames: frame mean [0-9.]+ ms, p95 [0-9.]+ ms, p99 ([0-9.]+) ms.*/\1/p' <<<"$line" ;;
     paint) sed -nE 's/.*painting the draw list mean ([0-9.]+) ms.*/\1/p' <<<"$line" ;;
+    submit) sed -nE 's/.*handing it to the GPU mean ([0-9.]+) ms.*/\1/p' <<<"$line" ;;
     calls) sed -nE 's/.*draw calls per frame mean ([0-9.]+).*/\1/p' <<<"$line" ;;
     cpu) sed -nE 's/.*; CPU ([0-9]+) %.*/\1/p' <<<"$line" ;;
     rss) sed -nE 's/.*resident ([0-9]+) MB.*/\1/p' <<<"$line" ;;
@@ -106,12 +109,14 @@ run() {
 
 median() { sort -n | awk '{a[NR]=$1} END{ if (NR==0) print "?"; else print a[int((NR+1)/2)] }'; }
 
-echo "| State | Size | Resident MB | Threads | CPU % | Frame mean / p99 ms (uncapped) | Paint ms | Draw calls |"
+echo "| State | Size | Resident MB | Threads | CPU % | Frame mean / p99 ms (uncapped) | Paint ms (of which to the GPU) | Draw calls |"
 echo "|---|---|---|---|---|---|---|---|"
 for size in $sizes; do
-  # Warm the art cache at this size first.
+  # Warm the caches at this size first.
   QUIT=1 run warm "$size" -- --level 2 >/dev/null
-  for state in playing paused unfocused gallery; do
+  states="playing paused unfocused gallery"
+  [ "$only" = startup ] && states=""
+  for state in $states; do
     case "$state" in
       playing) args=(play --replay "$out/playing-any.txt") ;;
       paused) args=(play --replay "$out/paused.txt") ;;
@@ -120,13 +125,15 @@ for size in $sizes; do
     esac
     capped=$(run "$state" "$size" -- "${args[@]}")
     uncapped=$(run "$state" "$size" --uncapped -- "${args[@]}")
-    echo "| $state | $size | $(field rss "$capped") | $(field threads "$capped") | $(field cpu "$capped") | $(field mean "$uncapped") / $(field p99 "$uncapped") | $(field paint "$uncapped") | $(field calls "$capped") |"
+    echo "| $state | $size | $(field rss "$capped") | $(field threads "$capped") | $(field cpu "$capped") | $(field mean "$uncapped") / $(field p99 "$uncapped") | $(field paint "$uncapped") ($(field submit "$uncapped")) | $(field calls "$capped") |"
   done
 
+  [ "$only" = states ] && continue
   cold=()
   cached=()
   for i in $(seq 1 "$runs"); do
-    rm -rf "$data/artcache"
+    # Cold: nothing kept from an earlier start (art, sounds, the window check).
+    rm -rf "$data"
     cold+=("$(field startup "$(QUIT=1 run startup-cold "$size" -- --level 2)")")
     cached+=("$(field startup "$(QUIT=1 run startup-cached "$size" -- --level 2)")")
   done

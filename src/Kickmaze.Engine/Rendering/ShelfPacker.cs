@@ -24,23 +24,28 @@ public static class ShelfPacker
     /// <summary>Packs the sizes; the result is in the order of the input.</summary>
     public static PackedRect[] Pack(IReadOnlyList<(int Width, int Height)> sizes, out int pageSize, out int pageCount)
     {
-        var largest = 0;
+        pageSize = PageSideFor(sizes, 0);
+        return Pack(sizes, pageSize, out pageCount);
+    }
+
+    /// <summary>The smallest of <see cref="PageSizes"/> that holds the largest rectangle (and the reserved corner), padding included.</summary>
+    private static int PageSideFor(IReadOnlyList<(int Width, int Height)> sizes, int reserved)
+    {
+        var largest = reserved;
         for (var i = 0; i < sizes.Count; i++)
         {
             largest = Math.Max(largest, Math.Max(sizes[i].Width, sizes[i].Height));
         }
 
-        pageSize = PageSizes[^1];
         foreach (var s in PageSizes)
         {
             if (largest + (2 * Padding) <= s)
             {
-                pageSize = s;
-                break;
+                return s;
             }
         }
 
-        return Pack(sizes, pageSize, out pageCount);
+        return PageSizes[^1];
     }
 
     /// <summary>
@@ -54,22 +59,7 @@ public static class ShelfPacker
     public static PackedRect[] PackGrouped(IReadOnlyList<(int Width, int Height)> sizes, IReadOnlyList<int> groups, int reserved,
         out int pageSize, out PackedPage[] pages)
     {
-        var largest = reserved;
-        for (var i = 0; i < sizes.Count; i++)
-        {
-            largest = Math.Max(largest, Math.Max(sizes[i].Width, sizes[i].Height));
-        }
-
-        pageSize = PageSizes[^1];
-        foreach (var s in PageSizes)
-        {
-            if (largest + (2 * Padding) <= s)
-            {
-                pageSize = s;
-                break;
-            }
-        }
-
+        pageSize = PageSideFor(sizes, reserved);
         var all = new int[sizes.Count];
         for (var i = 0; i < all.Length; i++)
         {

@@ -20,11 +20,7 @@ public sealed class ShelfPackerTests
                 Assert.True(a.X + a.Width + ShelfPacker.Padding <= pageSize && a.Y + a.Height + ShelfPacker.Padding <= pageSize);
                 for (var j = i + 1; j < placed.Length; j++)
                 {
-                    var b = placed[j];
-                    var apart = a.Page != b.Page ||
-                                a.X + a.Width + ShelfPacker.Padding <= b.X || b.X + b.Width + ShelfPacker.Padding <= a.X ||
-                                a.Y + a.Height + ShelfPacker.Padding <= b.Y || b.Y + b.Height + ShelfPacker.Padding <= a.Y;
-                    Assert.True(apart, $"{a} and {b} are closer than the padding");
+                    AssertApart(a, placed[j]);
                 }
             }
         });
@@ -71,11 +67,7 @@ public sealed class ShelfPackerTests
                 Assert.True(a.X >= corner || a.Y >= corner, $"{a} covers the reserved corner");
                 for (var j = i + 1; j < placed.Length; j++)
                 {
-                    var b = placed[j];
-                    var apart = a.Page != b.Page ||
-                                a.X + a.Width + ShelfPacker.Padding <= b.X || b.X + b.Width + ShelfPacker.Padding <= a.X ||
-                                a.Y + a.Height + ShelfPacker.Padding <= b.Y || b.Y + b.Height + ShelfPacker.Padding <= a.Y;
-                    Assert.True(apart, $"{a} and {b} are closer than the padding");
+                    AssertApart(a, placed[j]);
                 }
             }
 
@@ -134,5 +126,13 @@ public sealed class ShelfPackerTests
                 Assert.True(page.UsedHeight >= y + h + gap);
             }
         });
+    }
+
+    private static void AssertApart(PackedRect a, PackedRect b)
+    {
+        var apart = a.Page != b.Page ||
+                    a.X + a.Width + ShelfPacker.Padding <= b.X || b.X + b.Width + ShelfPacker.Padding <= a.X ||
+                    a.Y + a.Height + ShelfPacker.Padding <= b.Y || b.Y + b.Height + ShelfPacker.Padding <= a.Y;
+        Assert.True(apart, $"{a} and {b} are closer than the padding");
     }
 }
