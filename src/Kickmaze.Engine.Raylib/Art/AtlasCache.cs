@@ -62,7 +62,7 @@ public sealed class AtlasCache(string folder)
         try
         {
             var index = JsonSerializer.Deserialize(File.ReadAllBytes(indexPath), AtlasCacheJson.Default.AtlasIndex);
-            if (index is null || index.Key != key || index.PageSize <= 0 || index.Pages.Count == 0)
+            if (index is null || index.Key != key || index.PageSize <= 0 || index.Pages is null || index.Pages.Count == 0 || index.Sprites is null)
             {
                 return null;
             }
@@ -71,7 +71,7 @@ public sealed class AtlasCache(string folder)
             for (var p = 0; p < index.Pages.Count; p++)
             {
                 var size = index.Pages[p];
-                if (size.Length != 2 || size[0] <= 0 || size[1] <= 0 || size[0] > index.PageSize || size[1] > index.PageSize)
+                if (size is null || size.Length != 2 || size[0] <= 0 || size[1] <= 0 || size[0] > index.PageSize || size[1] > index.PageSize)
                 {
                     return null;
                 }
@@ -88,7 +88,7 @@ public sealed class AtlasCache(string folder)
             var regions = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
             foreach (var (name, r) in index.Sprites)
             {
-                if (r.Length != 5 || r[0] < 0 || r[0] >= pages.Count)
+                if (r is null || r.Length != 5 || r[0] < 0 || r[0] >= pages.Count)
                 {
                     return null;
                 }
@@ -105,7 +105,7 @@ public sealed class AtlasCache(string folder)
                 PageSize = index.PageSize,
                 Pages = pages,
                 Regions = regions,
-                Problems = index.Problems,
+                Problems = index.Problems ?? [],
                 FromCache = true,
             };
         }
