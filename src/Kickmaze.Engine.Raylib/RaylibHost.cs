@@ -231,7 +231,6 @@ public sealed class RaylibHost : IDisposable
 
             var paintStart = Stopwatch.GetTimestamp();
             Rl.BeginDrawing();
-            Rl.ClearBackground(DrawListPainter.Background(_world.Rendering));
             var undo = BeginFramebufferPixels();
             _painter!.Paint(_world.Rendering, _art.Atlas);
             EndFramebufferPixels(undo);
