@@ -36,6 +36,9 @@ public sealed unsafe class SpriteAtlas : IDisposable
 
     public int PageCount => _pages.Length;
 
+    /// <summary>The first page (the ground's, when the art needs more than one), for the frame's first quads.</summary>
+    public AtlasTexture FirstPage => _pages.Length > 0 ? _pages[0] : default;
+
     /// <summary>Makes the textures. Must run on the window's thread.</summary>
     public static SpriteAtlas Upload(AtlasImages images)
     {

@@ -47,6 +47,13 @@ public sealed class DrawListPainter(FontBank fonts) : IDisposable
         var mapping = UI.CanvasScaler.For(screen);
         var canvas = new View(mapping.offset, mapping.scale, false);
         ItemsDrawn = list.Count;
+        if (atlas is { PageCount: > 0 })
+        {
+            // The background from the white texel of the page the world starts with: no extra draw call.
+            var first = atlas.FirstPage;
+            batch.UseTexture(first.Texture.Id, first.Texture.Width, first.Texture.Height, first.WhiteUv);
+        }
+
         batch.Shape(Vector2.Zero, new Vector2(0f, screen.Height), new Vector2(screen.Width, screen.Height), new Vector2(screen.Width, 0f), Pack(Background(rendering)));
         var items = list.Items;
         for (var i = 0; i < items.Length; i++)
