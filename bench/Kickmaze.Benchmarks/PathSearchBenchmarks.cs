@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Kickmaze.Game.Core;
 using Kickmaze.Game.Map;
 using Kickmaze.Game.Tests.Map;
 
@@ -14,10 +15,10 @@ public class PathSearchBenchmarks
 {
     private const int Queries = 16;
 
-    private (Cell Start, Cell Target, bool Through)[] queries = [];
-    private Dictionary<Cell, RefLocation> map = [];
+    private (Vector3Int Start, Vector3Int Target, bool Through)[] queries = [];
+    private Dictionary<Vector3Int, RefLocation> map = [];
     private PathFinder finder = null!;
-    private readonly List<Cell> path = new(16384);
+    private readonly List<Vector3Int> path = new(16384);
 
     [Params(32, 96)]
     public int Size { get; set; }
@@ -31,11 +32,11 @@ public class PathSearchBenchmarks
         var free = PathGrids.FreeCells(grid);
         var player = map.Values.First(l => l.holdsPlayer);
         var random = new Random(4242);
-        queries = new (Cell, Cell, bool)[Queries];
+        queries = new (Vector3Int, Vector3Int, bool)[Queries];
         for (var i = 0; i < Queries; i++)
         {
             var start = free[random.Next(free.Count)];
-            var target = i % 2 == 0 ? new Cell(player.X, player.Y) : free[random.Next(free.Count)];
+            var target = i % 2 == 0 ? new Vector3Int(player.X, player.Y) : free[random.Next(free.Count)];
             queries[i] = (start, target, i % 4 == 3);
         }
 

@@ -1,3 +1,10 @@
 using BenchmarkDotNet.Running;
+using Kickmaze.Benchmarks;
+
+if (args.Length > 0 && args[0] is LevelSizeReport.Command or LevelSizeReport.ChildCommand)
+{
+    return LevelSizeReport.Run(args);
+}
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Kickmaze.Engine.Audio;
 using Kickmaze.Engine.Core;
+using Kickmaze.Engine.Hosting;
 using Kickmaze.Engine.Raylib.Art;
 using Kickmaze.Engine.Raylib.Audio;
 using Kickmaze.Engine.Raylib.Diagnostics;
@@ -16,13 +18,14 @@ using Rl = Raylib_cs.Raylib;
 namespace Kickmaze.Engine.Raylib;
 
 /// <summary>
-/// Runs a world in a desktop window. Each pass of the loop runs as many 1/60 s game frames as wall
-/// time has gathered (at most <see cref="MaxFramesPerDraw"/>; time beyond that is dropped, so a
-/// stall never makes the game race), then draws the latest draw list. Owns the window habits:
-/// resizable with a minimum size, vsync, F11 or Alt+Enter for borderless fullscreen, F12 for a
-/// screenshot into the data folder, Esc left to the game, focus and close events.
+/// The desktop window as a host platform: each pass of the <see cref="GameHost"/>'s loop runs as
+/// many 1/60 s game frames as wall time has gathered (at most <see cref="MaxFramesPerDraw"/>; time
+/// beyond that is dropped, so a stall never makes the game race), then this draws the latest draw
+/// list. Owns the window habits: resizable with a minimum size, vsync, F11 or Alt+Enter for
+/// borderless fullscreen, F12 for a screenshot into the data folder, Esc left to the game, focus and
+/// close events.
 /// </summary>
-public sealed class RaylibHost : IDisposable
+public sealed class RaylibHost : IHostPlatform, IDisposable
 {
     public const int MaxFramesPerDraw = 5;
 
@@ -50,8 +53,13 @@ public sealed class RaylibHost : IDisposable
     private double _resizeQuietSince;
     private int _lastFramebufferHeight;
     private float _lastOrthographicSize;
-    private bool _closeRequested;
-    private int _closeExitCode;
+    private readonly Stopwatch _clock = new();
+    private double _last;
+    private double _accumulated;
+    private double _firstDraw = -1.0;
+    private double _now;
+    private long _passStart;
+    private bool _screenshotDone;
 
     public RaylibHost(World world, RaylibHostSettings settings)
     {
@@ -64,7 +72,7 @@ public sealed class RaylibHost : IDisposable
 
     public event Action? FocusGained;
 
-    /// <summary>Heard once before the window closes (by the player, or by --quit-after): save now.</summary>
+    /// <summary>Heard once before the window closes (by the player, the game's Quit, or --quit-after): save now.</summary>
     public event Action? Closing;
 
     /// <summary>Heard when the framebuffer changes size.</summary>
@@ -83,19 +91,10 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Heard once the window, fonts and audio are up and the art is registered, before the first game frame.</summary>
     public event Action<RaylibHost>? Started;
 
-    /// <summary>
-    /// Asks the window to close after the frame that is running (the game's own Quit): the closing is
-    /// heard as always and <see cref="Run"/> returns <paramref name="exitCode"/>.
-    /// </summary>
-    public void RequestClose(int exitCode = 0)
+    /// <summary>Opens the window, the fonts, the sound and the art; the first frame builds the scene so the art can be sized for its camera.</summary>
+    public bool Open(GameHost host, out int exitCode)
     {
-        _closeRequested = true;
-        _closeExitCode = exitCode;
-    }
-
-    /// <summary>Opens the window and runs until it closes. Returns the process exit code.</summary>
-    public int Run()
-    {
+        exitCode = 0;
         var log = _world.Log;
         RaylibLog.Install(log);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
@@ -130,7 +129,8 @@ public sealed class RaylibHost : IDisposable
                                    "Check that a desktop session is running (DISPLAY or WAYLAND_DISPLAY is set) and that the graphics driver supports OpenGL 3.3.";
             log.Error(message);
             _settings.ErrorOutput?.WriteLine(message);
-            return NoWindowExitCode;
+            exitCode = NoWindowExitCode;
+            return false;
         }
 
         _windowOpen = true;
@@ -167,114 +167,113 @@ public sealed class RaylibHost : IDisposable
         _fonts.Preload(UI.CanvasScaler.For(_world.Rendering.Screen).scale);
 
         // One frame builds the scene, so the camera that decides the art's size exists.
-        _world.Step(GameTime.FrameSeconds);
+        host.StepFrame();
         Stats.GameFrames++;
         if (!PrepareArt())
         {
             Closing?.Invoke();
-            return 0;
+            return false;
         }
 
         ReportArtProblems();
         Closing += CaptureStats;
-        return Loop();
+        _screenshotDone = _settings.ScreenshotFile is null;
+        _clock.Restart();
+        _last = 0;
+        return true;
     }
 
-    private int Loop()
+    public bool BeginPass(GameHost host)
     {
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds;
-        var accumulated = 0.0;
-        var firstDraw = -1.0;
-        var screenshotDone = _settings.ScreenshotFile is null;
-        while (true)
+        if (Rl.WindowShouldClose())
         {
-            if (_closeRequested)
-            {
-                Closing?.Invoke();
-                return _closeExitCode;
-            }
-
-            if (Rl.WindowShouldClose())
-            {
-                Closing?.Invoke();
-                return 0;
-            }
-
-            var frameStart = Stopwatch.GetTimestamp();
-            var now = clock.Elapsed.TotalSeconds;
-            accumulated += now - last;
-            last = now;
-
-            HandleWindowKeys();
-            HandleFocus();
-            UpdateScreen();
-            WatchArtSize(now);
-            _art!.Poll();
-
-            _input.Capture(_focused);
-            var frames = 0;
-            while (accumulated >= FrameSeconds - SnapSeconds && frames < MaxFramesPerDraw && !_closeRequested)
-            {
-                _world.Step(GameTime.FrameSeconds);
-                accumulated -= FrameSeconds;
-                frames++;
-            }
-
-            if (frames == MaxFramesPerDraw && accumulated > FrameSeconds)
-            {
-                accumulated = 0;
-            }
-
-            Stats.GameFrames += frames;
-            _audio!.Update();
-
-            var paintStart = Stopwatch.GetTimestamp();
-            Rl.BeginDrawing();
-            var undo = BeginFramebufferPixels();
-            _painter!.Paint(_world.Rendering, _art.Atlas);
-            EndFramebufferPixels(undo);
-
-            if (firstDraw < 0)
-            {
-                firstDraw = now;
-                Stats.FirstFrameDrawn(_settings.StartTimestamp);
-                _world.Log.Info("Window: first frame drawn " + Stats.StartupMilliseconds.ToString("0") + " ms after start");
-            }
-
-            var sinceFirst = now - firstDraw;
-            if (Rl.IsKeyPressed(KeyboardKey.F12))
-            {
-                Screenshots.Save(Screenshots.NextPath(_settings.DataFolder, _world.Clock.Now), _world.Log);
-            }
-
-            if (!screenshotDone && sinceFirst >= _settings.ScreenshotAfter)
-            {
-                screenshotDone = true;
-                Screenshots.Save(_settings.ScreenshotFile!, _world.Log);
-            }
-
-            var presentStart = Stopwatch.GetTimestamp();
-            Rl.EndDrawing();
-            var end = Stopwatch.GetTimestamp();
-            Stats.ItemsLastFrame = _painter.ItemsDrawn;
-            Stats.Drawn(new FrameSample(FrameStats.Ms(frameStart, end), FrameStats.Ms(paintStart, presentStart), _painter.SubmitMilliseconds,
-                FrameStats.Ms(presentStart, end), _painter.DrawCalls, _painter.QuadsDrawn));
-            CheckFrameCap();
-
-            if (_settings.QuitAfter > 0 && sinceFirst >= _settings.QuitAfter && screenshotDone)
-            {
-                Closing?.Invoke();
-                return 0;
-            }
-
-            if (Rl.IsWindowMinimized())
-            {
-                // Nothing is shown; do not spin.
-                Rl.WaitTime(0.05);
-            }
+            return false;
         }
+
+        _passStart = Stopwatch.GetTimestamp();
+        _now = _clock.Elapsed.TotalSeconds;
+        _accumulated += _now - _last;
+        _last = _now;
+
+        HandleWindowKeys();
+        HandleFocus();
+        UpdateScreen();
+        WatchArtSize(_now);
+        _art!.Poll();
+        _input.Capture(_focused);
+        return true;
     }
+
+    public int FramesDue(GameHost host)
+    {
+        var frames = 0;
+        while (_accumulated >= FrameSeconds - SnapSeconds && frames < MaxFramesPerDraw)
+        {
+            _accumulated -= FrameSeconds;
+            frames++;
+        }
+
+        if (frames == MaxFramesPerDraw && _accumulated > FrameSeconds)
+        {
+            _accumulated = 0;
+        }
+
+        Stats.GameFrames += frames;
+        return frames;
+    }
+
+    public bool EndPass(GameHost host)
+    {
+        _audio!.Update();
+        var paintStart = Stopwatch.GetTimestamp();
+        Rl.BeginDrawing();
+        var undo = BeginFramebufferPixels();
+        _painter!.Paint(_world.Rendering, _art!.Atlas);
+        EndFramebufferPixels(undo);
+
+        if (_firstDraw < 0)
+        {
+            _firstDraw = _now;
+            Stats.FirstFrameDrawn(_settings.StartTimestamp);
+            _world.Log.Info("Window: first frame drawn " + Stats.StartupMilliseconds.ToString("0", CultureInfo.InvariantCulture) + " ms after start");
+        }
+
+        var sinceFirst = _now - _firstDraw;
+        if (Rl.IsKeyPressed(KeyboardKey.F12))
+        {
+            Screenshots.Save(Screenshots.NextPath(_settings.DataFolder, _world.Clock.Now), _world.Log);
+        }
+
+        if (!_screenshotDone && sinceFirst >= _settings.ScreenshotAfter)
+        {
+            _screenshotDone = true;
+            Screenshots.Save(_settings.ScreenshotFile!, _world.Log);
+        }
+
+        var presentStart = Stopwatch.GetTimestamp();
+        Rl.EndDrawing();
+        var end = Stopwatch.GetTimestamp();
+        Stats.ItemsLastFrame = _painter.ItemsDrawn;
+        Stats.Drawn(new FrameSample(FrameStats.Ms(_passStart, end), FrameStats.Ms(paintStart, presentStart), _painter.SubmitMilliseconds,
+            FrameStats.Ms(presentStart, end), _painter.DrawCalls, _painter.QuadsDrawn));
+        CheckFrameCap();
+
+        if (_settings.QuitAfter > 0 && sinceFirst >= _settings.QuitAfter && _screenshotDone)
+        {
+            return false;
+        }
+
+        if (Rl.IsWindowMinimized())
+        {
+            // Nothing is shown; do not spin.
+            Rl.WaitTime(0.05);
+        }
+
+        return true;
+    }
+
+    /// <summary>The window is about to close (by the player, the game's Quit or --quit-after): the game saves now.</summary>
+    public void Close(GameHost host) => Closing?.Invoke();
 
     private void CaptureStats() => Stats.CaptureEnd(_art?.Atlas?.Describe() ?? "none", _fonts?.Describe() ?? "none");
 

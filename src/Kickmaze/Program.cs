@@ -8,4 +8,9 @@ if (args.Length == 1 && args[0] == WindowProbe.Flag)
     return WindowProbe.RunChild();
 }
 
-return KickmazeCommand.Create(started).Parse(args).Invoke();
+// Whatever writes to the terminal, files' control characters reach it escaped; both are flushed at the end.
+using var output = new TerminalWriter(Console.Out, oneLinePerMessage: false);
+using var error = new TerminalWriter(Console.Error, oneLinePerMessage: true);
+Console.SetOut(output);
+Console.SetError(error);
+return KickmazeCommand.Run(args, Console.Out, Console.Error, started);

@@ -69,6 +69,28 @@ public class DrawingTests
     }
 
     [Theory]
+    [InlineData(0f, 0f, 1f, true)]      // in the middle of the view
+    [InlineData(5.3f, 0f, 1f, true)]    // its place outside, its body reaching in
+    [InlineData(12f, 0f, 1f, false)]    // wholly to the right
+    [InlineData(0f, -9f, 1f, false)]    // wholly below
+    [InlineData(30f, 0f, 20f, true)]    // far away, but scaled up to reach in
+    public void SpritesWhollyOutsideTheCamerasViewAreLeftOutOfTheDrawList(float x, float y, float scale, bool drawn)
+    {
+        var world = Fixture.World();
+        world.Rendering.Screen = new ScreenInfo(1000, 500);
+        var camera = Fixture.Spawn<Camera>(world, "camera");
+        camera.orthographicSize = 2.5f; // sees x in [-5, 5], y in [-2.5, 2.5]
+        var r = Fixture.Spawn<SpriteRenderer>(world, "r");
+        r.sprite = world.Rendering.Sprites.Register("wall", new Vector2(1f, 1.25f), new Vector2(0.5f, 0f));
+        r.transform.position = new Vector3(x, y, 0f);
+        r.transform.localScale = new Vector3(scale, scale, 1f);
+
+        world.Step();
+
+        Assert.Equal(drawn ? 1 : 0, world.Rendering.DrawList.Count);
+    }
+
+    [Theory]
     [InlineData(1280, 720, 5f, 72f)]
     [InlineData(1920, 1080, 5f, 108f)]
     [InlineData(800, 600, 7.5f, 40f)]

@@ -1,3 +1,4 @@
+using CsCheck;
 using System.Numerics;
 using Kickmaze.Engine.Rendering;
 using Kickmaze.Engine.Tests.Support;
@@ -59,6 +60,58 @@ public class TransformAndTileTests
         b.transform.SetParent(a.transform);
         Assert.Throws<InvalidOperationException>(() => a.transform.SetParent(b.transform));
         Assert.Same(b, a.Find("b"));
+    }
+
+    [Fact]
+    public void ATileLayerSetInAnyOrderHoldsWhatWasSetAndItsBoundsHoldExactlyItsTiles()
+    {
+        var world = Fixture.World();
+        var a = new Tile("a", null);
+        var b = new Tile("b", null);
+        var step = Gen.Select(Gen.Int[-40, 40], Gen.Int[-40, 40], Gen.Int[0, 2], (x, y, t) => (X: x, Y: y, T: t));
+        Gen.Select(step.Array[1, 120], Gen.Int[-1, 60]).Sample((steps, reserveAt) =>
+        {
+            var layer = Fixture.Spawn<TileLayer>(world, "Layer");
+            var model = new Dictionary<(int, int), Tile>();
+            CellBounds? bounds = null;
+            for (var i = 0; i < steps.Length; i++)
+            {
+                if (i == reserveAt)
+                {
+                    layer.Reserve(new CellBounds(-10, -10, 20, 20));
+                }
+
+                var (x, y, t) = steps[i];
+                var tile = t == 0 ? null : t == 1 ? a : b;
+                layer.SetTile(x, y, tile);
+                if (tile is not null)
+                {
+                    model[(x, y)] = tile;
+                    bounds = bounds is not { } c ? new CellBounds(x, y, 1, 1) : Enclose(c, x, y);
+                }
+                else
+                {
+                    model.Remove((x, y));
+                }
+            }
+
+            foreach (var (x, y, _) in steps)
+            {
+                Assert.Same(model.GetValueOrDefault((x, y)), layer.GetTile(x, y));
+            }
+
+            Assert.Equal(model.Count, layer.TileCount);
+            if (bounds is { } expected)
+            {
+                Assert.Equal(expected, layer.cellBounds);
+            }
+        });
+
+        static CellBounds Enclose(CellBounds c, int x, int y)
+        {
+            int x0 = Math.Min(c.xMin, x), y0 = Math.Min(c.yMin, y), x1 = Math.Max(c.xMax, x + 1), y1 = Math.Max(c.yMax, y + 1);
+            return new CellBounds(x0, y0, x1 - x0, y1 - y0);
+        }
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kickmaze.Engine.Diagnostics;
 using Kickmaze.Engine.Rendering;
 
@@ -126,7 +127,7 @@ public sealed class ArtPipeline : IDisposable
         LastBuildMilliseconds = images.Milliseconds;
         LastFromCache = images.FromCache;
         _log.Info("Art: atlas " + images.Key + " at " + images.CellPixels + " px per cell, " + Atlas.Describe() + ", " +
-                  (images.FromCache ? "from the cache" : "rasterised") + " in " + images.Milliseconds.ToString("0") + " ms");
+                  (images.FromCache ? "from the cache" : "rasterised") + " in " + images.Milliseconds.ToString("0", CultureInfo.InvariantCulture) + " ms");
         foreach (var p in images.Problems)
         {
             if (_reported.Add(p))

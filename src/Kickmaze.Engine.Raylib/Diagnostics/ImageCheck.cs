@@ -1,3 +1,4 @@
+using System.Globalization;
 using SkiaSharp;
 
 namespace Kickmaze.Engine.Raylib.Diagnostics;
@@ -56,8 +57,8 @@ public static class ImageCheck
         }
 
         var share = top / (double)n;
-        var summary = bitmap.Width + " × " + bitmap.Height + ", brightness deviation " + deviation.ToString("0.0") + ", " + counts.Count +
-                      " colours, the commonest covers " + (share * 100).ToString("0.0") + " %";
+        var summary = bitmap.Width + " × " + bitmap.Height + ", brightness deviation " + deviation.ToString("0.0", CultureInfo.InvariantCulture) + ", " + counts.Count +
+                      " colours, the commonest covers " + (share * 100).ToString("0.0", CultureInfo.InvariantCulture) + " %";
         if (deviation < MinDeviation || share > MaxShareOfOneColour || counts.Count < MinColours)
         {
             return new Verdict(false, "check-image: " + path + " looks blank or uniform (" + summary + ")");

@@ -29,6 +29,9 @@ public abstract class Component
     internal ComponentHooks hooks = null!;
     internal List<Routine>? routines;
 
+    // The service scopes this component is registered in, with its slot in each; left when it is destroyed.
+    private List<(ServiceScope Scope, int Slot)>? _services;
+
     public SceneObject sceneObject { get; private set; } = null!;
 
     /// <summary>Same object; lets game code write gameObject where it is used to.</summary>
@@ -80,6 +83,31 @@ public abstract class Component
                 world.Lifecycle.Deactivate(this, objectDeactivated: false);
             }
         }
+    }
+
+    internal void JoinScope(ServiceScope scope, int slot)
+    {
+        _services ??= new List<(ServiceScope, int)>(1);
+        if (!_services.Contains((scope, slot)))
+        {
+            _services.Add((scope, slot));
+        }
+    }
+
+    /// <summary>A destroyed component is no service any more.</summary>
+    internal void LeaveScopes()
+    {
+        if (_services is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _services.Count; i++)
+        {
+            _services[i].Scope.Leave(_services[i].Slot, this);
+        }
+
+        _services = null;
     }
 
     internal void Bind(SceneObject owner)

@@ -114,6 +114,8 @@ internal sealed class Lifecycle
         {
             _world.Guard(c, "OnDestroy", static x => x.CallOnDestroy());
         }
+
+        c.LeaveScopes();
     }
 
     /// <summary>Runs Start for the components that became live before this phase began.</summary>

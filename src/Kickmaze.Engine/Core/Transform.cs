@@ -47,6 +47,13 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            // Setting what is already there changes nothing, so it leaves the world values cached
+            // (every resting box sets its place each step).
+            if (_localPosition == value)
+            {
+                return;
+            }
+
             _localPosition = value;
             MarkDirty();
         }
@@ -58,6 +65,13 @@ public sealed class Transform
         get => _localRotation;
         set
         {
+            // Setting what is already there changes nothing, so it leaves the world values cached
+            // (every resting box sets its place each step).
+            if (_localRotation == value)
+            {
+                return;
+            }
+
             _localRotation = value;
             MarkDirty();
         }
@@ -68,6 +82,13 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            // Setting what is already there changes nothing, so it leaves the world values cached
+            // (every resting box sets its place each step).
+            if (_localScale == value)
+            {
+                return;
+            }
+
             _localScale = value;
             MarkDirty();
         }
@@ -135,7 +156,7 @@ public sealed class Transform
         var wasRoot = _parent is null;
         if (_parent is not null)
         {
-            _parent._children.Remove(this);
+            _parent._children.RemoveNearEnd(this);
             _parent.childVersion++;
         }
 
@@ -228,7 +249,7 @@ public sealed class Transform
 
     internal void DetachChildForDestroy(Transform child)
     {
-        _children.Remove(child);
+        _children.RemoveNearEnd(child);
         childVersion++;
     }
 

@@ -38,13 +38,25 @@ public sealed class World
     private static World? _current;
 
     /// <summary>
-    /// The world whose frame runs on this thread (or the last one made on it). Game singletons that
-    /// make their own objects on first use find their world here.
+    /// The world whose frame runs on this thread (or the last one made, entered or stepped on it).
+    /// Game code that names its services by statics (an <c>instance</c>) finds them through here, so
+    /// two worlds, on two threads or one after the other, never see each other's.
     /// </summary>
     public static World? Current
     {
         get => _current;
         set => _current = value;
+    }
+
+    /// <summary>
+    /// Makes this the current world until the returned scope ends, then puts back the one before:
+    /// for code that builds or reads a world between its frames.
+    /// </summary>
+    public CurrentWorldScope Enter()
+    {
+        var previous = _current;
+        _current = this;
+        return new CurrentWorldScope(previous);
     }
 
     public World(int seed = 0, IClock? clock = null)
@@ -63,6 +75,14 @@ public sealed class World
     }
 
     public GameTime Time { get; } = new();
+
+    /// <summary>Services that live as long as the world: pools, catalogues, the profile, the run's choices.</summary>
+    public ServiceScope Services { get; } = new("program");
+
+    /// <summary>Services of the scene loaded last (its managers, its event bus); a scene load ends them and starts afresh.</summary>
+    public ServiceScope Scene { get; private set; } = new("scene");
+
+    public bool IsShutDown { get; private set; }
 
     public Log Log { get; } = new();
 
@@ -255,7 +275,7 @@ public sealed class World
         }
         else
         {
-            _roots.Remove(target);
+            _roots.RemoveNearEnd(target);
         }
     }
 
@@ -284,6 +304,47 @@ public sealed class World
         }
 
         o.IsDestroyed = true;
+    }
+
+    /// <summary>The objects of the old scene are gone: its services end and the next scene starts with none.</summary>
+    internal void RenewSceneScope()
+    {
+        var old = Scene;
+        Scene = new ServiceScope("scene");
+        old.Dispose();
+    }
+
+    /// <summary>
+    /// Ends the world: every object is destroyed (their hooks run), then the scene's and the program's
+    /// services end. It stops being the current world. Worlds nobody shuts down are simply collected.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (IsShutDown)
+        {
+            return;
+        }
+
+        using (Enter())
+        {
+            for (var i = _roots.Count - 1; i >= 0; i--)
+            {
+                if (i < _roots.Count)
+                {
+                    DestroyImmediate(_roots[i]);
+                }
+            }
+
+            ApplyDestroys();
+            Scene.Dispose();
+            Services.Dispose();
+        }
+
+        IsShutDown = true;
+        if (ReferenceEquals(_current, this))
+        {
+            _current = null;
+        }
     }
 
     /// <summary>
@@ -321,7 +382,7 @@ public sealed class World
         var isRoot = o.transform.parent is null;
         if (wasRoot && !isRoot)
         {
-            _roots.Remove(o);
+            _roots.RemoveNearEnd(o);
         }
         else if (!wasRoot && isRoot)
         {

@@ -4,9 +4,9 @@ using Kickmaze.Engine.Time;
 namespace Kickmaze.Engine.Hosting;
 
 /// <summary>
-/// Runs a world without a window, frame after frame as fast as the CPU allows, each frame exactly
-/// 1/60 s of game time. Tests, replays and benchmarks play the game through it. Nothing is drawn,
-/// so skeletons pose only when something reads them.
+/// The program's <see cref="GameHost"/> on the <see cref="HeadlessPlatform"/>: frame after frame as
+/// fast as the CPU allows, each frame exactly 1/60 s of game time, with frames run one by one or in
+/// a loop until something holds. Tests, replays and benchmarks play the game through it.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -15,9 +15,8 @@ public sealed class HeadlessHost
 
     public HeadlessHost(World world)
     {
-        World = world;
-        world.DrawEnabled = false;
-        world.PoseSkeletonsWhenRead = true;
+        Host = new GameHost(world, new HeadlessPlatform());
+        HeadlessPlatform.Prepare(world);
         MarkAllocations();
     }
 
@@ -26,7 +25,10 @@ public sealed class HeadlessHost
     {
     }
 
-    public World World { get; }
+    /// <summary>The frame loop this runs on.</summary>
+    public GameHost Host { get; }
+
+    public World World => Host.World;
 
     public int FrameCount => World.Time.frameCount;
 
@@ -38,7 +40,7 @@ public sealed class HeadlessHost
     {
         for (var i = 0; i < frames; i++)
         {
-            World.Step(Time.GameTime.FrameSeconds);
+            Host.StepFrame();
         }
     }
 
@@ -47,7 +49,7 @@ public sealed class HeadlessHost
     {
         for (var i = 0; i < maxFrames; i++)
         {
-            World.Step(Time.GameTime.FrameSeconds);
+            Host.StepFrame();
             if (condition())
             {
                 return true;
@@ -56,6 +58,9 @@ public sealed class HeadlessHost
 
         return false;
     }
+
+    /// <summary>The host's loop until <paramref name="until"/> holds after a frame or a stop is asked for.</summary>
+    public int Run(Func<bool> until) => Host.Run(until);
 
     /// <summary>Runs frames for this many seconds of unscaled game time.</summary>
     public void RunSeconds(double seconds) => Step((int)Math.Round(seconds / Time.GameTime.FrameSeconds));

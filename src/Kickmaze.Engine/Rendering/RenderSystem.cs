@@ -54,11 +54,19 @@ public sealed class RenderSystem
 
     internal void Compact() => _renderers.Compact();
 
+    /// <summary>
+    /// What the main camera sees this frame, for renderers that leave out what lies outside it (a
+    /// large level has tens of thousands of wall sprites, a screen shows a few hundred); null
+    /// without a camera, when everything is drawn.
+    /// </summary>
+    public Physics.Aabb? View { get; private set; }
+
     /// <summary>Builds and sorts the draw list of this frame.</summary>
     public void BuildFrame()
     {
         var list = DrawList;
         list.Clear();
+        View = MainCamera is { } camera && camera.live ? camera.ViewBounds : null;
         for (var i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];

@@ -81,14 +81,10 @@ public sealed class SpriteManifest
             seen.Add(name, relative);
             string? fault;
             Vector2 units;
+            bool read;
             try
             {
-                using var stream = File.OpenRead(file);
-                if (!TryReadSvgSize(stream, out units, out fault))
-                {
-                    manifest._problems.Add(relative + ": " + fault);
-                    continue;
-                }
+                read = TryReadSvgFile(file, out units, out fault);
             }
             catch (IOException ex)
             {
@@ -98,6 +94,12 @@ public sealed class SpriteManifest
             catch (UnauthorizedAccessException ex)
             {
                 manifest._problems.Add(relative + ": cannot be read (" + ex.Message + ")");
+                continue;
+            }
+
+            if (!read)
+            {
+                manifest._problems.Add(relative + ": " + fault);
                 continue;
             }
 
@@ -125,6 +127,12 @@ public sealed class SpriteManifest
         {
             library.Register(e.Name, e.Size, e.Pivot);
         }
+    }
+
+    private static bool TryReadSvgFile(string file, out Vector2 units, out string? fault)
+    {
+        using var stream = File.OpenRead(file);
+        return TryReadSvgSize(stream, out units, out fault);
     }
 
     /// <summary>

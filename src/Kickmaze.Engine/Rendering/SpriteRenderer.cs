@@ -20,6 +20,17 @@ public sealed class SpriteRenderer : Renderer
 
         var t = transform;
         var s = t.lossyScale;
-        list.AddSprite(sprite, LayerIndex, sortingOrder, t.position, t.rotation, new Vector2(s.X, s.Y), color, flipX, flipY);
+        var p = t.position;
+        if (world.Rendering.View is { } v)
+        {
+            // However it is turned about its pivot, the sprite stays within this reach of its place.
+            var reach = (sprite.Size.Length() * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y))) + 1f;
+            if (p.X + reach < v.minX || p.X - reach > v.maxX || p.Y + reach < v.minY || p.Y - reach > v.maxY)
+            {
+                return;
+            }
+        }
+
+        list.AddSprite(sprite, LayerIndex, sortingOrder, p, t.rotation, new Vector2(s.X, s.Y), color, flipX, flipY);
     }
 }

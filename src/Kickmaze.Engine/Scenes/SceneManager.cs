@@ -49,6 +49,7 @@ public sealed class SceneManager
         var name = PendingScene;
         PendingScene = null;
         _world.DestroySceneObjects();
+        _world.RenewSceneScope();
         ActiveScene = name;
         LoadCount++;
         using (_world.Construct())

@@ -12,6 +12,10 @@ public sealed class TileLayer : Renderer
     private Tile?[] _tiles = [];
     private CellBounds _bounds;
 
+    // The rectangle the array covers: at least the bounds, grown in steps that double it, so a
+    // layer filled cell by cell copies its tiles a few times in all rather than once per row.
+    private CellBounds _store;
+
     /// <summary>The rectangle that holds every tile set so far.</summary>
     public CellBounds cellBounds => _bounds;
 
@@ -48,6 +52,25 @@ public sealed class TileLayer : Renderer
         _tiles[i] = tile;
     }
 
+    /// <summary>
+    /// Makes room for tiles over a rectangle in one step (a level's layer knows its size before it is
+    /// filled). The bounds do not change: they still hold only the tiles set.
+    /// </summary>
+    public void Reserve(CellBounds area)
+    {
+        if (area.sizeX <= 0 || area.sizeY <= 0)
+        {
+            return;
+        }
+
+        if (_store.sizeX > 0 && _store.sizeY > 0)
+        {
+            area = Union(area, _store);
+        }
+
+        Reallocate(area);
+    }
+
     /// <summary>The cell of a world position.</summary>
     public (int X, int Y) WorldToCell(Vector3 position)
     {
@@ -62,7 +85,7 @@ public sealed class TileLayer : Renderer
         return new Vector3(p.X + x + 0.5f, p.Y + y + 0.5f, 0f);
     }
 
-    private int Index(int x, int y) => ((y - _bounds.yMin) * _bounds.sizeX) + (x - _bounds.xMin);
+    private int Index(int x, int y) => ((y - _store.yMin) * _store.sizeX) + (x - _store.xMin);
 
     private void Grow(int x, int y)
     {
@@ -71,31 +94,57 @@ public sealed class TileLayer : Renderer
             return;
         }
 
-        CellBounds nb;
-        if (_bounds.sizeX == 0 || _bounds.sizeY == 0)
+        var cell = new CellBounds(x, y, 1, 1);
+        _bounds = _bounds.sizeX == 0 || _bounds.sizeY == 0 ? cell : Union(_bounds, cell);
+        if (_store.sizeX > 0 && _store.sizeY > 0 && _store.Contains(x, y))
         {
-            nb = new CellBounds(x, y, 1, 1);
-        }
-        else
-        {
-            var x0 = Math.Min(_bounds.xMin, x);
-            var y0 = Math.Min(_bounds.yMin, y);
-            var x1 = Math.Max(_bounds.xMax, x + 1);
-            var y1 = Math.Max(_bounds.yMax, y + 1);
-            nb = new CellBounds(x0, y0, x1 - x0, y1 - y0);
+            return;
         }
 
-        var next = new Tile?[nb.sizeX * nb.sizeY];
-        for (var yy = _bounds.yMin; yy < _bounds.yMax; yy++)
+        if (_store.sizeX == 0 || _store.sizeY == 0)
         {
-            for (var xx = _bounds.xMin; xx < _bounds.xMax; xx++)
+            Reallocate(cell);
+            return;
+        }
+
+        // Grow towards the new cell by at least the current size on that side.
+        var x0 = x < _store.xMin ? Math.Min(x, _store.xMin - _store.sizeX) : _store.xMin;
+        var x1 = x >= _store.xMax ? Math.Max(x + 1, _store.xMax + _store.sizeX) : _store.xMax;
+        var y0 = y < _store.yMin ? Math.Min(y, _store.yMin - _store.sizeY) : _store.yMin;
+        var y1 = y >= _store.yMax ? Math.Max(y + 1, _store.yMax + _store.sizeY) : _store.yMax;
+        Reallocate(new CellBounds(x0, y0, x1 - x0, y1 - y0));
+    }
+
+    private void Reallocate(CellBounds store)
+    {
+        var next = new Tile?[checked(store.sizeX * store.sizeY)];
+        for (var yy = _bounds.yMin; yy < _bounds.yMax && _tiles.Length > 0; yy++)
+        {
+            if (yy < _store.yMin || yy >= _store.yMax)
             {
-                next[((yy - nb.yMin) * nb.sizeX) + (xx - nb.xMin)] = _tiles[Index(xx, yy)];
+                continue;
+            }
+
+            var from = Index(Math.Max(_bounds.xMin, _store.xMin), yy);
+            var width = Math.Min(_bounds.xMax, _store.xMax) - Math.Max(_bounds.xMin, _store.xMin);
+            if (width > 0)
+            {
+                var to = ((yy - store.yMin) * store.sizeX) + (Math.Max(_bounds.xMin, _store.xMin) - store.xMin);
+                Array.Copy(_tiles, from, next, to, width);
             }
         }
 
         _tiles = next;
-        _bounds = nb;
+        _store = store;
+    }
+
+    private static CellBounds Union(CellBounds a, CellBounds b)
+    {
+        var x0 = Math.Min(a.xMin, b.xMin);
+        var y0 = Math.Min(a.yMin, b.yMin);
+        var x1 = Math.Max(a.xMax, b.xMax);
+        var y1 = Math.Max(a.yMax, b.yMax);
+        return new CellBounds(x0, y0, x1 - x0, y1 - y0);
     }
 
     protected internal override void Draw(DrawList list)

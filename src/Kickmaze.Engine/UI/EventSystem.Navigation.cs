@@ -15,17 +15,14 @@ public sealed partial class EventSystem
     private Selectable? _selected;
     private Selectable? _flash;
     private float _flashUntil;
-    private NavDirection _repeatDirection;
+    private UINavDirection _repeatDirection;
     private float _repeatTimer;
 
-    private enum NavDirection
-    {
-        None,
-        Up,
-        Down,
-        Left,
-        Right,
-    }
+    /// <summary>
+    /// Where navigation comes from; null reads the keys and the pad directly (arrows, W A S D, the
+    /// d-pad or left stick, Tab, Enter, Space, pad A).
+    /// </summary>
+    public IUINavigationSource? navigationSource { get; set; }
 
     /// <summary>The focused widget, or null.</summary>
     public Selectable? currentSelected => _selected is { IsDestroyed: false } ? _selected : null;
@@ -82,10 +79,11 @@ public sealed partial class EventSystem
             }
         }
 
-        var direction = ReadDirection(input);
-        var tab = input.GetKeyDown(Key.Tab);
-        var submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.A);
-        if (direction == NavDirection.None && !tab && !submit)
+        var nav = navigationSource?.Read() ?? ReadKeys(input);
+        var direction = ReadDirection(nav.Pressed, nav.Held);
+        var tab = nav.Cycle != 0;
+        var submit = nav.Submit;
+        if (direction == UINavDirection.None && !tab && !submit)
         {
             return;
         }
@@ -103,9 +101,9 @@ public sealed partial class EventSystem
             return;
         }
 
-        if (direction != NavDirection.None)
+        if (direction != UINavDirection.None)
         {
-            var sideways = direction == NavDirection.Left ? -1 : direction == NavDirection.Right ? 1 : 0;
+            var sideways = direction == UINavDirection.Left ? -1 : direction == UINavDirection.Right ? 1 : 0;
             if (sideways == 0 || !_selected.OnMoveSideways(sideways))
             {
                 MoveFocus(direction);
@@ -114,8 +112,7 @@ public sealed partial class EventSystem
 
         if (tab)
         {
-            var back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-            Cycle(back ? -1 : 1);
+            Cycle(nav.Cycle);
         }
 
         if (submit && _selected is not null)
@@ -160,7 +157,7 @@ public sealed partial class EventSystem
     }
 
     /// <summary>The nearest reachable widget in that direction, preferring ones in the same row or column.</summary>
-    private void MoveFocus(NavDirection direction)
+    private void MoveFocus(UINavDirection direction)
     {
         var current = _selected!;
         CollectReachable();
@@ -168,9 +165,9 @@ public sealed partial class EventSystem
         var c0 = from.center;
         var d = direction switch
         {
-            NavDirection.Up => new Vector2(0f, -1f),
-            NavDirection.Down => new Vector2(0f, 1f),
-            NavDirection.Left => new Vector2(-1f, 0f),
+            UINavDirection.Up => new Vector2(0f, -1f),
+            UINavDirection.Down => new Vector2(0f, 1f),
+            UINavDirection.Left => new Vector2(-1f, 0f),
             _ => new Vector2(1f, 0f),
         };
         var horizontal = d.Y == 0f;
@@ -305,22 +302,28 @@ public sealed partial class EventSystem
         return ExecuteEvents.IsSelfOrAncestor(s.sceneObject, h) || ExecuteEvents.IsSelfOrAncestor(h, s.sceneObject);
     }
 
-    /// <summary>The direction to move this frame: at once on a press, then repeating while held.</summary>
-    private NavDirection ReadDirection(InputState input)
+    /// <summary>The keys and the pad as navigation.</summary>
+    private static UINavigation ReadKeys(InputState input)
     {
-        var held = HeldDirection(input);
-        var pressed = PressedDirection(input);
-        if (pressed != NavDirection.None)
+        var tab = input.GetKeyDown(Key.Tab) ? (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1) : 0;
+        var submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.A);
+        return new UINavigation(PressedDirection(input), HeldDirection(input), submit, tab);
+    }
+
+    /// <summary>The direction to move this frame: at once on a press, then repeating while held.</summary>
+    private UINavDirection ReadDirection(UINavDirection pressed, UINavDirection held)
+    {
+        if (pressed != UINavDirection.None)
         {
-            _repeatDirection = held == pressed ? pressed : NavDirection.None;
+            _repeatDirection = held == pressed ? pressed : UINavDirection.None;
             _repeatTimer = repeatDelay;
             return pressed;
         }
 
-        if (held == NavDirection.None)
+        if (held == UINavDirection.None)
         {
-            _repeatDirection = NavDirection.None;
-            return NavDirection.None;
+            _repeatDirection = UINavDirection.None;
+            return UINavDirection.None;
         }
 
         if (held != _repeatDirection)
@@ -334,63 +337,63 @@ public sealed partial class EventSystem
         _repeatTimer -= _world.Time.unscaledDeltaTime;
         if (_repeatTimer > 0f)
         {
-            return NavDirection.None;
+            return UINavDirection.None;
         }
 
         _repeatTimer = Math.Max(_repeatTimer + repeatInterval, 0.001f);
         return held;
     }
 
-    private static NavDirection PressedDirection(InputState s)
+    private static UINavDirection PressedDirection(InputState s)
     {
         if (s.GetKeyDown(Key.Up) || s.GetKeyDown(Key.W) || s.GetGamepadButtonDown(GamepadButton.DPadUp))
         {
-            return NavDirection.Up;
+            return UINavDirection.Up;
         }
 
         if (s.GetKeyDown(Key.Down) || s.GetKeyDown(Key.S) || s.GetGamepadButtonDown(GamepadButton.DPadDown))
         {
-            return NavDirection.Down;
+            return UINavDirection.Down;
         }
 
         if (s.GetKeyDown(Key.Left) || s.GetKeyDown(Key.A) || s.GetGamepadButtonDown(GamepadButton.DPadLeft))
         {
-            return NavDirection.Left;
+            return UINavDirection.Left;
         }
 
         if (s.GetKeyDown(Key.Right) || s.GetKeyDown(Key.D) || s.GetGamepadButtonDown(GamepadButton.DPadRight))
         {
-            return NavDirection.Right;
+            return UINavDirection.Right;
         }
 
-        return NavDirection.None;
+        return UINavDirection.None;
     }
 
-    private static NavDirection HeldDirection(InputState s)
+    private static UINavDirection HeldDirection(InputState s)
     {
         var x = s.GetAxis(GamepadAxis.LeftX);
         var y = s.GetAxis(GamepadAxis.LeftY);
         if (s.GetKey(Key.Up) || s.GetKey(Key.W) || s.GetGamepadButton(GamepadButton.DPadUp) || y > StickThreshold)
         {
-            return NavDirection.Up;
+            return UINavDirection.Up;
         }
 
         if (s.GetKey(Key.Down) || s.GetKey(Key.S) || s.GetGamepadButton(GamepadButton.DPadDown) || y < -StickThreshold)
         {
-            return NavDirection.Down;
+            return UINavDirection.Down;
         }
 
         if (s.GetKey(Key.Left) || s.GetKey(Key.A) || s.GetGamepadButton(GamepadButton.DPadLeft) || x < -StickThreshold)
         {
-            return NavDirection.Left;
+            return UINavDirection.Left;
         }
 
         if (s.GetKey(Key.Right) || s.GetKey(Key.D) || s.GetGamepadButton(GamepadButton.DPadRight) || x > StickThreshold)
         {
-            return NavDirection.Right;
+            return UINavDirection.Right;
         }
 
-        return NavDirection.None;
+        return UINavDirection.None;
     }
 
     private struct SelectableVisitor : IUIVisitor

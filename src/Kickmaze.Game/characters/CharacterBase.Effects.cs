@@ -45,7 +45,7 @@ public abstract partial class CharacterBase
             skeletonAnimation.timeScale = 0f;
         }
 
-        state = DynamicEntityState.Ice;
+        SetState(DynamicEntityState.Ice);
         IceEffect? ice = null;
         var icePf = PrefabCache.instance?.iceEffectPf;
         if (hasEffect && icePf is not null && ObjectPool.instance is not null)
@@ -71,7 +71,7 @@ public abstract partial class CharacterBase
             ice.PlayAnim(3);
         }
 
-        state = DynamicEntityState.Idle;
+        SetState(DynamicEntityState.Idle);
         if (skeletonAnimation is not null)
         {
             skeletonAnimation.timeScale = 1f;

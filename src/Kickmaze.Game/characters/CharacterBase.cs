@@ -140,7 +140,7 @@ public abstract partial class CharacterBase : EntityBase
         oldMovePointPos = transform.position;
         currentMoveSpeed = moveSpeed;
         direction = DynamicEntityDirection.Down;
-        state = DynamicEntityState.Idle;
+        SetState(DynamicEntityState.Idle);
         AnimInit();
     }
 
@@ -242,9 +242,22 @@ public abstract partial class CharacterBase : EntityBase
         else if (name == "die_start")
         {
             ObjectPool.instance?.Disable(sceneObject);
-            var bus = EventDispatcher.Instance;
-            bus.PostEvent(entityType == EntityType.Enemy ? EventID.EnemyDie : EventID.PlayerDie, this);
+            AnnounceDeath();
         }
+    }
+
+    /// <summary>A kick and a death play their animation once.</summary>
+    protected override void OnStateEnter(DynamicEntityState state, DynamicEntityState previous)
+    {
+        if (state is DynamicEntityState.Shoot or DynamicEntityState.Die && skeletonAnimation is not null)
+        {
+            skeletonAnimation.loop = false;
+        }
+    }
+
+    /// <summary>The death animation is over and the character is back in the pool: the kind tells the scene (its death event).</summary>
+    protected virtual void AnnounceDeath()
+    {
     }
 
     /// <summary>Decides whether the step to tmpPos is taken; subclasses give the rule.</summary>
@@ -272,11 +285,7 @@ public abstract partial class CharacterBase : EntityBase
             return false;
         }
 
-        state = DynamicEntityState.Shoot;
-        if (skeletonAnimation is not null)
-        {
-            skeletonAnimation.loop = false;
-        }
+        SetState(DynamicEntityState.Shoot);
 
         curBoxToShoot = box;
         return true;
@@ -326,7 +335,7 @@ public abstract partial class CharacterBase : EntityBase
         }
     }
 
-    public virtual void Idle(float time) => state = DynamicEntityState.Idle;
+    public virtual void Idle(float time) => SetState(DynamicEntityState.Idle);
 
     /// <summary>Applies an item; balloon is 1 for a balloon, 2 for an item lying on the map.</summary>
     public virtual void ProcessEatItem(SceneObject go, int balloon)
@@ -337,11 +346,7 @@ public abstract partial class CharacterBase : EntityBase
     public virtual IEnumerator DieIE()
     {
         yield return null;
-        state = DynamicEntityState.Die;
-        if (skeletonAnimation is not null)
-        {
-            skeletonAnimation.loop = false;
-        }
+        SetState(DynamicEntityState.Die);
     }
 
     public virtual void Killed() => Die();

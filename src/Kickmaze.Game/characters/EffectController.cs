@@ -8,7 +8,8 @@ namespace Kickmaze.Game.Characters;
 /// <summary>Hands out the particle effects of deaths, hits, anger, invisibility, appearances and open doors.</summary>
 public sealed class EffectController : Component
 {
-    public static EffectController? instance;
+    /// <summary>The scene's EffectController (held by the scene's services).</summary>
+    public static EffectController? instance => SceneService<EffectController>.Current;
 
     public Template? pfEffectDie;
     public Template? pfEffectHit;
@@ -24,15 +25,8 @@ public sealed class EffectController : Component
     /// <summary>Door effects handed out.</summary>
     public List<ParticleEffect> cacheEffectDoors = [];
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => world.Scene.Register(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
 
     public void GenDieEffect(Vector3 position) => Take(pfEffectDie, position);
 

@@ -25,7 +25,7 @@ public partial class EnemyController
         {
             if (idleTimer <= now)
             {
-                state = DynamicEntityState.Walk;
+                SetState(DynamicEntityState.Walk);
                 newDirectTimer = now + world.Random.Range(3, 5);
             }
 
@@ -157,13 +157,13 @@ public partial class EnemyController
         if (chasePlayerTimer > now && MyGraph.instance!.SearchCells(transform.position, player.transform.position, moveThroughOb, _path) && _path.Count >= 2)
         {
             var next = _path[1];
-            if (next.X == currentCell.x)
+            if (next.x == currentCell.x)
             {
-                direction = currentCell.y < next.Y ? DynamicEntityDirection.Up : DynamicEntityDirection.Down;
+                direction = currentCell.y < next.y ? DynamicEntityDirection.Up : DynamicEntityDirection.Down;
             }
-            else if (next.Y == currentCell.y)
+            else if (next.y == currentCell.y)
             {
-                direction = currentCell.x < next.X ? DynamicEntityDirection.Right : DynamicEntityDirection.Left;
+                direction = currentCell.x < next.x ? DynamicEntityDirection.Right : DynamicEntityDirection.Left;
             }
         }
 
@@ -355,7 +355,7 @@ public partial class EnemyController
         }
 
         movePointTf.position = tmpPos;
-        state = DynamicEntityState.Walk;
+        SetState(DynamicEntityState.Walk);
     }
 
     public override void UpdateCellMap()

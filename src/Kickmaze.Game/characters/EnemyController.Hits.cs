@@ -14,45 +14,49 @@ namespace Kickmaze.Game.Characters;
 /// <summary>Enemies: hits, deaths, what box slides and blasts pay for them, and items that reach them.</summary>
 public partial class EnemyController
 {
-    /// <summary>A hit: one life less; the last life ends in death.</summary>
-    public override void Die()
+    private bool _certainDeath;
+
+    /// <summary>
+    /// An enemy's <see cref="EntityBase.Die"/> is a hit: once per hit (until it has blinked back), it
+    /// loses its effects and a life; with lives left it blinks and lives on. A certain death
+    /// (<see cref="Killed"/>) takes it whatever lives are left.
+    /// </summary>
+    protected override bool ResistDeath()
     {
         if (tmpDie)
         {
-            return;
+            return true;
         }
 
         tmpDie = true;
         ClearInvisibleEffects();
         subStates.Clear();
-        life--;
-        if (life >= 1)
+        if (_certainDeath)
         {
-            subStates.Add(DynamicEntityState.PrepareReborn);
-            StartRoutine(ReBorn());
-            return;
+            return false;
         }
 
-        DieNow();
+        life--;
+        if (life < 1)
+        {
+            return false;
+        }
+
+        subStates.Add(DynamicEntityState.PrepareReborn);
+        StartRoutine(ReBorn());
+        return true;
     }
 
     /// <summary>Certain death, whatever lives are left.</summary>
     public override void Killed()
     {
-        if (tmpDie)
-        {
-            return;
-        }
-
-        tmpDie = true;
-        ClearInvisibleEffects();
-        subStates.Clear();
-        DieNow();
+        _certainDeath = true;
+        Die();
+        _certainDeath = false;
     }
 
-    private void DieNow()
+    protected override void OnDie()
     {
-        base.Die();
         AudioManager.instance?.PlaySound(SoundName.enemy_die, 0f);
         MyGraph.instance?.UpdateLocation(currentCell, null);
         StartRoutine(DieIE());
@@ -72,14 +76,10 @@ public partial class EnemyController
         yield return null;
         var cell = Vector3Int.FloorToCell(transform.position);
         EffectController.instance?.GenDieEffect(new Vector3(cell.x + 0.5f, cell.y + 0.8f, cell.y + 0.8f));
-        state = DynamicEntityState.Die;
-        if (skeletonAnimation is not null)
-        {
-            skeletonAnimation.loop = false;
-        }
+        SetState(DynamicEntityState.Die);
 
         ObjectPool.instance?.Disable(sceneObject);
-        EventDispatcher.Instance.PostEvent(EventID.EnemyDie, this);
+        this.PostEvent(GameEvents.EnemyDie, this);
     }
 
     private bool Protected => isDie || tmpDie || subStates.Contains(DynamicEntityState.PrepareReborn) || subStates.Contains(DynamicEntityState.Invisible);
@@ -104,7 +104,7 @@ public partial class EnemyController
                 return;
             }
 
-            if (other.CompareTag("BombEffect"))
+            if (other.CompareTag(Tags.BombEffect))
             {
                 var blast = other.GetComponent<IBlastPiece>()?.Param;
                 if (blast is not null && blast.characterBase is PlayerController)
@@ -122,7 +122,7 @@ public partial class EnemyController
             return;
         }
 
-        if (other.CompareTag("Player") && !IsInvisible)
+        if (other.CompareTag(Tags.Player) && !IsInvisible)
         {
             var player = PlayerController.instance;
             if (player is not null && player.IsLive() && player.IsAngry && !isDie && !tmpDie)
@@ -130,7 +130,7 @@ public partial class EnemyController
                 Die();
             }
         }
-        else if (other.CompareTag("Hook") && !subStates.Contains(DynamicEntityState.PrepareReborn) && !IsInvisible)
+        else if (other.CompareTag(Tags.Hook) && !subStates.Contains(DynamicEntityState.PrepareReborn) && !IsInvisible)
         {
             Frozen(1f, false);
         }
@@ -140,24 +140,24 @@ public partial class EnemyController
 
     private static bool IsHarmful(Collider other)
     {
-        if (other.CompareTag("BombEffect") || other.CompareTag("FireBallExplode") || other.CompareTag("MarioBullet")
-            || other.CompareTag("Mario2BombExplode") || other.CompareTag("SongokuHook") || other.CompareTag("RedImpostorCollider"))
+        if (other.CompareTag(Tags.BombEffect) || other.CompareTag(Tags.FireBallExplode) || other.CompareTag(Tags.MarioBullet)
+            || other.CompareTag(Tags.Mario2BombExplode) || other.CompareTag(Tags.SongokuHook) || other.CompareTag(Tags.RedImpostorCollider))
         {
             return true;
         }
 
-        return other.CompareTag("TrapItem") && other.GetComponent<ITrap>() is { FromBallBox: true };
+        return other.CompareTag(Tags.TrapItem) && other.GetComponent<ITrap>() is { FromBallBox: true };
     }
 
     /// <summary>A sliding box through this enemy. True when the collider was a box.</summary>
     private bool BoxContact(Collider other)
     {
         BoxBase? box;
-        if (other.CompareTag("Box"))
+        if (other.CompareTag(Tags.Box))
         {
             box = other.GetComponent<BoxBase>();
         }
-        else if (other.CompareTag("BoxBound"))
+        else if (other.CompareTag(Tags.BoxBound))
         {
             box = other.transform.parent?.sceneObject.GetComponent<BoxBase>();
         }

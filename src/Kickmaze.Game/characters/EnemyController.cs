@@ -53,7 +53,7 @@ public partial class EnemyController : CharacterBase
     public bool tmpDie;
 
     private readonly float[] _weights = new float[4];
-    private readonly List<Cell> _path = [];
+    private readonly List<Vector3Int> _path = [];
 
     protected override void Awake()
     {
@@ -95,6 +95,8 @@ public partial class EnemyController : CharacterBase
     }
 
     public bool CanTakeDamage() => !isDie;
+
+    protected override void AnnounceDeath() => this.PostEvent(GameEvents.EnemyDie, this);
 
     private IEnumerator Born(BoxBase? box)
     {
@@ -156,7 +158,7 @@ public partial class EnemyController : CharacterBase
 
     public override void Idle(float time)
     {
-        state = DynamicEntityState.Idle;
+        SetState(DynamicEntityState.Idle);
         idleTimer = Time.time + (time == 0f ? timeIdle : time);
         if (shouldTurnDirect)
         {

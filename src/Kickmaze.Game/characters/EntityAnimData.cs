@@ -7,7 +7,8 @@ namespace Kickmaze.Game.Characters;
 /// <summary>The skeletons of items, characters and boxes by kind. One for the whole program.</summary>
 public sealed class EntityAnimData : Component
 {
-    public static EntityAnimData? instance;
+    /// <summary>The program's EntityAnimData (held by the world's program-wide services).</summary>
+    public static EntityAnimData? instance => ProgramService<EntityAnimData>.Current;
 
     public List<PlayerAnim> playerAnims = [];
     public List<BoxAnim> boxAnims = [];
@@ -19,7 +20,7 @@ public sealed class EntityAnimData : Component
 
     protected override void Awake()
     {
-        if (!ProgramSingleton.Claim(this, ref instance))
+        if (!ProgramSingleton.Claim(this))
         {
             return;
         }
@@ -39,8 +40,6 @@ public sealed class EntityAnimData : Component
             boxPair.Add(boxAnims[i].boxType, boxAnims[i].skeletonData);
         }
     }
-
-    protected override void OnDestroy() => ProgramSingleton.Release(this, ref instance);
 
     public SkeletonData? GetAnimData(EntityType entityType) => pair[entityType];
 

@@ -14,35 +14,8 @@ namespace Kickmaze.Game.Characters;
 /// </summary>
 public abstract class EntityBase : Component
 {
-    /// <summary>The last entity number handed out; numbers start at 1 and are never reused.</summary>
-    public static int worldId;
-
-    public static readonly Dictionary<DynamicEntityDirection, Vector3> directPos = new()
-    {
-        [DynamicEntityDirection.Up] = new Vector3(0, 1, 0),
-        [DynamicEntityDirection.Down] = new Vector3(0, -1, 0),
-        [DynamicEntityDirection.Left] = new Vector3(-1, 0, 0),
-        [DynamicEntityDirection.Right] = new Vector3(1, 0, 0),
-        [DynamicEntityDirection.None] = Vector3.Zero,
-    };
-
-    public static readonly Dictionary<DynamicEntityDirection, DynamicEntityDirection> opDirects = new()
-    {
-        [DynamicEntityDirection.Up] = DynamicEntityDirection.Down,
-        [DynamicEntityDirection.Down] = DynamicEntityDirection.Up,
-        [DynamicEntityDirection.Left] = DynamicEntityDirection.Right,
-        [DynamicEntityDirection.Right] = DynamicEntityDirection.Left,
-        [DynamicEntityDirection.None] = DynamicEntityDirection.None,
-    };
-
-    public static readonly Dictionary<Vector3, DynamicEntityDirection> posDirects = new()
-    {
-        [new Vector3(0, 1, 0)] = DynamicEntityDirection.Up,
-        [new Vector3(0, -1, 0)] = DynamicEntityDirection.Down,
-        [new Vector3(-1, 0, 0)] = DynamicEntityDirection.Left,
-        [new Vector3(1, 0, 0)] = DynamicEntityDirection.Right,
-        [Vector3.Zero] = DynamicEntityDirection.None,
-    };
+    /// <summary>The last entity number handed out in the current world; numbers start at 1 and are never reused.</summary>
+    public static int worldId => RunCounters.Current?.lastEntityId ?? 0;
 
     /// <summary>The move point: a child while standing or dead, detached while moving.</summary>
     public Transform movePointTf = null!;
@@ -51,7 +24,7 @@ public abstract class EntityBase : Component
     public EntityType entityType;
     public int EntityId;
     public DynamicEntityDirection direction;
-    public DynamicEntityState state;
+    private DynamicEntityState _state;
     public float currentMoveSpeed;
     public Vector3Int currentCell = GeneralHelper.DefaultVector3Int;
     public bool isDie;
@@ -77,7 +50,38 @@ public abstract class EntityBase : Component
         _ => DynamicEntityDirection.None,
     };
 
+    /// <summary>What the entity is doing now; it changes only through <see cref="SetState"/>.</summary>
+    public DynamicEntityState state => _state;
+
     public virtual bool IsLive() => !isDie;
+
+    /// <summary>
+    /// The one door of the state: when <paramref name="next"/> differs from the state, the kind hears
+    /// <see cref="OnStateExit"/> of the old one, the state changes, then it hears <see cref="OnStateEnter"/>.
+    /// Setting the state it has already changes nothing.
+    /// </summary>
+    protected void SetState(DynamicEntityState next)
+    {
+        var previous = _state;
+        if (previous == next)
+        {
+            return;
+        }
+
+        OnStateExit(previous, next);
+        _state = next;
+        OnStateEnter(next, previous);
+    }
+
+    /// <summary>The entity leaves <paramref name="state"/> for <paramref name="next"/>.</summary>
+    protected virtual void OnStateExit(DynamicEntityState state, DynamicEntityState next)
+    {
+    }
+
+    /// <summary>The entity has entered <paramref name="state"/>, coming from <paramref name="previous"/>.</summary>
+    protected virtual void OnStateEnter(DynamicEntityState state, DynamicEntityState previous)
+    {
+    }
 
     protected override void Awake()
     {
@@ -92,8 +96,7 @@ public abstract class EntityBase : Component
     /// <summary>Starts a new life on the map: a new number, the position snapped to a cell centre.</summary>
     public virtual void Init()
     {
-        worldId++;
-        EntityId = worldId;
+        EntityId = ++world.Services.GetOrAdd<RunCounters>().lastEntityId;
         EnsureMovePoint();
         var p = transform.position;
         var snapped = new Vector3(Snap(p.X), Snap(p.Y), p.Z);
@@ -117,7 +120,7 @@ public abstract class EntityBase : Component
     {
         if (isDie)
         {
-            state = DynamicEntityState.Idle;
+            SetState(DynamicEntityState.Idle);
             return;
         }
 
@@ -167,10 +170,32 @@ public abstract class EntityBase : Component
         graph.UpdateLocation(cell, this);
     }
 
-    public virtual void Die()
+    /// <summary>
+    /// The one way an entity dies. Nothing happens when it is dead already or when its kind resists
+    /// (<see cref="ResistDeath"/>); otherwise it is marked dead, its move point comes back to it, and
+    /// its kind does the rest (<see cref="OnDie"/>).
+    /// </summary>
+    public void Die()
     {
+        if (isDie || ResistDeath())
+        {
+            return;
+        }
+
         isDie = true;
         ReattachMovePoint();
+        OnDie();
+    }
+
+    /// <summary>
+    /// A kind's say before it dies: true when it does not die this time (a box that cannot break
+    /// just stops; an enemy with lives left loses one and blinks).
+    /// </summary>
+    protected virtual bool ResistDeath() => false;
+
+    /// <summary>What the kind does when it dies (sound, effects, the death routine); it is already marked dead.</summary>
+    protected virtual void OnDie()
+    {
     }
 
     public virtual void Move()
@@ -193,7 +218,7 @@ public abstract class EntityBase : Component
     {
     }
 
-    public virtual void MoveStop() => state = DynamicEntityState.Idle;
+    public virtual void MoveStop() => SetState(DynamicEntityState.Idle);
 
     public bool IsMoving() => state == DynamicEntityState.Walk;
 
@@ -201,7 +226,7 @@ public abstract class EntityBase : Component
     public void ResetMovePoint()
     {
         ReattachMovePoint();
-        state = DynamicEntityState.Idle;
+        SetState(DynamicEntityState.Idle);
     }
 
     /// <summary>The move point leaves the entity so that the entity can move toward it.</summary>

@@ -7,7 +7,8 @@ namespace Kickmaze.Game.Characters;
 /// <summary>The still pictures of items, quests, characters and skills. One for the whole program.</summary>
 public sealed class EntitySprites : Component
 {
-    public static EntitySprites? instance;
+    /// <summary>The program's EntitySprites (held by the world's program-wide services).</summary>
+    public static EntitySprites? instance => ProgramService<EntitySprites>.Current;
 
     public List<EntitySprite> data = [];
     public List<QuestSprite> questSprites = [];
@@ -19,7 +20,7 @@ public sealed class EntitySprites : Component
 
     protected override void Awake()
     {
-        if (!ProgramSingleton.Claim(this, ref instance))
+        if (!ProgramSingleton.Claim(this))
         {
             return;
         }
@@ -34,8 +35,6 @@ public sealed class EntitySprites : Component
             playerSpritePair.Add(playerSprites[i].playerType, playerSprites[i].sprite);
         }
     }
-
-    protected override void OnDestroy() => ProgramSingleton.Release(this, ref instance);
 
     public Sprite GetSprite(EntityType entityType) => pair[entityType];
 

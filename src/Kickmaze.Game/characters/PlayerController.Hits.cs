@@ -16,7 +16,7 @@ public partial class PlayerController
     protected override void OnTriggerEnter(Collider other)
     {
         var invisible = IsInvisible;
-        if (other.CompareTag("Box") && !invisible)
+        if (other.CompareTag(Tags.Box) && !invisible)
         {
             var box = other.GetComponent<BoxBase>();
             if (box is not null && box.IsMoving())
@@ -27,10 +27,10 @@ public partial class PlayerController
             return;
         }
 
-        if (!invisible && (other.CompareTag("Enemy") || other.CompareTag("BombEffect") || other.CompareTag("FireBallExplode")
-            || other.CompareTag("TrapItem") || other.CompareTag("Mario2BombExplode")))
+        if (!invisible && (other.CompareTag(Tags.Enemy) || other.CompareTag(Tags.BombEffect) || other.CompareTag(Tags.FireBallExplode)
+            || other.CompareTag(Tags.TrapItem) || other.CompareTag(Tags.Mario2BombExplode)))
         {
-            if (other.CompareTag("Enemy"))
+            if (other.CompareTag(Tags.Enemy))
             {
                 var enemy = other.GetComponent<EnemyController>();
                 if (IsAngry || enemy is null || !enemy.CanTakeDamage())
@@ -43,15 +43,15 @@ public partial class PlayerController
             return;
         }
 
-        if (other.CompareTag("BongBong"))
+        if (other.CompareTag(Tags.BongBong))
         {
             ProcessEatItem(other.sceneObject, 1);
         }
-        else if (other.CompareTag("ItemOnMap"))
+        else if (other.CompareTag(Tags.ItemOnMap))
         {
             ProcessEatItem(other.sceneObject, 2);
         }
-        else if (other.CompareTag("SlowItem"))
+        else if (other.CompareTag(Tags.SlowItem))
         {
             world.Log.Info("slow item");
             if (!allEffectSpeed.ContainsKey(EffectItem.SlowItem))
@@ -63,7 +63,7 @@ public partial class PlayerController
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!IsLive() || IsInvisible || !other.CompareTag("Enemy") || IsAngry)
+        if (!IsLive() || IsInvisible || !other.CompareTag(Tags.Enemy) || IsAngry)
         {
             return;
         }
@@ -83,14 +83,9 @@ public partial class PlayerController
         }
     }
 
-    public override void Die()
+    /// <summary>The player's death: its effects go, its cell is freed, and the death routine starts.</summary>
+    protected override void OnDie()
     {
-        if (isDie)
-        {
-            return;
-        }
-
-        base.Die();
         AudioManager.instance?.PlaySound(SoundName.player_die, 0f);
         ClearInvisibleEffects();
         for (var i = 0; i < angryEffects.Count; i++)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kickmaze.Engine.Input;
+using Kickmaze.Engine.Core;
 using Kickmaze.Engine.Particles;
 using Kickmaze.Engine.Routines;
 using Kickmaze.Engine.Skeletons;
@@ -17,7 +17,8 @@ namespace Kickmaze.Game.Characters;
 /// </summary>
 public partial class PlayerController : CharacterBase
 {
-    public static PlayerController? instance;
+    /// <summary>The player of the current life in this scene (held by the scene's services from its set-up on).</summary>
+    public static PlayerController? instance => SceneService<PlayerController>.Current;
 
     private static readonly WaitForSeconds FadeStep = new(0.2f);
 
@@ -37,7 +38,7 @@ public partial class PlayerController : CharacterBase
     public bool endPartOfMap;
     public List<ParticleEffect> angryEffects = [];
 
-    private Action<object?>? _onEndPart;
+    private Action? _onEndPart;
 
     public bool InGuard => guardTimer > Time.time;
 
@@ -46,18 +47,18 @@ public partial class PlayerController : CharacterBase
     protected override void Awake()
     {
         base.Awake();
-        _onEndPart = _ => endPartOfMap = true;
+        _onEndPart = () => endPartOfMap = true;
     }
 
     protected override void Start()
     {
         // The bus belongs to the scene; register once the scene has started.
-        this.RegisterListener(EventID.EndPartOfMap, _onEndPart!);
+        this.RegisterListener(GameEvents.EndPartOfMap, _onEndPart!);
     }
 
     public void Init(float realMoveSpeed, bool firstInit)
     {
-        instance = this;
+        world.Scene.Register<PlayerController>(this);
         moveSpeed = realMoveSpeed;
         Init();
         if (skeletonAnimation is not null)
@@ -87,6 +88,8 @@ public partial class PlayerController : CharacterBase
         transform.localScale = new Vector3(0f, 0f, 1f);
         world.Tweens.Scale(transform, full == Vector3.Zero ? Vector3.One : full, 0.5f);
     }
+
+    protected override void AnnounceDeath() => this.PostEvent(GameEvents.PlayerDie, this);
 
     public override bool IsLive() => instance is not null && instance.sceneObject.activeInHierarchy && !isDie;
 
@@ -193,28 +196,9 @@ public partial class PlayerController : CharacterBase
             case DynamicEntityDirection.Left:
                 MoveLeft();
                 return;
-        }
-
-        var input = world.Input;
-        if (input.GetKey(Key.W))
-        {
-            MoveUp();
-        }
-        else if (input.GetKey(Key.D))
-        {
-            MoveRight();
-        }
-        else if (input.GetKey(Key.S))
-        {
-            MoveDown();
-        }
-        else if (input.GetKey(Key.A))
-        {
-            MoveLeft();
-        }
-        else
-        {
-            MoveStop();
+            default:
+                MoveStop();
+                return;
         }
     }
 
@@ -234,7 +218,7 @@ public partial class PlayerController : CharacterBase
 
         oldMovePointPos = movePointTf.position;
         movePointTf.position = tmpPos;
-        state = DynamicEntityState.Walk;
+        SetState(DynamicEntityState.Walk);
     }
 
     /// <summary>The kick button: plays the kick sound every time, kicks when something can be kicked.</summary>
@@ -254,7 +238,7 @@ public partial class PlayerController : CharacterBase
             return;
         }
 
-        state = DynamicEntityState.Action;
+        SetState(DynamicEntityState.Action);
     }
 
     /// <summary>The skill's effect, at the skill animation's "action" event.</summary>
@@ -300,14 +284,6 @@ public partial class PlayerController : CharacterBase
         if (e.Data.Name == "action")
         {
             Action();
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
         }
     }
 }

@@ -2,7 +2,8 @@ namespace Kickmaze.Game.Core;
 
 /// <summary>
 /// Game-wide constants, plus the two run-selection values the menu and win screen hand to the
-/// play scene (<see cref="SelectMap"/> and <see cref="SelectPlayerType"/>).
+/// play scene (<see cref="SelectMap"/> and <see cref="SelectPlayerType"/>), which are the current
+/// world's <see cref="RunSelection"/>.
 /// </summary>
 public static class Config
 {
@@ -28,12 +29,20 @@ public static class Config
     public static string DatetimeFormat = "yyyy/MM/dd HH:mm:ss";
 
     /// <summary>The level number to play; 0 plays the saved current level.</summary>
-    public static int SelectMap;
+    public static int SelectMap
+    {
+        get => RunSelection.Current.level;
+        set => RunSelection.Current.level = value;
+    }
 
     public static int GemRewardCompletedQuest = 20;
     public static int FirstLevel = 1;
     public static PlayerType PlayerTypeFromWeeklyPackage = PlayerType.Main2;
 
     /// <summary>The character to play; None plays the saved current character.</summary>
-    public static PlayerType SelectPlayerType = PlayerType.None;
+    public static PlayerType SelectPlayerType
+    {
+        get => RunSelection.Current.character;
+        set => RunSelection.Current.character = value;
+    }
 }

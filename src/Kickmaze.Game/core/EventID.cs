@@ -16,4 +16,10 @@ public enum EventID
     UpdateQuest = 13,
     EndPartOfMap = 14,
     CompleteQuestInGame = 15,
+
+    // The game's own events, heard by the runner's report and the screens.
+    BoxBroken = 100,
+    GateOpened = 101,
+    EnemyBorn = 102,
+    EndScreenRequested = 103,
 }

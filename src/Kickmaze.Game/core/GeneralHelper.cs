@@ -13,8 +13,8 @@ public static class GeneralHelper
     /// <summary>Marker for "no cell": a grid entity that has not marked a cell yet holds it.</summary>
     public static readonly Vector3Int DefaultVector3Int = new(10000, 10000, 0);
 
-    /// <summary>Fly-to routines running now.</summary>
-    public static int moveCount;
+    /// <summary>Fly-to routines running now in the current scene.</summary>
+    public static int moveCount => SceneCounters.Current?.flightsInAir ?? 0;
 
     private static readonly string[] TwoDigits = BuildTwoDigits();
 
@@ -97,12 +97,13 @@ public static class GeneralHelper
     /// </summary>
     public static IEnumerator MoveFollowTarget(Transform source, Transform? target, Action? callback, float speed)
     {
-        moveCount++;
+        var flights = source.sceneObject.world.Scene.GetOrAdd<SceneCounters>();
+        flights.flightsInAir++;
         while (true)
         {
             if (target is null || target.sceneObject.IsDestroyed || !target.sceneObject.activeInHierarchy)
             {
-                moveCount--;
+                flights.flightsInAir--;
                 callback?.Invoke();
                 yield break;
             }
@@ -118,7 +119,7 @@ public static class GeneralHelper
             if (DistanceXY(source.position, target.position) <= 0.02f)
             {
                 ObjectPool.instance?.Disable(source.sceneObject);
-                moveCount--;
+                flights.flightsInAir--;
                 callback?.Invoke();
                 yield break;
             }

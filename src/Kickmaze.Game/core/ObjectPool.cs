@@ -10,7 +10,8 @@ namespace Kickmaze.Game.Core;
 /// </summary>
 public sealed class ObjectPool : Component
 {
-    public static ObjectPool? instance;
+    /// <summary>The program's ObjectPool (held by the world's program-wide services).</summary>
+    public static ObjectPool? instance => ProgramService<ObjectPool>.Current;
 
     /// <summary>What to make in advance (scene data).</summary>
     public List<ObjectCategory> objectCates = [];
@@ -18,9 +19,14 @@ public sealed class ObjectPool : Component
     /// <summary>Copies by template; lists only grow.</summary>
     public readonly Dictionary<Template, List<SceneObject>> cache = [];
 
+    // Per template, the lowest index at which a copy may be free: every copy before it is in use or
+    // gone. A copy that goes inactive lowers it (see PooledCopy), so handing out a copy is amortised
+    // constant time, never a walk over every copy in use (a large level makes tens of thousands of wall pieces).
+    private readonly Dictionary<Template, int> _firstMaybeFree = [];
+
     protected override void Awake()
     {
-        if (!ProgramSingleton.Claim(this, ref instance))
+        if (!ProgramSingleton.Claim(this))
         {
             return;
         }
@@ -33,19 +39,20 @@ public sealed class ObjectPool : Component
                 var list = ListOf(amounts[a].pf);
                 for (var i = 0; i < amounts[a].amount; i++)
                 {
-                    list.Add(MakeCopy(amounts[a].pf, Vector3.Zero, 0f, active: false));
+                    var copy = MakeCopy(amounts[a].pf, Vector3.Zero, 0f, active: false);
+                    copy.AddComponent<PooledCopy>().Track(this, amounts[a].pf, list.Count);
+                    list.Add(copy);
                 }
             }
         }
     }
 
-    protected override void OnDestroy() => ProgramSingleton.Release(this, ref instance);
-
     /// <summary>A copy of the template at the position and rotation, active when enable.</summary>
     public SceneObject GetPooledObject(Template pf, Vector3 position, float rotation = 0f, bool enable = true)
     {
         var list = ListOf(pf);
-        for (var i = 0; i < list.Count; i++)
+        var first = _firstMaybeFree.GetValueOrDefault(pf);
+        for (var i = first; i < list.Count; i++)
         {
             var copy = list[i];
             if (copy.IsDestroyed || copy.IsDestroying || copy.activeSelf)
@@ -53,6 +60,8 @@ public sealed class ObjectPool : Component
                 continue;
             }
 
+            // A copy handed out inactive is still free, and is the first free one.
+            _firstMaybeFree[pf] = enable ? i + 1 : i;
             copy.transform.position = position;
             copy.transform.rotation = rotation;
             if (enable)
@@ -64,8 +73,19 @@ public sealed class ObjectPool : Component
         }
 
         var made = MakeCopy(pf, position, rotation, enable);
+        made.AddComponent<PooledCopy>().Track(this, pf, list.Count);
         list.Add(made);
+        _firstMaybeFree[pf] = enable ? list.Count : list.Count - 1;
         return made;
+    }
+
+    /// <summary>A copy went inactive: the search for a free copy starts at it again.</summary>
+    internal void MaybeFreed(Template pf, int index)
+    {
+        if (_firstMaybeFree.TryGetValue(pf, out var first) && index < first)
+        {
+            _firstMaybeFree[pf] = index;
+        }
     }
 
     /// <summary>Gives a copy back: inactive and under the pool again. Null is ignored.</summary>

@@ -5,7 +5,8 @@ namespace Kickmaze.Game.Core;
 /// <summary>The templates code asks for by kind: enemies, characters, boxes, items, effects.</summary>
 public sealed class PrefabCache : Component
 {
-    public static PrefabCache? instance;
+    /// <summary>The program's PrefabCache (held by the world's program-wide services).</summary>
+    public static PrefabCache? instance => ProgramService<PrefabCache>.Current;
 
     public List<EnemyTypePrefab> enemyTypePrefabs = [];
     public List<PlayerTypePrefab> playerTypePrefabs = [];
@@ -26,16 +27,7 @@ public sealed class PrefabCache : Component
     public Template? coinFlyUp;
     public Template? poisonPf;
 
-    protected override void Awake()
-    {
-        if (!ProgramSingleton.Claim(this, ref instance))
-        {
-            return;
-        }
-
-    }
-
-    protected override void OnDestroy() => ProgramSingleton.Release(this, ref instance);
+    protected override void Awake() => ProgramSingleton.Claim(this);
 
     /// <summary>The template of an enemy kind; null (and a log line) when the scene data lacks it.</summary>
     public Template? GetEnemyPrefab(EnemyType type)

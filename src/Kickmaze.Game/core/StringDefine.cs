@@ -31,4 +31,7 @@ public static class StringDefine
     public const string ViewAdUnlockCharacter = "ViewAdUnlockCharacter";
     public const string RevGiftTime = "RevGiftTime";
     public const string RevGiftAmount = "RevGiftAmount";
+
+    /// <summary>The player's controls (<see cref="Input.InputBindings"/>); absent while the defaults hold.</summary>
+    public const string InputBindings = "InputBindings";
 }

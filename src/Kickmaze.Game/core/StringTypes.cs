@@ -8,7 +8,8 @@ namespace Kickmaze.Game.Core;
 /// </summary>
 public sealed class StringTypes : Component
 {
-    public static StringTypes? instance;
+    /// <summary>The scene's StringTypes (held by the scene's services).</summary>
+    public static StringTypes? instance => SceneService<StringTypes>.Current;
 
     /// <summary>The entries, in order (scene data).</summary>
     public List<StringTypeName> stringTypeNames = [];
@@ -17,7 +18,7 @@ public sealed class StringTypes : Component
 
     protected override void Awake()
     {
-        instance = this;
+        world.Scene.Register(this);
         pair.Clear();
         for (var i = 0; i < stringTypeNames.Count; i++)
         {
@@ -25,13 +26,6 @@ public sealed class StringTypes : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
 
     /// <summary>True when the tile name carries the marker.</summary>
     public bool Has(string tileName, StringType marker) =>

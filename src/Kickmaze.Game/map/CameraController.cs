@@ -11,7 +11,8 @@ public sealed class CameraController : Component
 {
     public const float Z = -10f;
 
-    public static CameraController? instance;
+    /// <summary>The scene's CameraController (held by the scene's services).</summary>
+    public static CameraController? instance => SceneService<CameraController>.Current;
 
     public Vector3 min;
     public Vector3 max;
@@ -24,15 +25,8 @@ public sealed class CameraController : Component
 
     public Camera? Camera => _camera ??= GetComponent<Camera>() ?? world.Rendering.MainCamera;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => world.Scene.Register(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
 
     private float HalfHeight => Camera?.orthographicSize ?? 5f;
 

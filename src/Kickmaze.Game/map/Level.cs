@@ -7,7 +7,8 @@ namespace Kickmaze.Game.Map;
 /// <summary>The numbers of a level and its map parts, on the level template's root.</summary>
 public sealed class Level : Component
 {
-    public static Level? instance;
+    /// <summary>The scene's Level (held by the scene's services).</summary>
+    public static Level? instance => SceneService<Level>.Current;
 
     /// <summary>Seconds on the level clock at the start.</summary>
     public int totalTime = 60;
@@ -29,7 +30,7 @@ public sealed class Level : Component
 
     protected override void Awake()
     {
-        instance = this;
+        world.Scene.Register(this);
         bounds.Clear();
         totalEnemy = 0;
         for (var i = 0; i < enemyTypeAmounts.Length; i++)
@@ -40,13 +41,6 @@ public sealed class Level : Component
         mapType = totalEnemy >= 1 ? MapType.Enemy : MapType.All;
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
 
     /// <summary>The first map part that holds the position, edges included; null when none does.</summary>
     public Bound? GetBound(Vector3 position)

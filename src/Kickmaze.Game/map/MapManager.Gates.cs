@@ -19,10 +19,11 @@ public sealed partial class MapManager
             return;
         }
 
+        var opened = OpenedDoorCells(graph);
         for (var i = 0; i < graph.doors.Count; i++)
         {
             var door = graph.doors[i];
-            if (!bound.InBound(door.X, door.Y) || IsCached(graph, door.X, door.Y))
+            if (!bound.InBound(door.X, door.Y) || !opened.Add((door.X, door.Y)))
             {
                 continue;
             }
@@ -30,7 +31,7 @@ public sealed partial class MapManager
             graph.cacheDoors.Add(door.Clone());
             door.entityBase?.sceneObject.SetActive(false);
             graph.UpdateLocation(door.ToVector3Int(), null);
-            GameEvents.RaiseGateOpened(door.ToVector3Int());
+            this.PostEvent(GameEvents.GateOpened, door.ToVector3Int());
             var inLine = false;
             for (var k = 0; k < graph.autoMoveLocations.Count; k++)
             {
@@ -56,17 +57,16 @@ public sealed partial class MapManager
         AudioManager.instance?.PlaySound(SoundName.open_gate, 0f);
     }
 
-    private static bool IsCached(MyGraph graph, int x, int y)
+    // The cells of the doors opened before, so that a level with many doors opens a gate in time proportional to its doors.
+    private static HashSet<(int X, int Y)> OpenedDoorCells(MyGraph graph)
     {
+        var cells = new HashSet<(int X, int Y)>(graph.cacheDoors.Count);
         for (var i = 0; i < graph.cacheDoors.Count; i++)
         {
-            if (graph.cacheDoors[i].X == x && graph.cacheDoors[i].Y == y)
-            {
-                return true;
-            }
+            cells.Add((graph.cacheDoors[i].X, graph.cacheDoors[i].Y));
         }
 
-        return false;
+        return cells;
     }
 
     /// <summary>Keeps the guide arrow pointing from the gate checkpoint toward the opened door.</summary>
@@ -190,7 +190,7 @@ public sealed partial class MapManager
                 if (location is not null)
                 {
                     location.tileType = TileType.Obtacle;
-                    graph.Grid.SetTileType(new Cell(cell.x, cell.y), TileType.Obtacle);
+                    graph.Grid.SetTileType(new Vector3Int(cell.x, cell.y), TileType.Obtacle);
                 }
 
                 if (hasRemove)

@@ -56,10 +56,10 @@ public sealed partial class MapManager
 
     private void FillFromLayer(TileLayer layer, StringTypes? markers)
     {
-        var b = layer.cellBounds;
-        for (var y = b.yMin; y < b.yMax; y++)
+        var (x0, y0, x1, y1) = BoundCells.Clip(layer.cellBounds, bound!);
+        for (var y = y0; y <= y1; y++)
         {
-            for (var x = b.xMin; x < b.xMax; x++)
+            for (var x = x0; x <= x1; x++)
             {
                 var tile = layer.GetTile(x, y);
                 if (tile is null || !bound!.InBound(x, y))
@@ -95,7 +95,7 @@ public sealed partial class MapManager
 
                 Enum.TryParse<BoxType>(tile.name, out var boxType);
                 var skeleton = EntityAnimData.instance?.GetBoxAnimData(boxType);
-                box.BoxInit(boxType, skeleton, tile.sprite, traits.CanBorn, traits.CanBreak, traits.CanKickFly, traits.CanBurn, traits.EnemyCanKickFly, -1);
+                box.BoxInit(boxType, skeleton, tile.sprite, traits);
                 BoxKinds.NameSetup(box, tile.name, skeleton, tile.sprite);
                 switch (traits.Kind)
                 {
@@ -253,7 +253,7 @@ public sealed partial class MapManager
         if (enemy is not null)
         {
             enemies.Add(enemy);
-            GameEvents.RaiseEnemyBorn(enemy, kind);
+            this.PostEvent(GameEvents.EnemyBorn, new EnemyBirth(enemy, kind));
         }
 
         return enemy;
@@ -266,10 +266,10 @@ public sealed partial class MapManager
         enemies.Clear();
         if (characterTilemap is not null && bound is not null)
         {
-            var b = characterTilemap.cellBounds;
-            for (var y = b.yMin; y < b.yMax; y++)
+            var (x0, y0, x1, y1) = BoundCells.Clip(characterTilemap.cellBounds, bound);
+            for (var y = y0; y <= y1; y++)
             {
-                for (var x = b.xMin; x < b.xMax; x++)
+                for (var x = x0; x <= x1; x++)
                 {
                     var tile = characterTilemap.GetTile(x, y);
                     if (tile is null || !(bound.min.X < x && x < bound.max.X && bound.min.Y < y && y < bound.max.Y))
@@ -347,7 +347,7 @@ public sealed partial class MapManager
             hud?.UpdateDiedMonster(totalDiedEnemiesInAllPart, totalGenedEnemiesInAllPart);
             if (diedEnemiesInPart == genedEnemiesInPart)
             {
-                this.PostEvent(EventID.EndPartOfMap);
+                this.PostEvent(GameEvents.EndPartOfMap);
                 if (GateCheckpoints.Count < 2)
                 {
                     game?.GameOver(true, GameEndReason.WinPuzzle);
@@ -375,7 +375,7 @@ public sealed partial class MapManager
         }
         else if (GateCheckpoints.Count >= 2)
         {
-            this.PostEvent(EventID.EndPartOfMap);
+            this.PostEvent(GameEvents.EndPartOfMap);
             OpenGateInBound();
         }
         else

@@ -18,7 +18,8 @@ namespace Kickmaze.Game.Map;
 /// </summary>
 public sealed partial class MapManager : Component
 {
-    public static MapManager? instance;
+    /// <summary>The scene's MapManager (held by the scene's services).</summary>
+    public static MapManager? instance => SceneService<MapManager>.Current;
 
     /// <summary>The box name parts, tested in this order.</summary>
     public static readonly List<string> boxStrs = ["bombox", "ballbox", "giftbox", "box", "tile_stone"];
@@ -59,29 +60,22 @@ public sealed partial class MapManager : Component
     public SceneObject? levelObject;
 
     private readonly List<EnemyController> _enemySnapshot = [];
-    private Action<object?>? _onEnemyDie;
-    private Action<object?>? _onPlayerDie;
+    private Action<EnemyController>? _onEnemyDie;
+    private Action<PlayerController>? _onPlayerDie;
 
     protected override void Awake()
     {
-        instance = this;
-        _onEnemyDie = o => EnemyDieEvent(o as EnemyController);
-        _onPlayerDie = o => PlayerDieEvent(o as PlayerController);
+        world.Scene.Register(this);
+        _onEnemyDie = EnemyDieEvent;
+        _onPlayerDie = PlayerDieEvent;
     }
 
     protected override void Start()
     {
-        this.RegisterListener(EventID.EnemyDie, _onEnemyDie!);
-        this.RegisterListener(EventID.PlayerDie, _onPlayerDie!);
+        this.RegisterListener(GameEvents.EnemyDie, _onEnemyDie!);
+        this.RegisterListener(GameEvents.PlayerDie, _onPlayerDie!);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
 
     /// <summary>A copy of the live enemies to walk while killing or freezing them (reused, not per call).</summary>
     public List<EnemyController> EnemiesSnapshot()
@@ -221,6 +215,7 @@ public sealed partial class MapManager : Component
         }
     }
 
+    /// <summary>The box-name rule: a front tile is a box when its name contains one of <see cref="boxStrs"/>.</summary>
     public static bool IsBoxName(string name)
     {
         for (var i = 0; i < boxStrs.Count; i++)

@@ -15,7 +15,8 @@ namespace Kickmaze.Game.Map;
 /// </summary>
 public sealed class MyGraph : Component
 {
-    public static MyGraph? instance;
+    /// <summary>The scene's MyGraph (held by the scene's services).</summary>
+    public static MyGraph? instance => SceneService<MyGraph>.Current;
 
     /// <summary>Front-tile names that are characters, not walls.</summary>
     public static List<string> enemieStrs = ["goomba"];
@@ -31,27 +32,24 @@ public sealed class MyGraph : Component
     public List<Location> autoMoveLocations = [];
 
     private PathGrid _grid = new(0, 0, 0, 0);
+
+    // The records of `map` by cell, over the grid's rectangle: entities ask about their cells every
+    // frame, and an array index costs far less than a hash lookup in a map of a large level's cells.
+    private Location?[] _byCell = [];
     private PathFinder _finder = null!;
-    private readonly List<Cell> _pathCells = [];
+    private readonly List<Vector3Int> _pathCells = [];
 
     public PathGrid Grid => _grid;
 
-    /// <summary>Searches run so far (for the runner's report).</summary>
-    public static long searchCount;
+    /// <summary>Searches run so far in the current world (for the runner's report).</summary>
+    public static long searchCount => RunCounters.Current?.pathSearches ?? 0;
 
     protected override void Awake()
     {
-        instance = this;
+        world.Scene.Register(this);
         Init();
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
 
     /// <summary>Finds the layers and builds the graph from them.</summary>
     public void Init()
@@ -80,6 +78,7 @@ public sealed class MyGraph : Component
 
         if (backgroundTileMap is not null)
         {
+            map.EnsureCapacity(backgroundTileMap.TileCount);
             var b = backgroundTileMap.cellBounds;
             for (var y = b.yMin; y < b.yMax; y++)
             {
@@ -149,6 +148,7 @@ public sealed class MyGraph : Component
         if (map.Count == 0)
         {
             _grid = new PathGrid(0, 0, 0, 0);
+            _byCell = [];
             _finder = new PathFinder(_grid) { ErrorLog = world.Log.Error };
             return;
         }
@@ -163,22 +163,32 @@ public sealed class MyGraph : Component
         }
 
         _grid = new PathGrid(minX, minY, maxX - minX + 1, maxY - minY + 1);
+        _byCell = new Location?[_grid.CellCount];
         foreach (var pair in map)
         {
-            _grid.AddCell(new Cell(pair.Key.x, pair.Key.y), pair.Value.tileType);
+            _grid.AddCell(new Vector3Int(pair.Key.x, pair.Key.y), pair.Value.tileType);
+            _byCell[_grid.IndexOf(pair.Key.x, pair.Key.y)] = pair.Value;
         }
 
         _finder = new PathFinder(_grid) { ErrorLog = world.Log.Error };
     }
 
+    /// <summary>The record of a floor cell, as <c>map.TryGetValue</c> finds it.</summary>
+    private bool TryFind(Vector3Int cell, out Location location)
+    {
+        var i = cell.z == 0 ? _grid.IndexOf(cell.x, cell.y) : -1;
+        location = i >= 0 ? _byCell[i]! : null!;
+        return location is not null;
+    }
+
     private void Sync(Location location) =>
-        _grid.Set(new Cell(location.X, location.Y), location.tileType, EntityHelper.IsPlayer(location));
+        _grid.Set(new Vector3Int(location.X, location.Y), location.tileType, EntityHelper.IsPlayer(location));
 
     /// <summary>The cell of a world position; canMove when it is a free floor cell.</summary>
     public Vector3Int GetCellFromPosition(Vector3 pos, out bool canMove)
     {
         var cell = Vector3Int.FloorToCell(pos);
-        canMove = map.TryGetValue(cell, out var l) && l.tileType == TileType.CanMove;
+        canMove = TryFind(cell, out var l) && l.tileType == TileType.CanMove;
         return cell;
     }
 
@@ -190,7 +200,7 @@ public sealed class MyGraph : Component
     public Location GetLocationFromPos(Vector3 pos)
     {
         var cell = Vector3Int.FloorToCell(pos);
-        if (map.TryGetValue(cell, out var l))
+        if (TryFind(cell, out var l))
         {
             return l;
         }
@@ -204,12 +214,12 @@ public sealed class MyGraph : Component
 
     private readonly Location _offFloor = new(0, 0, TileType.Obtacle);
 
-    public Location? TryGetLocation(Vector3Int cell) => map.TryGetValue(cell, out var l) ? l : null;
+    public Location? TryGetLocation(Vector3Int cell) => TryFind(cell, out var l) ? l : null;
 
     /// <summary>Marks a cell as taken by an entity, or free when the entity is null. Cells off the floor are ignored.</summary>
     public void UpdateLocation(Vector3Int cell, EntityBase? entity)
     {
-        if (!map.TryGetValue(cell, out var l))
+        if (!TryFind(cell, out var l))
         {
             return;
         }
@@ -222,21 +232,21 @@ public sealed class MyGraph : Component
     public Vector3Int GetCellPlayerCanMove(Vector3 pos, out bool allow)
     {
         var cell = Vector3Int.FloorToCell(pos);
-        allow = map.TryGetValue(cell, out var l) && (l.tileType == TileType.CanMove || EntityHelper.IsEnemy(l));
+        allow = TryFind(cell, out var l) && (l.tileType == TileType.CanMove || EntityHelper.IsEnemy(l));
         return cell;
     }
 
     public Vector3Int GetCellEnemyCanMove(Vector3 pos, out bool allow)
     {
         var cell = Vector3Int.FloorToCell(pos);
-        allow = map.TryGetValue(cell, out var l) && (l.tileType == TileType.CanMove || EntityHelper.IsPlayer(l) || EntityHelper.IsEnemy(l));
+        allow = TryFind(cell, out var l) && (l.tileType == TileType.CanMove || EntityHelper.IsPlayer(l) || EntityHelper.IsEnemy(l));
         return cell;
     }
 
     public Vector3Int GetCellEnemyCanMove2(Vector3 pos, out bool allow)
     {
         var cell = Vector3Int.FloorToCell(pos);
-        allow = map.ContainsKey(cell);
+        allow = TryFind(cell, out _);
         return cell;
     }
 
@@ -245,7 +255,7 @@ public sealed class MyGraph : Component
     {
         var cell = Vector3Int.FloorToCell(pos);
         allow = false;
-        if (map.TryGetValue(cell, out var l))
+        if (TryFind(cell, out var l))
         {
             allow = l.tileType == TileType.CanMove
                 || EntityHelper.IsPlayer(l)
@@ -262,14 +272,14 @@ public sealed class MyGraph : Component
     public Vector3Int GetCellCanPutMario2BombFromPos(Vector3 pos, out bool allow)
     {
         var cell = Vector3Int.FloorToCell(pos);
-        allow = map.TryGetValue(cell, out var l) && (l.tileType == TileType.CanMove || EntityHelper.IsPlayer(l) || EntityHelper.IsEnemy(l));
+        allow = TryFind(cell, out var l) && (l.tileType == TileType.CanMove || EntityHelper.IsPlayer(l) || EntityHelper.IsEnemy(l));
         return cell;
     }
 
     /// <summary>Registers a closed door: its wall piece stands on the cell.</summary>
     public void UpdateDoorCloseMap(Vector3Int cell, EntityBase entity, string name)
     {
-        if (!map.TryGetValue(cell, out var l))
+        if (!TryFind(cell, out var l))
         {
             return;
         }
@@ -285,7 +295,7 @@ public sealed class MyGraph : Component
     /// <summary>The cell becomes free and one of the cells the player walks out from.</summary>
     public void CalculateAutoMoveLocation(Vector3Int cell)
     {
-        if (!map.TryGetValue(cell, out var l))
+        if (!TryFind(cell, out var l))
         {
             return;
         }
@@ -303,7 +313,7 @@ public sealed class MyGraph : Component
         for (var i = 0; i < _pathCells.Count; i++)
         {
             var c = _pathCells[i];
-            var copy = map[new Vector3Int(c.X, c.Y, 0)].Clone();
+            var copy = map[new Vector3Int(c.x, c.y, 0)].Clone();
             result.Add(copy);
         }
 
@@ -316,12 +326,12 @@ public sealed class MyGraph : Component
     }
 
     /// <summary>The same search written into a list the caller keeps; nothing is allocated.</summary>
-    public bool SearchCells(Vector3 start, Vector3 end, bool through, List<Cell> path)
+    public bool SearchCells(Vector3 start, Vector3 end, bool through, List<Vector3Int> path)
     {
-        searchCount++;
+        world.Services.GetOrAdd<RunCounters>().pathSearches++;
         var s = Vector3Int.FloorToCell(start);
         var t = Vector3Int.FloorToCell(end);
-        return _finder.Search(new Cell(s.x, s.y), new Cell(t.x, t.y), through, path);
+        return _finder.Search(new Vector3Int(s.x, s.y), new Vector3Int(t.x, t.y), through, path);
     }
 
     /// <summary>Re-derives the kinds of the cells inside a rectangle from the layers (doors excepted).</summary>
@@ -417,7 +427,7 @@ public sealed class MyGraph : Component
     public void UpdateCanMoveMap(Vector3 pos)
     {
         var cell = Vector3Int.FloorToCell(pos);
-        if (map.TryGetValue(cell, out var l))
+        if (TryFind(cell, out var l))
         {
             l.tileType = TileType.CanMove;
             Sync(l);

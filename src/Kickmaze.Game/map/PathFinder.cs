@@ -78,7 +78,7 @@ public sealed class PathFinder
     /// With <paramref name="through"/> every floor cell may be entered, whatever it holds.
     /// </summary>
     /// <returns>True when a path was found.</returns>
-    public bool Search(Cell start, Cell target, bool through, List<Cell> path)
+    public bool Search(Vector3Int start, Vector3Int target, bool through, List<Vector3Int> path)
     {
         path.Clear();
         LastIterations = 0;
@@ -174,10 +174,10 @@ public sealed class PathFinder
         return true;
     }
 
-    /// <summary>Finds the path as <see cref="Search(Cell, Cell, bool, List{Cell})"/> does, into a new list.</summary>
-    public List<Cell> Search(Cell start, Cell target, bool through)
+    /// <summary>Finds the path as <see cref="Search(Vector3Int, Vector3Int, bool, List{Vector3Int})"/> does, into a new list.</summary>
+    public List<Vector3Int> Search(Vector3Int start, Vector3Int target, bool through)
     {
-        var path = new List<Cell>();
+        var path = new List<Vector3Int>();
         Search(start, target, through, path);
         return path;
     }

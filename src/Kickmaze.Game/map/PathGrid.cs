@@ -51,20 +51,20 @@ public sealed class PathGrid
         return (row * Width) + col;
     }
 
-    public int IndexOf(Cell cell) => IndexOf(cell.X, cell.Y);
+    public int IndexOf(Vector3Int cell) => IndexOf(cell.x, cell.y);
 
     /// <summary>The cell at an index given by <see cref="IndexOf(int, int)"/>.</summary>
-    public Cell CellAt(int index) => new(MinX + (index % Width), MinY + (index / Width));
+    public Vector3Int CellAt(int index) => new(MinX + (index % Width), MinY + (index / Width));
 
     /// <summary>True when the cell is a floor cell (it is in the cell graph).</summary>
-    public bool Contains(Cell cell)
+    public bool Contains(Vector3Int cell)
     {
         var i = IndexOf(cell);
         return i >= 0 && (cells[i] & InMapBit) != 0;
     }
 
     /// <summary>Makes the cell a floor cell of the given kind, not holding the player.</summary>
-    public void AddCell(Cell cell, TileType kind = TileType.CanMove)
+    public void AddCell(Vector3Int cell, TileType kind = TileType.CanMove)
     {
         var i = IndexOf(cell);
         if (i < 0)
@@ -76,7 +76,7 @@ public sealed class PathGrid
     }
 
     /// <summary>Sets the kind of a floor cell and whether the player stands on it. Cells off the floor are ignored.</summary>
-    public void Set(Cell cell, TileType kind, bool holdsPlayer)
+    public void Set(Vector3Int cell, TileType kind, bool holdsPlayer)
     {
         var i = IndexOf(cell);
         if (i < 0 || (cells[i] & InMapBit) == 0)
@@ -88,7 +88,7 @@ public sealed class PathGrid
     }
 
     /// <summary>Sets the kind of a floor cell, keeping its player flag. Cells off the floor are ignored.</summary>
-    public void SetTileType(Cell cell, TileType kind)
+    public void SetTileType(Vector3Int cell, TileType kind)
     {
         var i = IndexOf(cell);
         if (i < 0 || (cells[i] & InMapBit) == 0)
@@ -100,7 +100,7 @@ public sealed class PathGrid
     }
 
     /// <summary>Sets whether the player stands on a floor cell, keeping its kind. Cells off the floor are ignored.</summary>
-    public void SetHoldsPlayer(Cell cell, bool holdsPlayer)
+    public void SetHoldsPlayer(Vector3Int cell, bool holdsPlayer)
     {
         var i = IndexOf(cell);
         if (i < 0 || (cells[i] & InMapBit) == 0)
@@ -112,7 +112,7 @@ public sealed class PathGrid
     }
 
     /// <summary>The kind of a floor cell; <see cref="TileType.Obtacle"/> off the floor.</summary>
-    public TileType GetTileType(Cell cell)
+    public TileType GetTileType(Vector3Int cell)
     {
         var i = IndexOf(cell);
         if (i < 0 || (cells[i] & InMapBit) == 0)
@@ -124,7 +124,7 @@ public sealed class PathGrid
     }
 
     /// <summary>True when the player stands on the floor cell.</summary>
-    public bool HoldsPlayer(Cell cell)
+    public bool HoldsPlayer(Vector3Int cell)
     {
         var i = IndexOf(cell);
         return i >= 0 && (cells[i] & (InMapBit | PlayerBit)) == (InMapBit | PlayerBit);

@@ -9,21 +9,25 @@ namespace Kickmaze.Game.Objects;
 /// <summary>The plain box: wood, earth, grass, fruit and stone blocks.</summary>
 public class Box : BoxBase
 {
-    public override void Die()
+    // Set while the box is taken off the map (an enemy born from under it): it breaks without what its kind adds.
+    private bool _removing;
+
+    protected sealed override void OnDie()
     {
-        if (isDie)
-        {
-            return;
-        }
-
-        if (!IsBreakable)
-        {
-            state = Core.DynamicEntityState.Idle;
-            return;
-        }
-
-        base.Die();
+        base.OnDie();
         AfterBreak();
+        if (!_removing)
+        {
+            OnBroken();
+        }
+    }
+
+    /// <summary>
+    /// What a box of this kind adds when it breaks in play (not when it is taken off the map): a box
+    /// kicked by the player pays for itself; trees may regrow, melons burst with their own sound.
+    /// </summary>
+    protected virtual void OnBroken()
+    {
         var kicker = itemParam.characterBase;
         if (kicker is not null && kicker.entityType == EntityType.Player)
         {
@@ -35,17 +39,15 @@ public class Box : BoxBase
     {
         if (!isDie && IsBreakable)
         {
-            BreakWithoutReward();
-            AfterBreak();
+            _removing = true;
+            Die();
+            _removing = false;
         }
         else if (!IsBreakable)
         {
-            state = Core.DynamicEntityState.Idle;
+            SetState(Core.DynamicEntityState.Idle);
         }
     }
-
-    /// <summary>The common break of every box, without this kind's reward.</summary>
-    protected void BreakWithoutReward() => base.Die();
 
     private void AfterBreak()
     {
@@ -93,7 +95,7 @@ public class Box : BoxBase
             return;
         }
 
-        if (other.CompareTag("RedImpostorCollider"))
+        if (other.CompareTag(Tags.RedImpostorCollider))
         {
             if (CanBreak)
             {
@@ -103,7 +105,7 @@ public class Box : BoxBase
             return;
         }
 
-        if (other.CompareTag("BombEffect"))
+        if (other.CompareTag(Tags.BombEffect))
         {
             if (CanBurn)
             {

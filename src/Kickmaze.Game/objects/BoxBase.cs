@@ -46,8 +46,11 @@ public class BoxBase : EntityBase
         _onComplete = OnAnimationComplete;
     }
 
-    /// <summary>Set-up right after the box is taken from the pool.</summary>
-    public virtual void BoxInit(BoxType boxType, SkeletonData? skeletonDataAsset, Sprite? sprite, bool canBorn, bool canBreak, bool canKickFly, bool canBurn, bool enemyCanKickFly, int moveAmount)
+    /// <summary>
+    /// Set-up right after the box is taken from the pool: its type and looks, and what its traits
+    /// let it do; <paramref name="moveAmount"/> cells at most per slide (-1: no limit).
+    /// </summary>
+    public virtual void BoxInit(BoxType boxType, SkeletonData? skeletonDataAsset, Sprite? sprite, in BoxTraits traits, int moveAmount = -1)
     {
         Init();
         if (skeletonDataAsset is not null && skeletonAnimation is not null)
@@ -75,12 +78,12 @@ public class BoxBase : EntityBase
         isDie = false;
         moveStepCount = 0;
         diedEnemyAmount = 0;
-        state = DynamicEntityState.Idle;
-        CanBorn = canBorn;
-        CanBreak = canBreak;
-        CanKickFly = canKickFly;
-        CanBurn = canBurn;
-        EnemyCanKickFly = enemyCanKickFly;
+        SetState(DynamicEntityState.Idle);
+        CanBorn = traits.CanBorn;
+        CanBreak = traits.CanBreak;
+        CanKickFly = traits.CanKickFly;
+        CanBurn = traits.CanBurn;
+        EnemyCanKickFly = traits.EnemyCanKickFly;
         this.moveAmount = moveAmount;
         this.boxType = boxType;
     }
@@ -184,7 +187,7 @@ public class BoxBase : EntityBase
         itemParam = param;
         DetachMovePoint();
         direction = param.direct;
-        state = DynamicEntityState.Walk;
+        SetState(DynamicEntityState.Walk);
         currentMoveSpeed = param.speed;
         if (CanBreak && !CanKickFly)
         {
@@ -208,7 +211,7 @@ public class BoxBase : EntityBase
         else
         {
             moveStepCount = 0;
-            state = DynamicEntityState.Idle;
+            SetState(DynamicEntityState.Idle);
         }
 
         diedEnemyAmount = 0;
@@ -228,7 +231,7 @@ public class BoxBase : EntityBase
 
         if (moveAmount != -1 && moveStepCount == moveAmount)
         {
-            state = DynamicEntityState.Idle;
+            SetState(DynamicEntityState.Idle);
             moveStepCount = 0;
             return;
         }
@@ -295,7 +298,7 @@ public class BoxBase : EntityBase
         if (moveStepCount >= 1)
         {
             moveStepCount = 0;
-            state = DynamicEntityState.Idle;
+            SetState(DynamicEntityState.Idle);
         }
         else
         {
@@ -303,33 +306,37 @@ public class BoxBase : EntityBase
             if (!isDie)
             {
                 moveStepCount = 0;
-                state = DynamicEntityState.Idle;
+                SetState(DynamicEntityState.Idle);
             }
         }
     }
 
-    public override void Die()
+    /// <summary>A box that cannot break does not die: it stops where it is.</summary>
+    protected override bool ResistDeath()
     {
-        if (isDie)
+        if (CanBeBroken)
         {
-            return;
+            return false;
         }
 
-        if (!IsBreakable)
-        {
-            state = DynamicEntityState.Idle;
-            return;
-        }
+        SetState(DynamicEntityState.Idle);
+        return true;
+    }
 
+    /// <summary>Whether this box breaks when it would die; breakable boxes do.</summary>
+    protected virtual bool CanBeBroken => IsBreakable;
+
+    /// <summary>The break every box shares: its enemies and its cell are freed, its break plays, it goes back to the pool.</summary>
+    protected override void OnDie()
+    {
         var wasWalking = state == DynamicEntityState.Walk;
-        base.Die();
-        Play.GameEvents.RaiseBoxBroken(this);
+        this.PostEvent(GameEvents.BoxBroken, this);
         if (wasWalking)
         {
             KillEnemiesOnMyCell();
         }
 
-        state = DynamicEntityState.Idle;
+        SetState(DynamicEntityState.Idle);
         var hasBreakAnimation = WakeRigForBreak();
         if (hasBreakAnimation)
         {
@@ -399,7 +406,7 @@ public class BoxBase : EntityBase
         }
         else if (!IsBreakable)
         {
-            state = DynamicEntityState.Idle;
+            SetState(DynamicEntityState.Idle);
         }
     }
 }

@@ -29,7 +29,7 @@ public static class BoxKinds
             return new BoxTraits(BoxKind.BallBox, false, true, true, false, true);
         }
 
-        if (name.Contains("box", StringComparison.Ordinal) || name.Contains("tile_stone", StringComparison.Ordinal))
+        if (Map.MapManager.IsBoxName(name))
         {
             return name switch
             {

@@ -26,20 +26,13 @@ public sealed class BoxTree : Box
         base.Setup(param);
     }
 
-    public override void Die()
+    /// <summary>Trees break by their break flag alone.</summary>
+    protected override bool CanBeBroken => CanBreak;
+
+    protected override void OnBroken()
     {
-        if (!CanBreak)
-        {
-            state = DynamicEntityState.Idle;
-            return;
-        }
-
-        if (!isDie)
-        {
-            base.Die();
-        }
-
-        if (isDie && bornAfterDie)
+        base.OnBroken();
+        if (bornAfterDie)
         {
             StartRoutine(RegrowIE());
         }
@@ -117,7 +110,7 @@ public sealed class BoxTree : Box
 
         isDie = false;
         moveStepCount = 0;
-        state = DynamicEntityState.Idle;
+        SetState(DynamicEntityState.Idle);
         diedEnemyAmount = 0;
     }
 
@@ -129,7 +122,7 @@ public sealed class BoxTree : Box
             return;
         }
 
-        if (other.CompareTag("RedImpostorCollider") || other.CompareTag("BombEffect"))
+        if (other.CompareTag(Tags.RedImpostorCollider) || other.CompareTag(Tags.BombEffect))
         {
             Die();
         }

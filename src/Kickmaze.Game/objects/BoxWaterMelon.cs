@@ -6,18 +6,12 @@ namespace Kickmaze.Game.Objects;
 /// <summary>The big striped fruit: slides, bursts with its own sound.</summary>
 public sealed class BoxWaterMelon : Box
 {
-    public override void Die()
-    {
-        if (!CanBreak)
-        {
-            state = DynamicEntityState.Idle;
-            return;
-        }
+    /// <summary>Melons break by their break flag alone.</summary>
+    protected override bool CanBeBroken => CanBreak;
 
-        if (!isDie)
-        {
-            base.Die();
-            AudioManager.instance?.PlaySound(SoundName.melon_break, 0.1f);
-        }
+    protected override void OnBroken()
+    {
+        base.OnBroken();
+        AudioManager.instance?.PlaySound(SoundName.melon_break, 0.1f);
     }
 }

@@ -5,8 +5,9 @@ namespace Kickmaze.Game.Platform;
 /// <para>
 /// Value kinds kept: <see cref="int"/>, <see cref="bool"/>, <see cref="DateTime"/> (local time,
 /// full precision), <see cref="Progress.PlayerSaver"/>, <c>List&lt;PlayerSaver&gt;</c>,
-/// <c>List&lt;LevelEndGameInfo&gt;</c> and <c>List&lt;QuestModel&gt;</c> whose elements may be
-/// <see cref="Progress.QuestKill"/> or <see cref="Progress.QuestUseItem"/>. Any other
+/// <c>List&lt;LevelEndGameInfo&gt;</c>, <c>List&lt;QuestModel&gt;</c> whose elements may be
+/// <see cref="Progress.QuestKill"/> or <see cref="Progress.QuestUseItem"/>, and
+/// <c>List&lt;ActionBindingRecord&gt;</c> (the controls). Any other
 /// <typeparamref name="T"/> throws <see cref="NotSupportedException"/> at the call.
 /// </para>
 /// <para>

@@ -12,14 +12,30 @@ internal static class ProfileDocument
     private const string VersionProperty = "version";
     private const string ValuesProperty = "values";
 
-    private static readonly JsonDocumentOptions ReadOptions = new()
+    /// <summary>A value nested deeper than this is left out on its own (reading deep nesting costs more the deeper it goes).</summary>
+    public const int MaxValueDepth = 256;
+
+    // The file as a whole may nest as deep as it likes: it is only walked, never built, at that level.
+    private static readonly JsonReaderOptions ScanOptions = new()
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
+        MaxDepth = int.MaxValue,
     };
 
-    /// <summary>Reads the values of a profile file, or tells why the file is not a readable profile.</summary>
-    public static Dictionary<string, JsonElement>? TryRead(ReadOnlyMemory<byte> bytes, out string reason)
+    private static readonly JsonDocumentOptions ValueOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        MaxDepth = MaxValueDepth,
+    };
+
+    /// <summary>
+    /// Reads the values of a profile file, or tells why the file is not a readable profile: it is
+    /// not JSON, or not a profile document. Each value is taken on its own, so one that is nested
+    /// too deep is left out (told in <paramref name="notes"/>) and the others are kept.
+    /// </summary>
+    public static Dictionary<string, JsonElement>? TryRead(ReadOnlyMemory<byte> bytes, out string reason, List<string>? notes = null)
     {
         if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
         if (bytes.Span.Trim(" \t\r\n"u8).IsEmpty)
@@ -28,54 +44,111 @@ internal static class ProfileDocument
             return null;
         }
 
-        JsonDocument document;
+        int? version = null;
+        Dictionary<string, JsonElement>? table = null;
         try
         {
-            document = JsonDocument.Parse(bytes, ReadOptions);
+            var reader = new Utf8JsonReader(bytes.Span, ScanOptions);
+            reader.Read();
+            if (reader.TokenType != JsonTokenType.StartObject)
+            {
+                reason = $"the file holds {Describe(reader.TokenType)} instead of a profile";
+                SkipRest(ref reader);
+                return null;
+            }
+
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                bool isVersion = reader.ValueTextEquals(VersionProperty);
+                bool isValues = reader.ValueTextEquals(ValuesProperty);
+                reader.Read();
+                if (isVersion)
+                {
+                    version = reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int number) ? number : -1;
+                    reader.Skip();
+                }
+                else if (isValues && reader.TokenType == JsonTokenType.StartObject)
+                {
+                    table = ReadValues(ref reader, bytes, notes);
+                }
+                else
+                {
+                    reader.Skip();
+                }
+            }
+
+            SkipRest(ref reader);
         }
         catch (JsonException e)
         {
-            reason = "the file is not valid JSON: " + LogText.Clean(e.Message);
+            reason = "the file is not valid JSON" + (e.LineNumber is { } line ? $" (line {line + 1})" : "");
             return null;
         }
 
-        using (document)
+        if (version is null || version < 0)
         {
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                reason = $"the file holds {root.ValueKind} instead of a profile";
-                return null;
-            }
+            reason = "the file has no format version";
+            return null;
+        }
 
-            if (!root.TryGetProperty(VersionProperty, out JsonElement version) || !version.TryGetInt32Strict(out int number))
-            {
-                reason = "the file has no format version";
-                return null;
-            }
+        if (version != Version)
+        {
+            reason = $"the file has format version {version}, this game reads version {Version}";
+            return null;
+        }
 
-            if (number != Version)
-            {
-                reason = $"the file has format version {number}, this game reads version {Version}";
-                return null;
-            }
+        if (table is null)
+        {
+            reason = "the file has no values";
+            return null;
+        }
 
-            if (!root.TryGetProperty(ValuesProperty, out JsonElement values) || values.ValueKind != JsonValueKind.Object)
-            {
-                reason = "the file has no values";
-                return null;
-            }
+        reason = string.Empty;
+        return table;
+    }
 
-            var table = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-            foreach (JsonProperty property in values.EnumerateObject())
+    private static Dictionary<string, JsonElement> ReadValues(ref Utf8JsonReader reader, ReadOnlyMemory<byte> bytes, List<string>? notes)
+    {
+        var table = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            string key = reader.GetString()!;
+            reader.Read();
+            int start = (int)reader.TokenStartIndex;
+            reader.Skip();
+            int end = (int)reader.BytesConsumed;
+            try
             {
-                table[property.Name] = property.Value.Clone();
+                using JsonDocument value = JsonDocument.Parse(bytes[start..end], ValueOptions);
+                table[key] = value.RootElement.Clone();
             }
+            catch (JsonException)
+            {
+                table.Remove(key);
+                notes?.Add($"Profile value '{LogText.Clean(key, 60)}' is nested more than {MaxValueDepth} levels deep; it is left out and not saved again.");
+            }
+        }
 
-            reason = string.Empty;
-            return table;
+        return table;
+    }
+
+    // Walks to the end, so that text after the profile's object makes the file invalid as before.
+    private static void SkipRest(ref Utf8JsonReader reader)
+    {
+        while (reader.Read())
+        {
         }
     }
+
+    private static string Describe(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartArray => "a list",
+        JsonTokenType.String => "a text",
+        JsonTokenType.Number => "a number",
+        JsonTokenType.True or JsonTokenType.False => "a true/false value",
+        JsonTokenType.Null => "null",
+        _ => "something else",
+    };
 
     public static void Write(Utf8JsonWriter writer, SaveValueTable table)
     {
@@ -92,11 +165,5 @@ internal static class ProfileDocument
         writer.WriteEndObject();
         writer.WriteEndObject();
         writer.Flush();
-    }
-
-    private static bool TryGetInt32Strict(this JsonElement element, out int value)
-    {
-        value = 0;
-        return element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out value);
     }
 }

@@ -36,27 +36,42 @@ internal static class ProfileStartup
 
         string? mainTrouble = null;
         bool mainLeftDamaged = false;
-        if (File.Exists(files.Main))
+        FileKind mainKind = FileKinds.Of(files.Main);
+        if (mainKind == FileKind.Regular)
         {
-            Dictionary<string, JsonElement>? values = TryReadFile(files.Main, out string reason);
-            if (values is not null) return new Result(values, false);
+            var notes = new List<string>();
+            Dictionary<string, JsonElement>? values = TryReadFile(files.Main, out string reason, notes);
+            if (values is not null)
+            {
+                foreach (string note in notes) log?.Invoke(note);
+                return new Result(values, false);
+            }
 
             string? aside = SetAside(files.Main, localNow());
             mainLeftDamaged = aside is null;
             mainTrouble = $"{Path.GetFileName(files.Main)} is damaged ({reason}); " +
                           (aside is null ? "it could not be moved aside" : $"set aside as {Path.GetFileName(aside)}");
         }
+        else if (mainKind != FileKind.Missing)
+        {
+            // Not a file at all: left where it is, never read and never made the backup.
+            mainLeftDamaged = true;
+            mainTrouble = $"{Path.GetFileName(files.Main)} is {FileKinds.Describe(mainKind)}, not a file, so the profile cannot be read from it" +
+                          (mainKind == FileKind.Folder ? " or saved there" : "");
+        }
 
-        if (!File.Exists(files.Backup))
+        if (FileKinds.Of(files.Backup) != FileKind.Regular)
         {
             if (mainTrouble is not null) log?.Invoke($"Profile: {mainTrouble}; there is no backup, starting with an empty profile.");
             return new Result(null, mainLeftDamaged);
         }
 
-        Dictionary<string, JsonElement>? backup = TryReadFile(files.Backup, out string backupReason);
+        var backupNotes = new List<string>();
+        Dictionary<string, JsonElement>? backup = TryReadFile(files.Backup, out string backupReason, backupNotes);
         string backupName = Path.GetFileName(files.Backup);
         if (backup is not null)
         {
+            foreach (string note in backupNotes) log?.Invoke(note);
             log?.Invoke(mainTrouble is null
                 ? $"Profile: {Path.GetFileName(files.Main)} is missing; loaded the backup {backupName}."
                 : $"Profile: {mainTrouble}; loaded the backup {backupName}.");
@@ -72,27 +87,20 @@ internal static class ProfileStartup
         return new Result(null, mainLeftDamaged);
     }
 
-    private static Dictionary<string, JsonElement>? TryReadFile(string path, out string reason)
+    private static Dictionary<string, JsonElement>? TryReadFile(string path, out string reason, List<string> notes)
     {
         byte[] bytes;
         try
         {
-            long length = new FileInfo(path).Length;
-            if (length > MaxProfileBytes)
-            {
-                reason = $"the file is {length} bytes long, far more than a profile";
-                return null;
-            }
-
-            bytes = File.ReadAllBytes(path);
+            bytes = InputFile.ReadAllBytes(path, MaxProfileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (InputFileException e)
         {
-            reason = "the file could not be read: " + LogText.Clean(e.Message);
+            reason = "the file " + e.Message;
             return null;
         }
 
-        return ProfileDocument.TryRead(bytes, out reason);
+        return ProfileDocument.TryRead(bytes, out reason, notes);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Kickmaze.Game.Input;
 using Kickmaze.Game.Progress;
 
 namespace Kickmaze.Game.Platform;
@@ -13,6 +14,7 @@ namespace Kickmaze.Game.Platform;
 [JsonSerializable(typeof(QuestModel))]
 [JsonSerializable(typeof(QuestKill))]
 [JsonSerializable(typeof(QuestUseItem))]
+[JsonSerializable(typeof(ActionBindingRecord))]
 internal sealed partial class SaveJsonContext : JsonSerializerContext
 {
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Kickmaze.Game.Core;
+using Kickmaze.Game.Input;
 using Kickmaze.Game.Progress;
 
 namespace Kickmaze.Game.Platform;
@@ -50,6 +51,9 @@ internal static class SaveValueCodec
                     break;
                 case SaveValueKind.QuestList:
                     WriteQuests(writer, key, (List<QuestModel>)(object)value);
+                    break;
+                case SaveValueKind.ActionBindingList:
+                    WriteList(writer, key, (List<ActionBindingRecord>)(object)value, SaveJsonContext.Default.ActionBindingRecord);
                     break;
                 default:
                     throw new NotSupportedException($"The profile cannot keep a {typeof(T)} (key '{key}').");
@@ -158,48 +162,55 @@ internal static class SaveValueCodec
     public static PlayerSaver? TryReadPlayerSaver(JsonElement element, out string? reason) =>
         TryReadRecord(element, SaveJsonContext.Default.PlayerSaver, out reason);
 
-    public static List<PlayerSaver>? TryReadPlayerSavers(JsonElement element, ref SkippedElements skipped)
+    /// <summary>
+    /// A stored list of records of the given kind, or null when the value is not a list. Elements that
+    /// cannot be read, or (with <paramref name="checkRanges"/>) that fail their rule in
+    /// <see cref="ProfileValueRules"/>, are left out and counted in <paramref name="skipped"/>;
+    /// elements kept with a number clamped are counted in <paramref name="clamped"/>.
+    /// </summary>
+    public static object? TryReadList(SaveValueKind kind, JsonElement element, bool checkRanges, ref SkippedElements skipped, ref SkippedElements clamped) => kind switch
+    {
+        SaveValueKind.PlayerSaverList => TryReadList(element, static (JsonElement item, out string? reason) => TryReadRecord(item, SaveJsonContext.Default.PlayerSaver, out reason),
+            checkRanges ? ProfileValueRules.Check : null, ref skipped, ref clamped),
+        SaveValueKind.LevelEndGameInfoList => TryReadList(element, static (JsonElement item, out string? reason) => TryReadRecord(item, SaveJsonContext.Default.LevelEndGameInfo, out reason),
+            checkRanges ? ProfileValueRules.Check : null, ref skipped, ref clamped),
+        SaveValueKind.QuestList => TryReadList(element, TryReadQuest, checkRanges ? ProfileValueRules.Check : null, ref skipped, ref clamped),
+
+        // The controls are checked action by action as the bindings table is made from them.
+        SaveValueKind.ActionBindingList => TryReadList(element, static (JsonElement item, out string? reason) => TryReadRecord(item, SaveJsonContext.Default.ActionBindingRecord, out reason),
+            null, ref skipped, ref clamped),
+        _ => throw new NotSupportedException($"{kind} is no kind of list."),
+    };
+
+    private delegate TItem? ItemReader<TItem>(JsonElement element, out string? reason);
+
+    private delegate bool ItemRule<TItem>(TItem item, ref string? note, out string? reason);
+
+    /// <summary>
+    /// The elements of a stored list that read and pass their rule (numbers clamped into range);
+    /// the others are left out. Both are counted by their index in the stored list.
+    /// </summary>
+    private static List<TItem>? TryReadList<TItem>(JsonElement element, ItemReader<TItem> read, ItemRule<TItem>? rule, ref SkippedElements skipped, ref SkippedElements clamped)
+        where TItem : class
     {
         if (element.ValueKind != JsonValueKind.Array) return null;
-        var list = new List<PlayerSaver>(element.GetArrayLength());
+        var list = new List<TItem>(element.GetArrayLength());
         int index = 0;
         foreach (JsonElement item in element.EnumerateArray())
         {
-            PlayerSaver? record = TryReadRecord(item, SaveJsonContext.Default.PlayerSaver, out string? reason);
-            if (record is null) skipped.Add(index, reason!);
-            else list.Add(record);
-            index++;
-        }
+            TItem? record = read(item, out string? reason);
+            string? note = null;
+            if (record is not null && rule is not null && !rule(record, ref note, out reason)) record = null;
+            if (record is null)
+            {
+                skipped.Add(index, reason!);
+            }
+            else
+            {
+                if (note is not null) clamped.Add(index, note);
+                list.Add(record);
+            }
 
-        return list;
-    }
-
-    public static List<LevelEndGameInfo>? TryReadLevelEndGameInfos(JsonElement element, ref SkippedElements skipped)
-    {
-        if (element.ValueKind != JsonValueKind.Array) return null;
-        var list = new List<LevelEndGameInfo>(element.GetArrayLength());
-        int index = 0;
-        foreach (JsonElement item in element.EnumerateArray())
-        {
-            LevelEndGameInfo? record = TryReadRecord(item, SaveJsonContext.Default.LevelEndGameInfo, out string? reason);
-            if (record is null) skipped.Add(index, reason!);
-            else list.Add(record);
-            index++;
-        }
-
-        return list;
-    }
-
-    public static List<QuestModel>? TryReadQuests(JsonElement element, ref SkippedElements skipped)
-    {
-        if (element.ValueKind != JsonValueKind.Array) return null;
-        var list = new List<QuestModel>(element.GetArrayLength());
-        int index = 0;
-        foreach (JsonElement item in element.EnumerateArray())
-        {
-            QuestModel? quest = TryReadQuest(item, out string? reason);
-            if (quest is null) skipped.Add(index, reason!);
-            else list.Add(quest);
             index++;
         }
 
@@ -246,7 +257,9 @@ internal static class SaveValueCodec
         }
         catch (JsonException e)
         {
-            reason = LogText.Clean(e.Message);
+            // The field in the record's own terms, not the serializer's.
+            string? field = e.Path is { Length: > 2 } path && path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : null;
+            reason = field is null ? "it cannot be read as one" : $"\"{LogText.Clean(field, 40)}\" holds a value of the wrong kind";
             return null;
         }
     }

@@ -11,4 +11,5 @@ internal enum SaveValueKind
     PlayerSaverList,
     LevelEndGameInfoList,
     QuestList,
+    ActionBindingList,
 }

@@ -1,3 +1,4 @@
+using Kickmaze.Game.Input;
 using Kickmaze.Game.Progress;
 
 namespace Kickmaze.Game.Platform;
@@ -14,6 +15,7 @@ internal static class SaveValueKinds
         if (type == typeof(List<PlayerSaver>)) return SaveValueKind.PlayerSaverList;
         if (type == typeof(List<LevelEndGameInfo>)) return SaveValueKind.LevelEndGameInfoList;
         if (type == typeof(List<QuestModel>)) return SaveValueKind.QuestList;
+        if (type == typeof(List<ActionBindingRecord>)) return SaveValueKind.ActionBindingList;
         return SaveValueKind.Unsupported;
     }
 
@@ -25,7 +27,7 @@ internal static class SaveValueKinds
         {
             throw new NotSupportedException(
                 $"The profile cannot keep a {typeof(T)} (key '{key}'). It keeps int, bool, DateTime, " +
-                "PlayerSaver, List<PlayerSaver>, List<LevelEndGameInfo> and List<QuestModel>.");
+                "PlayerSaver, List<PlayerSaver>, List<LevelEndGameInfo>, List<QuestModel> and List<ActionBindingRecord>.");
         }
 
         return kind;
@@ -40,6 +42,7 @@ internal static class SaveValueKinds
         SaveValueKind.PlayerSaverList => "list of character records",
         SaveValueKind.LevelEndGameInfoList => "list of level results",
         SaveValueKind.QuestList => "list of quests",
+        SaveValueKind.ActionBindingList => "list of control bindings",
         _ => "value",
     };
 }

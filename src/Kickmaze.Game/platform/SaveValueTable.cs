@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Kickmaze.Game.Progress;
 
 namespace Kickmaze.Game.Platform;
 
@@ -28,7 +29,10 @@ internal sealed class SaveValueTable
 
         if (typeof(T) == typeof(int))
         {
-            return SaveValueCodec.TryReadInt(element, out int number) ? (T)(object)number : WrongKind(key, kind, defaultValue);
+            if (!SaveValueCodec.TryReadInt(element, out int number)) return WrongKind(key, kind, defaultValue);
+            number = ProfileValueRules.Int(key, number, out string? note);
+            if (note is not null) Report(key, note);
+            return (T)(object)number;
         }
 
         if (typeof(T) == typeof(bool))
@@ -66,29 +70,35 @@ internal sealed class SaveValueTable
     private T LoadRecord<T>(string key, JsonElement element, SaveValueKind kind, T defaultValue)
     {
         var skipped = default(SkippedElements);
+        var clamped = default(SkippedElements);
         object? value;
         switch (kind)
         {
             case SaveValueKind.PlayerSaver:
-                value = SaveValueCodec.TryReadPlayerSaver(element, out string? reason);
-                if (value is null) return WrongKind(key, kind, defaultValue, reason);
-                break;
-            case SaveValueKind.PlayerSaverList:
-                value = SaveValueCodec.TryReadPlayerSavers(element, ref skipped);
-                break;
-            case SaveValueKind.LevelEndGameInfoList:
-                value = SaveValueCodec.TryReadLevelEndGameInfos(element, ref skipped);
-                break;
-            case SaveValueKind.QuestList:
-                value = SaveValueCodec.TryReadQuests(element, ref skipped);
+                PlayerSaver? record = SaveValueCodec.TryReadPlayerSaver(element, out string? reason);
+                string? note = null;
+                if (record is not null && ProfileValueRules.ChecksRecordsOf(key) && !ProfileValueRules.Check(record, ref note, out reason)) record = null;
+                if (record is null) return WrongKind(key, kind, defaultValue, reason);
+                if (note is not null) Report(key, note);
+                return (T)(object)record;
+            case SaveValueKind.PlayerSaverList or SaveValueKind.LevelEndGameInfoList or SaveValueKind.QuestList or SaveValueKind.ActionBindingList:
+                value = SaveValueCodec.TryReadList(kind, element, ProfileValueRules.ChecksRecordsOf(key), ref skipped, ref clamped);
                 break;
             default:
                 throw new NotSupportedException($"The profile cannot keep a {typeof(T)} (key '{key}').");
         }
 
         if (value is null) return WrongKind(key, kind, defaultValue);
-        if (skipped.count > 0) ReportSkipped(key, skipped);
+        if (skipped.count > 0 || clamped.count > 0) ReportElements(key, skipped, clamped);
         return (T)value;
+    }
+
+    private void Report(string key, string note)
+    {
+        if (log is not null && reportedKeys.Add(key))
+        {
+            log($"Profile value '{key}': {note}.");
+        }
     }
 
     private T WrongKind<T>(string key, SaveValueKind kind, T defaultValue, string? reason = null)
@@ -102,11 +112,22 @@ internal sealed class SaveValueTable
         return defaultValue;
     }
 
-    private void ReportSkipped(string key, SkippedElements skipped)
+    private void ReportElements(string key, SkippedElements skipped, SkippedElements clamped)
     {
         if (log is null || !reportedKeys.Add(key)) return;
-        string elements = skipped.count == 1 ? "1 unreadable element" : $"{skipped.count} unreadable elements";
-        log($"Profile value '{key}': left out {elements} (element {skipped.firstIndex}: {skipped.firstReason}); " +
-            "they are dropped when the list is saved again.");
+        var parts = new List<string>(2);
+        if (skipped.count > 0)
+        {
+            string elements = skipped.count == 1 ? "1 unreadable element" : $"{skipped.count} unreadable elements";
+            parts.Add($"left out {elements} (element {skipped.firstIndex}: {skipped.firstReason}); they are dropped when the list is saved again");
+        }
+
+        if (clamped.count > 0)
+        {
+            string elements = clamped.count == 1 ? "1 element" : $"{clamped.count} elements";
+            parts.Add($"kept {elements} within range (element {clamped.firstIndex}: {clamped.firstReason})");
+        }
+
+        log($"Profile value '{key}': {string.Join("; ", parts)}.");
     }
 }

@@ -18,7 +18,8 @@ namespace Kickmaze.Game.Play;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public static GameManager? instance;
+    /// <summary>The scene's GameManager (held by the scene's services).</summary>
+    public static GameManager? instance => SceneService<GameManager>.Current;
 
     private static readonly WaitForSeconds StartWait = new(1.2f);
     private static readonly WaitForSeconds OneSecond = new(1f);
@@ -41,12 +42,6 @@ public sealed class GameManager : Component
     public Routine? genBalloonRoutine;
     private Routine? _clockRoutine;
 
-    /// <summary>Heard when the level ends and the end screen should show (win or loss, and why).</summary>
-    public event Action<bool, GameEndReason>? EndScreenRequested;
-
-    /// <summary>Heard whenever coins are counted (amount, source), after the tally changes.</summary>
-    public event Action<int, CoinFrom>? CoinCounted;
-
     public bool IsPlaying => gameState == GameState.Playing;
 
     public bool IsGameOver => gameState is GameState.Win or GameState.Loose;
@@ -57,28 +52,27 @@ public sealed class GameManager : Component
 
     public bool IsStop => gameState == GameState.Stop;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => world.Scene.Register(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
 
     protected override void Start() => StartGame();
 
     public void StartGame()
     {
-        Time.timeScale = timeScale;
+        if (ScreenStack.instance is { } screens)
+        {
+            screens.SetPlayTimeScale(timeScale);
+        }
+        else
+        {
+            Time.timeScale = timeScale;
+        }
+
         StartRoutine(StartIE());
     }
 
     private IEnumerator StartIE()
     {
-        // Flights of an earlier run of the scene may have been cut short; none is in the air now.
-        GeneralHelper.moveCount = 0;
         AudioManager.instance?.StopMusic(SoundName.ground_music);
         coinFromPairs[CoinFrom.BonusTime] = default;
         coinFromPairs[CoinFrom.EatBalloon] = default;
@@ -319,7 +313,6 @@ public sealed class GameManager : Component
         coinFromPairs[coinFrom] = new CoinTally(tally.count + 1, tally.coins + coinAdd);
         QuestHelper.Action(QuestType.CollectGold, coinAdd, EnemyType.None, EntityType.None);
         GameUIManager.instance?.UpdateCoin(GameCoin);
-        CoinCounted?.Invoke(coinAdd, coinFrom);
     }
 
     /// <summary>Ends the level. A second win is ignored; a loss always counts.</summary>
@@ -381,7 +374,7 @@ public sealed class GameManager : Component
         }
 
         GameUIManager.instance?.EndGame(isWin, reason);
-        EndScreenRequested?.Invoke(isWin, reason);
+        this.PostEvent(GameEvents.EndScreenRequested, new LevelEnd(isWin, reason));
     }
 
     /// <summary>Play resumes after a loss (back to Win when the level had been won).</summary>

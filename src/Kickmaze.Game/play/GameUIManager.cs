@@ -7,6 +7,7 @@ using Kickmaze.Engine.Routines;
 using Kickmaze.Engine.UI;
 using Kickmaze.Game.Characters;
 using Kickmaze.Game.Core;
+using Kickmaze.Game.Input;
 using Kickmaze.Game.Map;
 using Kickmaze.Game.Objects;
 using Kickmaze.Game.Progress;
@@ -15,19 +16,23 @@ using Kickmaze.Game.Services;
 namespace Kickmaze.Game.Play;
 
 /// <summary>
-/// The play scene's overlay: lives, time, coins, multiplier and kills; the level notice; the on-screen
-/// direction pad, kick and skill buttons; flights of collected items to their icons; the end overlay.
-/// The widgets are made by <see cref="GameHudBuilder"/> and handed in here.
+/// The play scene's HUD, the screen at the bottom of the stack: lives, time, coins, multiplier and
+/// kills; the level notice; the on-screen direction pad, kick, skill and pause buttons; flights of
+/// collected items to their icons. While it has the focus it hands the frame's play actions to the
+/// player and pauses on Pause; at the level's end it brings up the end screen. The widgets are made
+/// by <see cref="GameHudBuilder"/> and handed in here.
 /// </summary>
-public sealed class GameUIManager : Component
+public sealed class GameUIManager : Screen
 {
-    public static GameUIManager? instance;
+    /// <summary>The scene's GameUIManager (held by the scene's services).</summary>
+    public static GameUIManager? instance => SceneService<GameUIManager>.Current;
 
     private static readonly WaitForSeconds NoticeStart = new(0.2f);
     private static readonly WaitForSeconds GrowStep = new(0.01f);
     private static readonly WaitForSeconds LoopStep = new(0.05f);
     private static readonly WaitForSeconds QueueLook = new(0.2f);
     private static readonly WaitForSeconds NoticeHold = new(1f);
+    private static readonly WaitForSeconds CoolDownStep = new(0.1f);
 
     public RectTransform? gameboy;
     public Image? lifeIcon;
@@ -47,10 +52,10 @@ public sealed class GameUIManager : Component
     public RectTransform? shootBtn;
     public Image? gameNotice;
     public Text? gameNoticeTxt;
-    public RectTransform? endPanel;
-    public Text? endTitleTxt;
-    public Text? endDetailTxt;
-    public Button? endNextBtn;
+
+    /// <summary>The screens the HUD brings up: the pause card and the end screen.</summary>
+    public PauseCard? pauseCard;
+    public EndScreen? endScreen;
 
     /// <summary>Flight speed of collected items, world units per second.</summary>
     public float itemSpeed = 25f;
@@ -72,32 +77,17 @@ public sealed class GameUIManager : Component
     private int _shownTotal = -1;
     private int _shownSecond = -1;
 
-    /// <summary>
-    /// Set while a recording or a replay decides the play controls: the on-screen play and pause
-    /// buttons then report there instead of acting on the game themselves.
-    /// </summary>
-    public ScreenControls? screenControls;
-
-    /// <summary>The end overlay's choice: "Next", "Replay" or "Quit".</summary>
-    public event Action<string>? EndChoice;
+    // The direction last handed to the player.
+    private DynamicEntityDirection _sent = DynamicEntityDirection.None;
 
     protected override void Awake()
     {
-        instance = this;
+        world.Scene.Register(this);
         gameboy?.sceneObject.SetActive(false);
         actionBtn?.sceneObject.SetActive(false);
         shootBtn?.sceneObject.SetActive(false);
-        endPanel?.sceneObject.SetActive(false);
         levelNoticeRect?.sceneObject.SetActive(false);
         gameNotice?.sceneObject.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
     }
 
     public void UpdateLife(int life) => SetText(lifeAmountTxt, _life.Of(life));
@@ -199,64 +189,59 @@ public sealed class GameUIManager : Component
         levelNoticeRect.sceneObject.SetActive(false);
     }
 
-    /// <summary>An on-screen direction button went down.</summary>
-    public void PressScreenDirection(DynamicEntityDirection direction)
+    /// <summary>
+    /// The play actions of the frame reach the player: each direction pressed anew is taken once
+    /// (even a quick tap), the one held last is held; kick, skill, and Pause brings up the pause card.
+    /// </summary>
+    protected internal override void OnActions(InputActions actions)
     {
-        if (screenControls is { } screen)
+        var player = PlayerController.instance;
+        for (var d = DynamicEntityDirection.Up; d <= DynamicEntityDirection.Left; d++)
         {
-            screen.Hold(direction);
-            return;
+            if (actions.DirectionPressed(d))
+            {
+                player?.TapDirection(d);
+            }
         }
 
-        PlayerController.instance?.SetDirectionButton(direction);
+        // A held direction keeps asking (a walk-out or a new life may have dropped it); letting go tells once.
+        var want = actions.Direction;
+        if (player is not null && (want != _sent || (want != DynamicEntityDirection.None && player.directionByButton != want)))
+        {
+            player.SetDirectionButton(want);
+            _sent = want;
+        }
+
+        if (actions.Pressed(GameAction.Kick))
+        {
+            ClickFireButton();
+        }
+
+        if (actions.Pressed(GameAction.Skill))
+        {
+            ClickActionButton();
+        }
+
+        if (actions.Pressed(GameAction.Pause))
+        {
+            ClickPause();
+        }
     }
 
-    /// <summary>An on-screen direction button came up.</summary>
-    public void ReleaseScreenDirection()
+    /// <summary>A screen came over the HUD: the player lets go of the direction it held.</summary>
+    protected internal override void OnBlur()
     {
-        if (screenControls is { } screen)
-        {
-            screen.Release();
-            return;
-        }
-
-        ExitClickMoveButton();
+        PlayerController.instance?.SetDirectionButton(DynamicEntityDirection.None);
+        _sent = DynamicEntityDirection.None;
     }
 
-    /// <summary>The on-screen kick button went down.</summary>
-    public void PressScreenKick()
+    /// <summary>The window lost the keyboard during play: the level pauses, as the pause button would.</summary>
+    protected internal override void OnWindowBlur()
     {
-        if (screenControls is { } screen)
+        if (GameManager.instance is { IsPlaying: true } && !IsPaused)
         {
-            screen.Kick();
-            return;
+            Device.Tap(GameAction.Pause);
         }
-
-        ClickFireButton();
-    }
-
-    /// <summary>The on-screen skill button was clicked.</summary>
-    public void PressScreenSkill()
-    {
-        if (screenControls is { } screen)
-        {
-            screen.Skill();
-            return;
-        }
-
-        ClickActionButton();
-    }
-
-    /// <summary>The on-screen pause button, or the window pausing the level as it loses focus.</summary>
-    public void PressScreenPause()
-    {
-        if (screenControls is { } screen)
-        {
-            screen.Pause();
-            return;
-        }
-
-        ClickPause();
     }
 
     public void EnterClickMoveUp() => PlayerController.instance?.SetDirectionButton(DynamicEntityDirection.Up);
@@ -276,24 +261,29 @@ public sealed class GameUIManager : Component
     }
 
     /// <summary>The skill button; Main1, Main2 and Dinosaur wait 10 s before the next use.</summary>
+    /// <remarks>The cool-down holds for the skill however it is asked for: the button, a key or the pad.</remarks>
     public void ClickActionButton()
     {
         var player = PlayerController.instance;
-        if (player is null)
+        if (player is null || SkillCoolingDown)
         {
             return;
         }
 
         player.StartAction();
         var type = PlayerHelper.SelectedPlayerType();
-        if (type is PlayerType.Main1 or PlayerType.Main2 or PlayerType.Dinosaur && actionBtn is not null && actionBtn.interactable)
+        if (type is PlayerType.Main1 or PlayerType.Main2 or PlayerType.Dinosaur && actionBtn is not null)
         {
             StartRoutine(CoolDownIE());
         }
     }
 
+    /// <summary>The skill waits for its cool-down to run out.</summary>
+    public bool SkillCoolingDown { get; private set; }
+
     private IEnumerator CoolDownIE()
     {
+        SkillCoolingDown = true;
         var button = actionBtn!;
         var fill = button.sceneObject.Find("Fill")?.GetComponent<Image>();
         var cover = button.sceneObject.Find("Cover");
@@ -301,7 +291,7 @@ public sealed class GameUIManager : Component
         fill?.sceneObject.SetActive(true);
         cover?.SetActive(true);
         var remaining = 10f;
-        var step = new WaitForSeconds(0.1f);
+        var step = CoolDownStep;
         while (remaining > 0f)
         {
             if (fill is not null)
@@ -321,17 +311,21 @@ public sealed class GameUIManager : Component
         button.interactable = true;
         fill?.sceneObject.SetActive(false);
         cover?.SetActive(false);
+        SkillCoolingDown = false;
     }
 
-    /// <summary>Pauses or resumes play (time stops, the pause card shows).</summary>
+    /// <summary>Pauses play: the pause card comes up (it plays on again). Nothing before play begins or after it ends.</summary>
     public void ClickPause()
     {
-        var paused = Time.timeScale == 0f;
-        Time.timeScale = paused ? GameManager.instance?.timeScale ?? 1f : 0f;
-        SetPauseShown(!paused);
+        var game = GameManager.instance;
+        if (pauseCard is not null && game is not null && !game.IsStop)
+        {
+            Stack?.Push(pauseCard);
+        }
     }
 
-    public bool IsPaused => Time.timeScale == 0f;
+    /// <summary>A screen that pauses the game is up.</summary>
+    public bool IsPaused => Stack?.IsPaused ?? false;
 
     public void OnClickReplayBtn() => MapManager.instance?.RestartCurrentMap();
 
@@ -443,45 +437,25 @@ public sealed class GameUIManager : Component
         }
     }
 
-    /// <summary>The level is over: the end overlay shows what happened and what comes next.</summary>
+    /// <summary>The level is over: the controls go and the end screen shows what happened and what comes next.</summary>
     public void EndGame(bool isWin, GameEndReason gameEndReason)
     {
         GameManager.instance?.Stop();
-        AudioManager.instance?.PlaySound(isWin ? SoundName.level_complete : SoundName.level_fail, 0f);
+
+        // The level's music stops first; the win sound plays at once, the loss sound a moment later.
+        var audio = AudioManager.instance;
+        if (MapManager.instance is { } map)
+        {
+            audio?.StopMusic(map.GameMusicStr);
+        }
+
+        audio?.PlaySound(isWin ? SoundName.level_complete : SoundName.level_fail, isWin ? 0f : 0.2f);
         gameboy?.sceneObject.SetActive(false);
         actionBtn?.sceneObject.SetActive(false);
         shootBtn?.sceneObject.SetActive(false);
-        if (endPanel is null)
-        {
-            return;
-        }
-
-        endPanel.sceneObject.SetActive(true);
-        if (endTitleTxt is not null)
-        {
-            endTitleTxt.text = isWin ? "Level complete!" : "Out of lives";
-        }
-
-        if (endDetailTxt is not null)
-        {
-            var game = GameManager.instance;
-            endDetailTxt.text = game is null ? "" : "Coins " + game.GameCoin.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                + "   Time left " + game.GameTime.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
-        }
-
-        endNextBtn?.sceneObject.SetActive(isWin);
-        if (endNextBtn is not null)
-        {
-            world.UI.SetSelected(endNextBtn, false);
-        }
+        var game = GameManager.instance;
+        endScreen?.Show(isWin, game?.GameCoin ?? 0, game?.GameTime ?? 0);
     }
-
-    /// <summary>One of the end overlay's buttons.</summary>
-    public void OnEndChoice(string choice) => EndChoice?.Invoke(choice);
-
-    private void SetPauseShown(bool shown) => pausePanel?.sceneObject.SetActive(shown);
-
-    public RectTransform? pausePanel;
 
     /// <summary>A number shown with a prefix; the text is rebuilt only when the number changes.</summary>
     private sealed class NumberText(string prefix)

@@ -12,7 +12,7 @@ public sealed class ScreenAnchor : Component
     // Only flights read the point, so it follows the icon only while something is flying.
     protected override void LateUpdate()
     {
-        if (Core.GeneralHelper.moveCount > 0)
+        if (world.Scene.GetOrAdd<Core.SceneCounters>().flightsInAir > 0)
         {
             Follow();
         }

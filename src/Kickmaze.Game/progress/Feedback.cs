@@ -6,27 +6,20 @@ namespace Kickmaze.Game.Progress;
 
 /// <summary>
 /// What the economy tells the player and the screens: sounds, bus events and log lines, each sent
-/// only to the world that is running now. Without a world (a plain test) they go nowhere, so the
-/// rules can be checked without a scene.
+/// to the running world's sound player, scene bus and log. Without a world (a plain test) they go
+/// nowhere, so the rules can be checked without a scene.
 /// </summary>
 internal static class Feedback
 {
     /// <summary>Plays a sound on the running world's sound player, when there is one.</summary>
-    public static void Play(SoundName sound, float delay = 0f)
-    {
-        var audio = AudioManager.instance;
-        if (audio is not null && !audio.IsDestroyed && ReferenceEquals(audio.world, World.Current))
-        {
-            audio.PlaySound(sound, delay);
-        }
-    }
+    public static void Play(SoundName sound, float delay = 0f) => AudioManager.instance?.PlaySound(sound, delay);
 
     /// <summary>Posts an event without payload on the running scene's bus, when the scene has one.</summary>
-    public static void Post(EventID id)
+    public static void Post(GameEvent e)
     {
         if (EventDispatcher.HasInstance())
         {
-            EventDispatcher.Instance.PostEvent(id, null);
+            EventDispatcher.Instance.PostEvent(e);
         }
     }
 

@@ -27,7 +27,7 @@ public static class MoneyHelper
             Feedback.Play(SoundName.collect_diamond);
         }
 
-        Feedback.Post(isGem ? EventID.UpdateGem : EventID.UpdateCoin);
+        Feedback.Post(isGem ? GameEvents.UpdateGem : GameEvents.UpdateCoin);
         return balance;
     }
 

@@ -6,16 +6,12 @@ namespace Kickmaze.Game.Progress;
 /// <summary>The roster catalogue, one for the whole program; a later copy removes itself.</summary>
 public sealed class PlayerDatas : Component
 {
-    public static PlayerDatas? instance;
+    /// <summary>The program's PlayerDatas (held by the world's program-wide services).</summary>
+    public static PlayerDatas? instance => ProgramService<PlayerDatas>.Current;
 
     public List<PlayerData> playerDatas = [];
 
-    protected override void Awake()
-    {
-        ProgramSingleton.Claim(this, ref instance);
-    }
-
-    protected override void OnDestroy() => ProgramSingleton.Release(this, ref instance);
+    protected override void Awake() => ProgramSingleton.Claim(this);
 
     public PlayerData? GetPlayerData(PlayerType playerType)
     {

@@ -240,7 +240,7 @@ public static class PlayerHelper
         UpdatePlayer(player);
         MoneyHelper.AddMoney(-price.Value, life);
         QuestHelper.Action(QuestType.Upgrade, 1, EnemyType.None, EntityType.None);
-        Feedback.Post(EventID.UpdateQuest);
+        Feedback.Post(GameEvents.UpdateQuest);
         Feedback.Play(life ? SoundName.upgrade_life : SoundName.upgrade_speed, 0.2f);
         return UpgradeResult.Bought;
     }

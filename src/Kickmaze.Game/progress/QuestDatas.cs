@@ -11,7 +11,8 @@ namespace Kickmaze.Game.Progress;
 /// </summary>
 public sealed class QuestDatas : Component
 {
-    public static QuestDatas? instance;
+    /// <summary>The program's QuestDatas (held by the world's program-wide services).</summary>
+    public static QuestDatas? instance => ProgramService<QuestDatas>.Current;
 
     public List<QuestKill> questKills = [];
     public List<QuestUseItem> questUseItems = [];
@@ -26,11 +27,5 @@ public sealed class QuestDatas : Component
     /// <summary>The generator that draws quests.</summary>
     public GameRandom random => _random ??= new GameRandom(unchecked((world.Random.Seed * 7919) + 104729));
 
-    /// <summary>The instance when it belongs to the running world.</summary>
-    public static QuestDatas? Live =>
-        instance is { IsDestroyed: false } q && ReferenceEquals(q.world, World.Current) ? q : null;
-
-    protected override void Awake() => ProgramSingleton.Claim(this, ref instance);
-
-    protected override void OnDestroy() => ProgramSingleton.Release(this, ref instance);
+    protected override void Awake() => ProgramSingleton.Claim(this);
 }

@@ -21,12 +21,12 @@ public static class QuestHelper
 
     public static int Collect(QuestModel quest) => Book().Collect(quest);
 
-    /// <summary>The book of the running program: its templates, generator and clock.</summary>
+    /// <summary>The book of the running world: the program's templates and generator, and the world's clock.</summary>
     public static QuestBook Book()
     {
-        var data = QuestDatas.Live;
+        var data = QuestDatas.instance;
         return data is null
             ? new QuestBook(QuestCatalogue.Empty, LocalClock.Current, new GameRandom(0))
-            : new QuestBook(data.pairs, LocalClock.Current, data.random);
+            : new QuestBook(data.pairs, data.world.Clock, data.random);
     }
 }

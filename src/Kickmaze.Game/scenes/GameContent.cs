@@ -18,8 +18,10 @@ public sealed class GameContent
         Problems = problems;
     }
 
-    /// <summary>The content of this program run, once loaded.</summary>
-    public static GameContent? Current { get; set; }
+    private static readonly Lock LoadLock = new();
+
+    /// <summary>The content of this program run, once loaded: read-only data that every world shares.</summary>
+    public static GameContent? Current { get; private set; }
 
     private static Task<(GameContent Content, string[] Problems)>? _prepared;
 
@@ -41,6 +43,9 @@ public sealed class GameContent
 
     /// <summary>The assets folder beside the program.</summary>
     public static string DefaultAssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>The level files beside the program.</summary>
+    public static string DefaultLevelsFolder => Path.Combine(DefaultAssetsFolder, "levels");
 
     /// <summary>Reads the rigs and the sprite manifest, and registers the sprites with the world.</summary>
     public static GameContent Load(World world, string? assetsFolder = null)
@@ -94,22 +99,31 @@ public sealed class GameContent
     /// <summary>The loaded content, loading it into this world on first use.</summary>
     public static GameContent For(World world)
     {
-        if (Current is null && Interlocked.Exchange(ref _prepared, null) is { } prepared)
+        lock (LoadLock)
         {
-            var (content, problems) = prepared.Result;
-            content.Sprites.RegisterAll(world.Rendering.Sprites);
-            foreach (var problem in problems)
+            if (Current is null)
             {
-                world.Log.Warning("Content: " + problem);
-            }
+                if (Interlocked.Exchange(ref _prepared, null) is { } prepared)
+                {
+                    var (content, problems) = prepared.Result;
+                    content.Sprites.RegisterAll(world.Rendering.Sprites);
+                    foreach (var problem in problems)
+                    {
+                        world.Log.Warning("Content: " + problem);
+                    }
 
-            Current = content;
+                    Current = content;
+                }
+                else
+                {
+                    Current = Load(world);
+                }
+
+                return Current;
+            }
         }
-        else if (Current is null)
-        {
-            Current = Load(world);
-        }
-        else if (world.Rendering.Sprites.Count <= 1)
+
+        if (world.Rendering.Sprites.Count <= 1)
         {
             // A new world (a test, a replay) needs the sprites registered again.
             Current.Sprites.RegisterAll(world.Rendering.Sprites);

@@ -24,7 +24,7 @@ public static class GameTemplates
     /// <summary>Side of a character's or box's trigger; under one cell so neighbours never touch.</summary>
     public const float BodySize = 0.8f;
 
-    public static readonly Template Main1 = new("Main1", w => Character<Main1>(w, "Main1", "Player", "main1", c =>
+    public static readonly Template Main1 = new("Main1", w => Character<Main1>(w, "Main1", Tags.Player, "main1", c =>
     {
         c.moveSpeed = 3f;
         c.shootSpeed = 10f;
@@ -202,7 +202,7 @@ public static class GameTemplates
             }
 
             var look = EnemyLooks.For(kind);
-            map[kind] = new Template("Enemy_" + kind, w => Character<EnemyController>(w, "Enemy_" + kind, "Enemy", look.Rig, e =>
+            map[kind] = new Template("Enemy_" + kind, w => Character<EnemyController>(w, "Enemy_" + kind, Tags.Enemy, look.Rig, e =>
             {
                 e.entityType = EntityType.Enemy;
                 e.moveSpeed = look.Speed;
@@ -248,7 +248,7 @@ public static class GameTemplates
         where T : BoxBase, new()
     {
         var o = w.CreateObject(name);
-        o.tag = "Box";
+        o.tag = Tags.Box;
         var sprite = o.AddComponent<SpriteRenderer>();
         sprite.sortingLayerName = WorldLayer;
         var anim = w.CreateObject("Anim", o.transform);
@@ -257,7 +257,7 @@ public static class GameTemplates
         var body = o.AddComponent<BoxCollider>();
         body.size = new Vector2(BodySize, BodySize);
         var bound = w.CreateObject("BoxBound", o.transform);
-        bound.tag = "BoxBound";
+        bound.tag = Tags.BoxBound;
         bound.AddComponent<BoxCollider>().size = new Vector2(BodySize + 0.05f, BodySize + 0.05f);
         var box = o.AddComponent<T>();
         box.entityType = EntityType.Box;

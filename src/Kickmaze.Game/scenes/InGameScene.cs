@@ -15,12 +15,6 @@ public static class InGameScene
     /// <summary>Half the visible height in cells: 5 shows ten rows, about 72 pixels a cell at 720p.</summary>
     public const float CameraSize = 5f;
 
-    /// <summary>Heard after the scene is built, with the scene's game controller (runners hook in here).</summary>
-    public static event Action<World, GameManager>? Built;
-
-    /// <summary>Where the level templates come from: the level files, unless a runner or test puts its own.</summary>
-    public static Func<GameContent, List<Template?>> Levels { get; set; } = DefaultLevels;
-
     public static List<Template?> DefaultLevels(GameContent content) => LevelTemplates.All(content.LevelsFolder);
 
     public static void Register(World world) => world.Scenes.Register(Name, Build);
@@ -50,12 +44,11 @@ public static class InGameScene
         effects.effectPortalSidePf = GameTemplates.PortalEffect;
 
         var map = w.CreateObject("MapManager").AddComponent<MapManager>();
-        map.levelPfs = Levels(content);
+        map.levelPfs = (w.Services.Get<PlaySession>()?.Levels ?? DefaultLevels)(content);
 
-        GameHudBuilder.Build(w);
+        var hud = GameHudBuilder.Build(w);
         var game = w.CreateObject("GameManager").AddComponent<GameManager>();
         game.arrowTf = GameTemplates.Arrow(w);
-        w.CreateObject("PlayerInput").AddComponent<PlayerInput>();
-        Built?.Invoke(w, game);
+        w.CreateObject("Screens").AddComponent<ScreenStack>().first = hud;
     }
 }

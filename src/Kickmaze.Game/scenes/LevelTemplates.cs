@@ -18,14 +18,28 @@ public static class LevelTemplates
     public const int TemplateCount = 88;
 
     private static readonly Dictionary<string, Template?> Cache = new(StringComparer.Ordinal);
+    private static readonly Lock CacheLock = new();
 
-    /// <summary>The 88 slots, position = template number − 1; null where no level file exists.</summary>
+    /// <summary>
+    /// The 88 slots, position = template number − 1; null where no level file exists or where the
+    /// file cannot be played (playing that level says why: <see cref="LevelValidation.ProblemOfLevel"/>).
+    /// </summary>
     public static List<Template?> All(string levelsFolder)
     {
         var list = new List<Template?>(TemplateCount);
         for (var n = 1; n <= TemplateCount; n++)
         {
-            list.Add(ForFile(Path.Combine(levelsFolder, FileName(n)), levelsFolder));
+            Template? template = null;
+            try
+            {
+                template = ForFile(Path.Combine(levelsFolder, FileName(n)), levelsFolder, FileName(n));
+            }
+            catch (LevelRejectedException)
+            {
+                // Stays empty: the level is refused before its scene is built.
+            }
+
+            list.Add(template);
         }
 
         return list;
@@ -33,24 +47,31 @@ public static class LevelTemplates
 
     public static string FileName(int templateNumber) => "t" + templateNumber.ToString("000", System.Globalization.CultureInfo.InvariantCulture) + ".tmj";
 
-    /// <summary>The template of one level file (read once per program), or null when the file does not exist.</summary>
-    public static Template? ForFile(string path, string levelsFolder)
+    /// <summary>
+    /// The template of one level file from any folder (read and checked once per program, whichever
+    /// thread asks first), or null when there is no such file. <see cref="LevelRejectedException"/> when
+    /// <c>levels check</c> finds an error in it; messages name the file as <paramref name="displayName"/>.
+    /// </summary>
+    public static Template? ForFile(string path, string levelsFolder, string? displayName = null)
     {
         var full = Path.GetFullPath(path);
-        if (Cache.TryGetValue(full, out var cached))
+        lock (CacheLock)
         {
-            return cached;
-        }
+            if (Cache.TryGetValue(full, out var cached))
+            {
+                return cached;
+            }
 
-        Template? template = null;
-        if (File.Exists(full))
-        {
-            var doc = LevelDocument.Load(full, levelsFolder);
-            template = FromDocument(doc, Path.GetFileNameWithoutExtension(full));
-        }
+            Template? template = null;
+            if (File.Exists(full) || Directory.Exists(full))
+            {
+                var doc = LevelValidation.ForPlay(full, levelsFolder, displayName ?? path);
+                template = FromDocument(doc, Path.GetFileNameWithoutExtension(full));
+            }
 
-        Cache[full] = template;
-        return template;
+            Cache[full] = template;
+            return template;
+        }
     }
 
     /// <summary>A template that builds the level's objects from its document.</summary>
@@ -60,7 +81,7 @@ public static class LevelTemplates
     {
         var root = w.CreateObject(name);
         var sprites = w.Rendering.Sprites;
-        var tiles = new Dictionary<string, Tile>(StringComparer.Ordinal);
+        var tiles = new Dictionary<(string Name, string Sprite), Tile>(SameStrings.Instance);
         var background = Layer(w, root, "Background", doc.Background, sprites, tiles);
         background.sortingLayerName = "Ground";
         for (var i = 0; i < doc.Fronts.Count; i++)
@@ -106,12 +127,17 @@ public static class LevelTemplates
         return root;
     }
 
-    private static TileLayer Layer(World w, SceneObject root, string name, LevelLayer source, SpriteLibrary sprites, Dictionary<string, Tile> tiles)
+    private static TileLayer Layer(World w, SceneObject root, string name, LevelLayer source, SpriteLibrary sprites, Dictionary<(string Name, string Sprite), Tile> tiles)
     {
         var layer = w.CreateObject(name, root.transform).AddComponent<TileLayer>();
+        if (source.Cells.Count > 0)
+        {
+            layer.Reserve(new CellBounds(0, 0, source.Width, source.Height));
+        }
+
         foreach (var (x, y, tileName, spriteName) in source.Cells)
         {
-            var key = tileName + "\n" + spriteName;
+            var key = (tileName, spriteName);
             if (!tiles.TryGetValue(key, out var tile))
             {
                 tile = new Tile(tileName, sprites.Get(spriteName));
@@ -122,5 +148,20 @@ public static class LevelTemplates
         }
 
         return layer;
+    }
+
+    /// <summary>
+    /// Pairs of the very same strings: a layer's names and sprite names are shared by every cell of a
+    /// tile, so a million cells hash no text (equal texts in other strings only make one more tile).
+    /// </summary>
+    private sealed class SameStrings : IEqualityComparer<(string Name, string Sprite)>
+    {
+        public static readonly SameStrings Instance = new();
+
+        public bool Equals((string Name, string Sprite) a, (string Name, string Sprite) b) =>
+            ReferenceEquals(a.Name, b.Name) && ReferenceEquals(a.Sprite, b.Sprite);
+
+        public int GetHashCode((string Name, string Sprite) pair) =>
+            HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(pair.Name), System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(pair.Sprite));
     }
 }

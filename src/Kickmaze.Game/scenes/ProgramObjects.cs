@@ -15,7 +15,7 @@ public static class ProgramObjects
 {
     public static void Ensure(World w, GameContent content)
     {
-        if (IsLive(ObjectPool.instance, w))
+        if (w.Services.Has<ObjectPool>())
         {
             return;
         }
@@ -70,6 +70,4 @@ public static class ProgramObjects
 
         w.CreateObject("AudioManager").AddComponent<AudioManager>().sounds = SoundTable.Build();
     }
-
-    private static bool IsLive(Component? c, World w) => c is not null && !c.IsDestroyed && ReferenceEquals(c.world, w);
 }

@@ -13,10 +13,16 @@ namespace Kickmaze.Game.Services;
 /// </summary>
 public sealed class AudioManager : Component
 {
-    public static AudioManager? instance;
+    /// <summary>The program's AudioManager (held by the world's program-wide services).</summary>
+    public static AudioManager? instance => ProgramService<AudioManager>.Current;
 
-    /// <summary>Where sounds go; the program sets the device output, headless runs a silent one.</summary>
-    public static IAudioOutput? Output { get; set; }
+    /// <summary>
+    /// Where the world's sounds go: the device output the program registers with the world's
+    /// services, or a silent one that the sound player makes when there is none (headless runs).
+    /// </summary>
+    public static IAudioOutput? Output => ProgramService<IAudioOutput>.Current;
+
+    private IAudioOutput? _output;
 
     public Sound[] sounds = [];
 
@@ -25,12 +31,14 @@ public sealed class AudioManager : Component
 
     protected override void Awake()
     {
-        if (!ProgramSingleton.Claim(this, ref instance))
+        if (!ProgramSingleton.Claim(this))
         {
             return;
         }
 
-        Output ??= new SilentAudioOutput(world.Time);
+#pragma warning disable CA2000 // the world's services own it and dispose it when the world ends
+        _output = world.Services.Get<IAudioOutput>() ?? world.Services.Register<IAudioOutput>(new SilentAudioOutput(world.Time));
+#pragma warning restore CA2000
         for (var i = 0; i < sounds.Length; i++)
         {
             var s = sounds[i];
@@ -39,18 +47,16 @@ public sealed class AudioManager : Component
                 s.name = s.clip.Name;
             }
 
-            if (s.clip is not null && !Output.HasClip(s.clip.Name))
+            if (s.clip is not null && !_output.HasClip(s.clip.Name))
             {
-                Output.Register(s.clip);
+                _output.Register(s.clip);
             }
 
             _byName.TryAdd(s.name, s);
         }
     }
 
-    protected override void OnDestroy() => ProgramSingleton.Release(this, ref instance);
-
-    protected override void Update() => Output?.Update();
+    protected override void Update() => _output?.Update();
 
     private string NameOf(SoundName sound) => _soundNames[(int)sound];
 
@@ -97,34 +103,34 @@ public sealed class AudioManager : Component
 
     public void Play(string name, bool restart)
     {
-        if (Output is null || !_byName.TryGetValue(name, out var s) || s.clip is null)
+        if (_output is null || !_byName.TryGetValue(name, out var s) || s.clip is null)
         {
             return;
         }
 
-        if (Output.IsPlaying(s.clip.Name))
+        if (_output.IsPlaying(s.clip.Name))
         {
             if (!restart)
             {
                 return;
             }
 
-            Output.Stop(s.clip.Name);
+            _output.Stop(s.clip.Name);
         }
 
-        Output.Play(s.clip.Name, s.volume, s.pitch, s.loop);
+        _output.Play(s.clip.Name, s.volume, s.pitch, s.loop);
     }
 
     public void Stop(string name)
     {
-        if (Output is not null && _byName.TryGetValue(name, out var s) && s.clip is not null)
+        if (_output is not null && _byName.TryGetValue(name, out var s) && s.clip is not null)
         {
-            Output.Stop(s.clip.Name);
+            _output.Stop(s.clip.Name);
         }
     }
 
-    public void StopAll() => Output?.StopAll();
+    public void StopAll() => _output?.StopAll();
 
     public bool IsPlaying(SoundName sound) =>
-        Output is not null && _byName.TryGetValue(NameOf(sound), out var s) && s.clip is not null && Output.IsPlaying(s.clip.Name);
+        _output is not null && _byName.TryGetValue(NameOf(sound), out var s) && s.clip is not null && _output.IsPlaying(s.clip.Name);
 }

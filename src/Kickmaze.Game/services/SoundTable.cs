@@ -8,8 +8,10 @@ public static class SoundTable
     /// <summary>Clips are filled in by whatever makes them (the synthesiser); an entry without one plays nothing.</summary>
     public static Func<SoundName, Engine.Audio.PcmClip?>? ClipSource { get; set; }
 
-    public static Sound[] Build()
+    /// <summary>Every sound name's entry, with its clip from <paramref name="clips"/> (else from <see cref="ClipSource"/>).</summary>
+    public static Sound[] Build(Func<SoundName, Engine.Audio.PcmClip?>? clips = null)
     {
+        clips ??= ClipSource;
         var names = Enum.GetValues<SoundName>();
         var table = new List<Sound>(names.Length);
         foreach (var name in names)
@@ -20,7 +22,7 @@ public static class SoundTable
             }
 
             // The clips carry their place in the mix, so every entry plays at full volume.
-            table.Add(new Sound { name = name.ToString(), clip = ClipSource?.Invoke(name), loop = Mix.SoundCategories.Loops(name) });
+            table.Add(new Sound { name = name.ToString(), clip = clips?.Invoke(name), loop = Mix.SoundCategories.Loops(name) });
         }
 
         return [.. table];

@@ -24,14 +24,15 @@ public static class LevelsCommand
         };
         var check = new Command("check", "Check level maps for what would break play");
         check.Arguments.Add(files);
-        check.SetAction(result => Run(result.GetValue(files) ?? [], Console.Out, Console.Error, DefaultLevelsFolder()));
+        check.Action = BadInput.Guard("levels check", result => Run(result.GetValue(files) ?? [], result.InvocationConfiguration.Output, result.InvocationConfiguration.Error, DefaultLevelsFolder()));
 
         var levels = new Command("levels", "Work with the level maps") { TreatUnmatchedTokensAsErrors = false };
         levels.Subcommands.Add(check);
+        levels.Subcommands.Add(LevelsGenerateCommand.Create());
         levels.SetAction(result =>
         {
             var what = result.UnmatchedTokens.Count > 0 ? $"unknown levels command \"{result.UnmatchedTokens[0]}\"" : "no levels command given";
-            Console.Error.WriteLine($"levels: {what}; use \"levels check [FILES]\".");
+            result.InvocationConfiguration.Error.WriteLine($"levels: {what}; use \"levels check [FILES]\".");
             return BadArguments;
         });
         return levels;
@@ -89,8 +90,8 @@ public static class LevelsCommand
         int errorCount = 0, warningCount = 0;
         foreach (var (path, display) in targets)
         {
-            var folder = Path.GetDirectoryName(path)!;
-            foreach (var finding in LevelChecker.CheckFile(path, folder, display))
+            // Tilesets are found as play finds them: beside the map, or in the game's levels folder.
+            foreach (var finding in LevelValidation.Check(path, defaultFolder, display, out _))
             {
                 output.WriteLine(finding.ToString());
                 if (finding.IsError)

@@ -74,6 +74,9 @@ public static class Options
     static Options()
     {
         Bot.AcceptOnlyFromAmong("random");
+        Frames.CustomParser = r => BadInput.WholeNumber(r, "--frames");
+        Seed.CustomParser = r => BadInput.WholeNumber(r, "--seed");
+        MaxSeconds.CustomParser = r => BadInput.Seconds(r, "--max-seconds");
 
         Frames.Validators.Add(result =>
         {

@@ -39,26 +39,8 @@ public static class PlayCommand
     {
         public override bool ClearsParseErrors => true;
 
-        public override int Invoke(ParseResult parseResult)
-        {
-            var error = parseResult.InvocationConfiguration.Error;
-            if (parseResult.Errors.Count > 0 || parseResult.UnmatchedTokens.Count > 0)
-            {
-                foreach (var e in parseResult.Errors)
-                {
-                    error.WriteLine(e.Message);
-                }
-
-                foreach (var token in parseResult.UnmatchedTokens)
-                {
-                    error.WriteLine("play does not take \"" + token + "\" (see play --help).");
-                }
-
-                return HeadlessPlay.BadInput;
-            }
-
-            return Run(parseResult, startTimestamp);
-        }
+        public override int Invoke(ParseResult parseResult) =>
+            BadInput.Report(parseResult, "play") ? HeadlessPlay.BadInput : Run(parseResult, startTimestamp);
     }
 
     private static int Run(ParseResult parse, long startTimestamp)
@@ -84,6 +66,16 @@ public static class PlayCommand
         {
             error.WriteLine("--record does not go with --replay: the replay's script is the recording.");
             return HeadlessPlay.BadInput;
+        }
+
+        foreach (var (value, name) in (ReadOnlySpan<(string?, string)>)[(scriptPath, "--script"), (replayPath, "--replay"), (parse.GetValue(Options.Report), "--report"),
+                     (parse.GetValue(Options.Record), "--record"), (parse.GetValue(WindowOptions.DataDir), "--data-dir")])
+        {
+            if (IoFault.Empty(value, name) is { } empty)
+            {
+                error.WriteLine(empty);
+                return HeadlessPlay.BadInput;
+            }
         }
 
         var maxSeconds = parse.GetValue(Options.MaxSeconds);

@@ -31,6 +31,16 @@ public static class RootAction
             return HeadlessRun.Run(SceneCatalog.DefaultHeadless, parse.GetValue(Options.Frames), parse.GetValue(Options.Seed), output, error);
         }
 
+        foreach (var (value, name) in (ReadOnlySpan<(string?, string)>)[(parse.GetValue(Options.Record), "--record"), (parse.GetValue(WindowOptions.DataDir), "--data-dir"),
+                     (parse.GetValue(WindowOptions.ArtDir), "--art-dir"), (parse.GetValue(WindowOptions.Screenshot), "--screenshot")])
+        {
+            if (IoFault.Empty(value, name) is { } empty)
+            {
+                error.WriteLine(empty);
+                return 2;
+            }
+        }
+
         var settings = WindowOptions.ToSettings(parse, startTimestamp, out var problem);
         if (settings is null)
         {

@@ -32,6 +32,12 @@ public static class WindowOptions
 
     public static readonly Option<string> CheckImage = new("--check-image") { Description = "Check that a picture exists and is not blank or uniform, then exit" };
 
+    static WindowOptions()
+    {
+        ScreenshotAfter.CustomParser = r => BadInput.Seconds(r, "--screenshot-after");
+        QuitAfter.CustomParser = r => BadInput.Seconds(r, "--quit-after");
+    }
+
     public static void AddTo(Command command)
     {
         command.Add(Scene);

@@ -71,7 +71,7 @@ public static class RigGroups
     /// <summary>The name up to its first underscore, or the whole name.</summary>
     public static string KeyOf(string rigName)
     {
-        var cut = rigName.IndexOf('_');
+        var cut = rigName.IndexOf('_', StringComparison.Ordinal);
         return cut > 0 ? rigName[..cut] : rigName;
     }
 }

@@ -6,32 +6,36 @@ namespace Kickmaze.Play;
 
 /// <summary>
 /// <c>play --headless</c>: runs the play scene without a window from a seed and a script (or the
-/// random bot) and writes the JSON report. Exit codes: 0 for a run that finished, 2 for bad input.
+/// random bot) and writes the JSON report. Exit codes: 0 for a run that finished, 1 for a recording
+/// that was replayed and ended elsewhere than it did (the message says so), 2 for bad input.
 /// </summary>
 public static class HeadlessPlay
 {
     public const int Finished = 0;
+    public const int WentAnotherWay = 1;
     public const int BadInput = 2;
 
     public static int Run(PlayChoice choice, double maxSeconds, bool randomBot, string? dataDir, string? reportPath, string? recordPath, TextWriter output, TextWriter error)
     {
-        StreamWriter? record = null;
-        if (recordPath is not null)
+        if (recordPath is null)
         {
-            try
-            {
-                record = new StreamWriter(recordPath, append: false);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                error.WriteLine("Cannot write the recording " + recordPath + ": " + ex.Message);
-                return BadInput;
-            }
+            return Run(choice, maxSeconds, randomBot, dataDir, reportPath, (StreamWriter?)null, output, error);
         }
 
-        using (record)
+        using var record = OpenRecording(recordPath, error);
+        return record is null ? BadInput : Run(choice, maxSeconds, randomBot, dataDir, reportPath, record, output, error);
+    }
+
+    private static StreamWriter? OpenRecording(string path, TextWriter error)
+    {
+        try
         {
-            return Run(choice, maxSeconds, randomBot, dataDir, reportPath, record, output, error);
+            return new StreamWriter(path, append: false);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine("Cannot write the recording " + path + ": " + Cli.IoFault.Describe(ex) + ".");
+            return null;
         }
     }
 
@@ -46,7 +50,7 @@ public static class HeadlessPlay
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
             {
-                error.WriteLine("Cannot use the data folder " + dataDir + ": " + ex.Message);
+                error.WriteLine("Cannot use the data folder " + dataDir + ": " + Cli.IoFault.Describe(ex) + ".");
                 return BadInput;
             }
         }
@@ -87,11 +91,25 @@ public static class HeadlessPlay
             error.WriteLine(ex.Message);
             return BadInput;
         }
+        catch (ScriptFormatException ex)
+        {
+            // A command the game could not carry out when it fell due (a press of a button the screen does not show).
+            error.WriteLine((choice.ScriptPath ?? "the script") + ": " + ex.Message);
+            return BadInput;
+        }
+
+        var code = Finished;
+        if (report.WentAnotherWay)
+        {
+            error.WriteLine("The replay went another way than its recording: it ended with the state hash " + report.StateHash +
+                            ", the recording with " + report.RecordedStateHash + ".");
+            code = WentAnotherWay;
+        }
 
         if (reportPath is null)
         {
             output.WriteLine(RunReportJson.Write(report));
-            return Finished;
+            return code;
         }
 
         try
@@ -106,12 +124,12 @@ public static class HeadlessPlay
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine("Cannot write the report " + reportPath + ": " + ex.Message);
+            error.WriteLine("Cannot write the report " + reportPath + ": " + Cli.IoFault.Describe(ex) + ".");
             return BadInput;
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level {report.Level} ({report.Template}): {report.GameState}, end screen {report.EndScreen}, stopped by {report.StoppedBy} at {report.GameTime:0.##} s; report in {reportPath}"));
-        return Finished;
+        return code;
     }
 }

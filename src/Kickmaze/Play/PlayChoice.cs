@@ -21,6 +21,9 @@ public sealed record PlayChoice
 
     public RunScript Script { get; init; } = RunScript.Empty;
 
+    /// <summary>The file the script was read from, for messages; null without a script.</summary>
+    public string? ScriptPath { get; init; }
+
     /// <summary>The screen of a recording (0 × 0 when the script does not say).</summary>
     public int ScreenWidth { get; init; }
 
@@ -34,10 +37,10 @@ public sealed record PlayChoice
         LevelFile is null ? levelPlayed.ToString(System.Globalization.CultureInfo.InvariantCulture) : Path.GetFullPath(LevelFile);
 
     /// <summary>
-    /// Reads "--level": a whole number is a level number; anything else is a level file. False with
-    /// a message when it is neither.
+    /// Reads "--level" (or a script header's level, named by <paramref name="source"/>): a whole
+    /// number is a level number; anything else is a level file. False with a message when it is neither.
     /// </summary>
-    public static bool TryLevel(string text, out int level, out string? file, out string? error)
+    public static bool TryLevel(string text, out int level, out string? file, out string? error, string source = "--level")
     {
         level = 0;
         file = null;
@@ -45,7 +48,7 @@ public sealed record PlayChoice
         var trimmed = text.Trim();
         if (trimmed.Length == 0)
         {
-            error = "--level takes a level number (1 to 88) or a level file.";
+            error = source + " takes a level number (1 to 88) or a level file.";
             return false;
         }
 
@@ -53,7 +56,7 @@ public sealed record PlayChoice
         {
             if (level is < 1 or > Game.Scenes.LevelTemplates.TemplateCount)
             {
-                error = "There is no level " + trimmed + "; the levels are 1 to " + Game.Scenes.LevelTemplates.TemplateCount + ".";
+                error = (source == "--level" ? "There is no level " : source + ": there is no level ") + trimmed + "; the levels are 1 to " + Game.Scenes.LevelTemplates.TemplateCount + ".";
                 return false;
             }
 
@@ -62,7 +65,7 @@ public sealed record PlayChoice
 
         if (!trimmed.EndsWith(".tmj", StringComparison.OrdinalIgnoreCase) && !File.Exists(trimmed))
         {
-            error = "--level takes a level number (1 to 88) or a level file (.tmj); \"" + text + "\" is neither.";
+            error = source + " takes a level number (1 to 88) or a level file (.tmj); \"" + text + "\" is neither.";
             return false;
         }
 

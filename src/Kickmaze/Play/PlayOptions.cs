@@ -18,20 +18,14 @@ public static class PlayOptions
         var script = RunScript.Empty;
         if (scriptPath is not null)
         {
-            string text;
             try
             {
-                text = File.ReadAllText(scriptPath);
+                script = ScriptFile.Read(scriptPath);
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            catch (Game.Platform.InputFileException ex)
             {
-                error = "Cannot read the script " + scriptPath + ": " + ex.Message;
+                error = "Cannot read the script " + scriptPath + ": it " + ex.Message + ".";
                 return null;
-            }
-
-            try
-            {
-                script = ScriptParser.Parse(text);
             }
             catch (ScriptFormatException ex)
             {
@@ -41,12 +35,13 @@ public static class PlayOptions
         }
 
         var header = script.Header;
-        var choice = new PlayChoice { Script = script };
+        var choice = new PlayChoice { Script = script, ScriptPath = scriptPath };
 
         var levelText = Given(parse, Options.Level) ? parse.GetValue(Options.Level) : header.Level;
         if (levelText is not null)
         {
-            if (!PlayChoice.TryLevel(levelText, out var level, out var file, out error))
+            var fromHeader = !Given(parse, Options.Level);
+            if (!PlayChoice.TryLevel(levelText, out var level, out var file, out error, fromHeader ? scriptPath + ": the header's level" : "--level"))
             {
                 return null;
             }

@@ -1,5 +1,6 @@
 using Kickmaze.Engine.Core;
 using Kickmaze.Game.Core;
+using Kickmaze.Game.Input;
 using Kickmaze.Game.Platform;
 using Kickmaze.Game.Play;
 using Kickmaze.Game.Play.Runner;
@@ -9,9 +10,9 @@ using Kickmaze.Game.Scenes;
 namespace Kickmaze.Play;
 
 /// <summary>
-/// The play scene in the window: the run's selection, the profile, the end overlay's choices (Next,
-/// Replay, Quit), and a recording or a replay of a run script. Made before the window opens; lives
-/// until it closes.
+/// The game in the window: the run's play session and world, the devices read through the bindings,
+/// and a recording or a replay of a run script between the devices and the game. Made before the
+/// window opens; lives until it closes.
 /// </summary>
 public sealed class WindowedGame : IDisposable
 {
@@ -21,24 +22,24 @@ public sealed class WindowedGame : IDisposable
     private readonly World _world;
     private readonly WindowedPlay _play;
     private readonly SceneClock _clock = new();
-    private readonly Action<World, GameManager> _onBuilt;
-    private readonly Action _onFrameEnded;
-    private readonly Func<GameContent, List<Template?>> _previousLevels;
-    private StreamWriter? _recordFile;
+    private readonly Action<string> _onBuilt;
+    private readonly StreamWriter? _recordFile;
     private RecordingInputSource? _recorder;
     private ReplayInputSource? _replay;
     private int _builds;
-    private bool _quit;
-    private bool _hookHud;
 
+    /// <summary>Opens the recording's file, when there is one (which may throw).</summary>
     private WindowedGame(World world, WindowedPlay play)
     {
         _world = world;
         _play = play;
+        _recordFile = play.RecordFile is null ? null : new StreamWriter(play.RecordFile, append: false);
         _onBuilt = OnBuilt;
-        _onFrameEnded = OnFrameEnded;
-        _previousLevels = InGameScene.Levels;
+        world.Scenes.SceneLoaded += _onBuilt;
     }
+
+    /// <summary>The world of the run, made from its play session.</summary>
+    public World World => _world;
 
     /// <summary>
     /// Heard at the end of a frame when the window should close: the player chose Quit (exit code 0),
@@ -46,8 +47,11 @@ public sealed class WindowedGame : IDisposable
     /// </summary>
     public event Action<string, int>? QuitAsked;
 
-    /// <summary>Sets the run up on the world (before the window opens). Null with a message for bad input (exit code 2).</summary>
-    public static WindowedGame? Prepare(World world, WindowedPlay play, string dataFolder, out string? error)
+    /// <summary>Heard when a replay played to its end and the game ended elsewhere than the recording did (a message).</summary>
+    public event Action<string>? ReplayWentAnotherWay;
+
+    /// <summary>Sets the run up and makes its world (before the window opens). Null with a message for bad input (exit code 2).</summary>
+    public static WindowedGame? Prepare(WindowedPlay play, string dataFolder, out string? error)
     {
         error = null;
         var choice = play.Choice;
@@ -57,51 +61,50 @@ public sealed class WindowedGame : IDisposable
             return null;
         }
 
-        var game = new WindowedGame(world, play);
-        if (choice.LevelFile is not null)
+        Func<GameContent, List<Template?>> levels;
+        try
         {
-            try
-            {
-                var template = GameRun.LoadLevelFile(choice.LevelFile, GameContent.For(world).LevelsFolder);
-                InGameScene.Levels = GameRun.WithLevelFile(InGameScene.Levels, choice.Level, template);
-            }
-            catch (RunSetupException ex)
-            {
-                error = ex.Message;
-                return null;
-            }
+            levels = PlaySetup.LevelsOf(choice.Level, choice.LevelFile);
         }
-
-        if (play.RecordFile is not null)
+        catch (RunSetupException ex)
         {
-            try
-            {
-                game._recordFile = new StreamWriter(play.RecordFile, append: false) { AutoFlush = false };
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                InGameScene.Levels = game._previousLevels;
-                error = "Cannot write the recording " + play.RecordFile + ": " + ex.Message;
-                return null;
-            }
+            error = ex.Message;
+            return null;
         }
 
         // A replay never touches the player's profile; it gets the upgrades the recording was made with.
-        SaveStore.Current = play.Replay ? new MemorySaveStore() : new JsonFileSaveStore(dataFolder, line => world.Log.Info(line));
-        Config.SelectMap = choice.Level;
-        Config.SelectPlayerType = choice.Character;
+        World? world = null;
+        ISaveStore profile = play.Replay ? new MemorySaveStore() : new JsonFileSaveStore(dataFolder, line => world?.Log.Info(line));
+        world = PlaySetup.CreateWorld(new PlaySession
+        {
+            Levels = levels,
+            Level = choice.Level,
+            Character = choice.Character,
+            Seed = choice.Seed,
+            Profile = profile,
+        });
+
         if (play.Replay && choice.Upgrades is { } up)
         {
             PlayerHelper.AddPlayer(new PlayerSaver { playerType = PlayerHelper.SelectedPlayerType(), speedUpPercent = up.SpeedUp, lifeUpPercent = up.LifeUp });
         }
 
-        world.Random.InitState(choice.Seed);
-        InGameScene.Built += game._onBuilt;
-        world.FrameEnded += game._onFrameEnded;
-        return game;
+        try
+        {
+            return new WindowedGame(world, play);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            world.Shutdown();
+            error = "Cannot write the recording " + play.RecordFile + ": " + Cli.IoFault.Describe(ex) + ".";
+            return null;
+        }
     }
 
-    /// <summary>The window has put its devices in: a recording or a replay goes between them and the game.</summary>
+    /// <summary>
+    /// The window has put its devices in: play reads them through the bindings, with a recording or
+    /// a replay between them and the game when asked for.
+    /// </summary>
     public void OnHostStarted()
     {
         var devices = _world.InputSource;
@@ -113,6 +116,8 @@ public sealed class WindowedGame : IDisposable
         if (_play.Replay)
         {
             _replay = new ReplayInputSource(devices, new ScriptInputSource(_play.Choice.Script.Commands, _clock));
+            _replay.Finished += OnReplayFinished;
+            _replay.Failed += OnReplayFailed;
             _world.InputSource = _replay;
         }
         else if (_recordFile is not null)
@@ -120,99 +125,73 @@ public sealed class WindowedGame : IDisposable
             _recorder = new RecordingInputSource(devices, _clock, _recordFile);
             _world.InputSource = _recorder;
         }
+        else
+        {
+            _world.InputSource = new LiveInputSource(devices);
+        }
     }
 
-    /// <summary>The window is closing: a recording ends here.</summary>
+    /// <summary>The window is closing (the player closed it or chose Quit): a recording ends here.</summary>
     public void OnClosing() => _recorder?.Finish(_world, "the window was closed");
 
-    private void OnBuilt(World w, GameManager game)
+    /// <summary>The window lost the keyboard: the screen on top hears of it (the HUD pauses a level in play).</summary>
+    public void OnFocusLost() => _world.Scene.Get<ScreenStack>()?.WindowBlurred();
+
+    private void OnBuilt(string scene)
     {
-        if (!ReferenceEquals(w, _world))
+        var w = _world;
+        if (scene != InGameScene.Name)
         {
             return;
         }
 
         _builds++;
+        var character = PlayerHelper.SelectedPlayerType();
         if (_builds == 1)
         {
             _clock.Start(w);
             if (_recorder is not null)
             {
-                var character = PlayerHelper.SelectedPlayerType();
                 var (speedUp, lifeUp) = Upgrades(character);
                 _recorder.WriteHeader(ScriptParser.HeaderLines(_play.Choice.LevelText(Game.Map.MapManager.SelectedLevelNumber()), character, _play.Choice.Seed,
                     w.Rendering.Screen.Width, w.Rendering.Screen.Height, speedUp, lifeUp));
             }
         }
-        else
-        {
-            _recorder?.Finish(w, "the level was started again");
-            _replay?.HandBack();
-        }
 
-        game.EndScreenRequested += (win, reason) =>
+        if (PrefabCache.instance?.GetPlayerPrefab(character) is null)
         {
-            _recorder?.Finish(w, "the end screen showed: " + (win ? "win " : "lose ") + reason);
-            _replay?.HandBack();
-        };
-        _hookHud = true; // the HUD wakes when the scene's construction ends, later in this frame
-    }
-
-    private void OnEndChoice(string choice)
-    {
-        switch (choice)
-        {
-            case "Next":
-                Config.SelectMap = NextLevel(Game.Map.MapManager.instance?.CurLevelNumber ?? Config.SelectMap);
-                _world.Scenes.LoadScene(InGameScene.Name);
-                break;
-            case "Replay":
-                _world.Scenes.LoadScene(InGameScene.Name);
-                break;
-            case "Quit":
-                _quit = true;
-                break;
+            _recorder?.Finish(w, "the character " + character + " cannot be played");
+            QuitAsked?.Invoke("The character " + character + " cannot be played yet.", BadInputExitCode);
         }
     }
 
-    /// <summary>The next level that has a template; after the last one, the first.</summary>
-    private static int NextLevel(int current)
+    /// <summary>The replay played to its end: it says so when the game ended elsewhere than the recording did.</summary>
+    private void OnReplayFinished()
     {
-        var slots = Game.Map.MapManager.instance?.levelPfs;
-        for (var step = 1; slots is not null && step <= LevelTemplates.TemplateCount; step++)
+        if (_play.Choice.Script.StateHash is not { } recorded)
         {
-            var level = ((current - 1 + step) % LevelTemplates.TemplateCount) + 1;
-            var slot = Game.Map.MapManager.RealMap(level) - 1;
-            if (slot < slots.Count && slots[slot] is not null)
-            {
-                return level;
-            }
+            _world.Log.Info("Replay: played to its end; the recording has no state hash to compare with.");
+            return;
         }
 
-        return current;
+        var now = StateHash.Of(_world);
+        if (string.Equals(now, recorded, StringComparison.Ordinal))
+        {
+            _world.Log.Info("Replay: played to its end and ended where the recording did (state hash " + now + ").");
+            return;
+        }
+
+        var message = "This replay went another way than its recording: its state hash is " + now + ", the recording's is " + recorded + ".";
+        _world.Log.Warning("Replay: " + message);
+        ReplayWentAnotherWay?.Invoke(message);
+        GameUIManager.instance?.ShowGameNotice("This replay went another way");
     }
 
-    private void OnFrameEnded()
+    private void OnReplayFailed(ScriptFormatException ex)
     {
-        if (_hookHud && GameUIManager.instance is { } hud && ReferenceEquals(hud.world, _world))
-        {
-            _hookHud = false;
-            hud.EndChoice += OnEndChoice;
-            var character = PlayerHelper.SelectedPlayerType();
-            if (PrefabCache.instance?.GetPlayerPrefab(character) is null)
-            {
-                _recorder?.Finish(_world, "the character " + character + " cannot be played");
-                QuitAsked?.Invoke("The character " + character + " cannot be played yet.", BadInputExitCode);
-                return;
-            }
-        }
-
-        if (_quit)
-        {
-            _quit = false;
-            _recorder?.Finish(_world, "the player quit");
-            QuitAsked?.Invoke("The player quit.", 0);
-        }
+        var message = "The replay stopped at " + ex.Message + "; the controls are yours.";
+        _world.Log.Error("Replay: " + message);
+        GameUIManager.instance?.ShowGameNotice("The replay stopped early");
     }
 
     private static (int SpeedUp, int LifeUp) Upgrades(PlayerType character)
@@ -231,9 +210,7 @@ public sealed class WindowedGame : IDisposable
 
     public void Dispose()
     {
-        InGameScene.Built -= _onBuilt;
-        _world.FrameEnded -= _onFrameEnded;
-        InGameScene.Levels = _previousLevels;
+        _world.Scenes.SceneLoaded -= _onBuilt;
         _recordFile?.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using Kickmaze.Engine.Core;
 using Kickmaze.Engine.Diagnostics;
+using Kickmaze.Engine.Hosting;
 using Kickmaze.Engine.Raylib;
 using Kickmaze.Gallery;
 using Kickmaze.Game.Scenes;
@@ -22,7 +23,7 @@ public static class WindowedRunner
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine("Kickmaze cannot use the data folder " + dataFolder + ": " + ex.Message);
+            Console.Error.WriteLine("Kickmaze cannot use the data folder " + dataFolder + ": " + Cli.IoFault.Describe(ex) + ".");
             return 1;
         }
 
@@ -33,6 +34,11 @@ public static class WindowedRunner
 
         var artFolder = settings.ArtDir is { Length: > 0 } a ? Path.GetFullPath(a) : Path.Combine(AppContext.BaseDirectory, "assets", "art");
         var scene = settings.Scene.Length > 0 ? settings.Scene : DefaultScene;
+        if (scene != InGameScene.Name && scene != GalleryScene.Name && scene != DrawBenchScene.Name)
+        {
+            Console.Error.WriteLine("There is no scene called \"" + scene + "\". Scenes: " + InGameScene.Name + ", " + GalleryScene.Name + ", " + DrawBenchScene.Name + ".");
+            return 2;
+        }
 
         // The game's content (the art set and the rigs) is read while the window opens; the window
         // shares its art set when it draws the same one.
@@ -43,7 +49,16 @@ public static class WindowedRunner
         }
 
         play ??= new WindowedPlay();
-        var world = new World(seed: play.Choice.Seed);
+
+        string? problem = null;
+        using var game = scene == InGameScene.Name ? WindowedGame.Prepare(play, dataFolder, out problem) : null;
+        if (scene == InGameScene.Name && game is null)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+
+        var world = game?.World ?? new World(seed: play.Choice.Seed);
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, "kickmaze.log"), () => world.Clock.Now);
         world.Log.AddSink(fileLog.Write);
         world.Log.AddSink(static (level, message) =>
@@ -55,7 +70,7 @@ public static class WindowedRunner
             }
         });
 
-        var host = new RaylibHost(world, new RaylibHostSettings
+        using var window = new RaylibHost(world, new RaylibHostSettings
         {
             Width = settings.Width,
             Height = settings.Height,
@@ -74,35 +89,22 @@ public static class WindowedRunner
             StartTimestamp = settings.StartTimestamp,
         });
 
-        world.Scenes.Register(GalleryScene.Name, w => GalleryScene.Build(w, host.Audio, settings.GalleryPage));
+        var host = new GameHost(world, window);
+        world.Scenes.Register(GalleryScene.Name, w => GalleryScene.Build(w, window.Audio, settings.GalleryPage));
         world.Scenes.Register(DrawBenchScene.Name, DrawBenchScene.Build);
-        InGameScene.Register(world);
-        if (!world.Scenes.IsRegistered(scene))
-        {
-            Console.Error.WriteLine("There is no scene called \"" + scene + "\". Scenes: " + InGameScene.Name + ", " + GalleryScene.Name + ", " + DrawBenchScene.Name + ".");
-            return 2;
-        }
-
-        string? problem = null;
-        using var game = scene == InGameScene.Name ? WindowedGame.Prepare(world, play, dataFolder, out problem) : null;
-        if (scene == InGameScene.Name && game is null)
-        {
-            Console.Error.WriteLine(problem);
-            return 2;
-        }
 
         if (game is not null)
         {
             // The sounds render while the window opens; the game's sound player needs them at its first scene.
             var sounds = Task.Run(() => Kickmaze.Game.Services.Synth.SoundBank.Install(Path.Combine(dataFolder, "soundcache")));
-            host.Started += h =>
+            window.Started += h =>
             {
-                Kickmaze.Game.Services.AudioManager.Output = h.Audio;
+                world.Services.Register(h.Audio);
                 world.Log.Info("Sound: " + (Kickmaze.Game.Services.Synth.SoundBank.FromCache ? "read from the cache" : "rendered") + " in " +
                                sounds.Result.TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
                 game.OnHostStarted();
             };
-            host.Closing += game.OnClosing;
+            window.Closing += game.OnClosing;
             game.QuitAsked += (message, exitCode) =>
             {
                 world.Log.Info("Window: " + message);
@@ -111,29 +113,22 @@ public static class WindowedRunner
                     Console.Error.WriteLine(message);
                 }
 
-                host.RequestClose(exitCode);
+                host.RequestStop(exitCode);
             };
 
             // A level pauses when the window loses focus; the player resumes it.
-            host.FocusLost += () =>
-            {
-                var hud = Kickmaze.Game.Play.GameUIManager.instance;
-                var play = Kickmaze.Game.Play.GameManager.instance;
-                if (hud is not null && play is not null && play.IsPlaying && !hud.IsPaused)
-                {
-                    hud.PressScreenPause();
-                }
-            };
+            window.FocusLost += game.OnFocusLost;
+            game.ReplayWentAnotherWay += message => Console.Error.WriteLine(message);
         }
 
-        host.Started += h =>
+        window.Started += h =>
         {
             check.WindowOpened();
             world.Log.Info("Window: art from " + artFolder + ", data in " + dataFolder + (check.Skipped ? "; the window check was skipped, this display opened a window before" : ""));
         };
-        host.Closing += () => world.Log.Info("Window: closing");
-        host.FocusLost += () => world.Log.Info("Window: focus lost");
-        host.FocusGained += () => world.Log.Info("Window: focus gained");
+        window.Closing += () => world.Log.Info("Window: closing");
+        window.FocusLost += () => world.Log.Info("Window: focus lost");
+        window.FocusGained += () => world.Log.Info("Window: focus gained");
         if (!probe.Result.Ok)
         {
             var message = "Kickmaze could not open its window: " + probe.Result.Detail + ". A display (DISPLAY or WAYLAND_DISPLAY) and a graphics " +
@@ -144,19 +139,11 @@ public static class WindowedRunner
         }
 
         world.Scenes.LoadScene(scene);
-        int code;
-        try
-        {
-            code = host.Run();
-        }
-        finally
-        {
-            host.Dispose();
-        }
+        var code = host.Run();
 
         if (settings.Stats && code == 0)
         {
-            Console.WriteLine("Stats: " + host.Stats.Summary());
+            Console.WriteLine("Stats: " + window.Stats.Summary());
         }
 
         return code;

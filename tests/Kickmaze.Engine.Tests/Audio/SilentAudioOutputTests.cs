@@ -8,7 +8,7 @@ public sealed class SilentAudioOutputTests
     public void A_clip_plays_for_its_length_over_its_pitch_and_loops_until_stopped()
     {
         var now = 0.0;
-        var audio = new SilentAudioOutput(() => now);
+        using var audio = new SilentAudioOutput(() => now);
         audio.Register(PcmClip.FromFloat("beep", 8000, 1, new float[8000])); // one second
         audio.Play("beep", pitch: 2f);
         audio.Play("unknown");

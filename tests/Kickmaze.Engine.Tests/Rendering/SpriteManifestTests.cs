@@ -43,7 +43,7 @@ public sealed class SpriteManifestTests : IDisposable
     {
         using var stream = new MemoryStream(Encoding.UTF8.GetBytes(text));
         Assert.False(SpriteManifest.TryReadSvgSize(stream, out _, out var message));
-        Assert.Contains(fault, message);
+        Assert.Contains(fault, message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -253,7 +253,7 @@ public class AnimationTimingTests
     {
         var (_, skeleton) = TestRigs.InWorld();
         var ex = Assert.Throws<ArgumentException>(() => skeleton.state.SetAnimation(0, "fly", true));
-        Assert.Contains("\"tester\" has no animation \"fly\"", ex.Message);
+        Assert.Contains("\"tester\" has no animation \"fly\"", ex.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -82,7 +82,7 @@ public class RigAssetTests
         var skeleton = new Skeleton(data);
         foreach (var a in data.Animations)
         {
-            var view = a.Name == "die_start" ? "front" : a.Name[..a.Name.IndexOf('_')];
+            var view = a.Name == "die_start" ? "front" : a.Name[..a.Name.IndexOf('_', StringComparison.Ordinal)];
             foreach (var t in new[] { 0f, a.Duration * 0.5f, a.Duration })
             {
                 Pose(skeleton, a, t);
@@ -329,7 +329,7 @@ public class RigAssetTests
 
         foreach (var chain in chains)
         {
-            var (first, then) = (chain[..chain.IndexOf('>')], chain[(chain.IndexOf('>') + 1)..]);
+            var (first, then) = (chain[..chain.IndexOf('>', StringComparison.Ordinal)], chain[(chain.IndexOf('>', StringComparison.Ordinal) + 1)..]);
             Assert.True(Pose(data, first, float.MaxValue) == Pose(data, then, 0f), rig + " jumps from \"" + first + "\" to \"" + then + "\"");
         }
     }

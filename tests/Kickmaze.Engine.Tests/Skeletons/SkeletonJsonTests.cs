@@ -68,7 +68,7 @@ public class SkeletonJsonTests
     {
         var path = Path.Combine(Path.GetTempPath(), "no_such_rig_" + Guid.NewGuid().ToString("N") + ".json");
         var ex = Assert.Throws<SkeletonDataException>(() => SkeletonJson.ReadFile(path));
-        Assert.StartsWith(path + ": cannot be read", ex.Message);
+        Assert.StartsWith(path + ": cannot be read", ex.Message, StringComparison.Ordinal);
     }
 
     public static TheoryData<string, string> BrokenRigs => new()
@@ -99,8 +99,8 @@ public class SkeletonJsonTests
     public void A_broken_rig_names_the_file_and_the_fault(string json, string fault)
     {
         var ex = Assert.Throws<SkeletonDataException>(() => SkeletonJson.Read(json, "broken.json"));
-        Assert.StartsWith("broken.json: ", ex.Message);
-        Assert.Contains(fault, ex.Message);
+        Assert.StartsWith("broken.json: ", ex.Message, StringComparison.Ordinal);
+        Assert.Contains(fault, ex.Message, StringComparison.Ordinal);
         Assert.Equal("broken.json", ex.Source);
     }
 
@@ -120,7 +120,7 @@ public class SkeletonJsonTests
 
             File.WriteAllText(Path.Combine(dir, "three.json"), """{ "name": "one", "bones": [ { "name": "root" } ] }""");
             var ex = Assert.Throws<SkeletonDataException>(() => SkeletonLibrary.LoadDirectory(dir));
-            Assert.Contains("another rig is already named \"one\"", ex.Message);
+            Assert.Contains("another rig is already named \"one\"", ex.Message, StringComparison.Ordinal);
         }
         finally
         {

@@ -1,10 +1,10 @@
 using Kickmaze.Engine.Core;
 using Kickmaze.Engine.Scenes;
+using Kickmaze.Game.Characters;
 using Kickmaze.Game.Core;
 
 namespace Kickmaze.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class EventBusTests
 {
     private sealed class Listener : Component
@@ -23,13 +23,13 @@ public sealed class EventBusTests
     {
         var (_, probe) = NewScene();
         var calls = new List<string>();
-        Action<object?> a = _ => calls.Add("a");
-        Action<object?> b = _ => calls.Add("b");
-        probe.RegisterListener(EventID.EnemyDie, a);
-        probe.RegisterListener(EventID.EnemyDie, b);
-        probe.RegisterListener(EventID.EnemyDie, a);
+        Action a = () => calls.Add("a");
+        Action b = () => calls.Add("b");
+        probe.RegisterListener(GameEvents.EndPartOfMap, a);
+        probe.RegisterListener(GameEvents.EndPartOfMap, b);
+        probe.RegisterListener(GameEvents.EndPartOfMap, a);
 
-        probe.PostEvent(EventID.EnemyDie);
+        probe.PostEvent(GameEvents.EndPartOfMap);
 
         Assert.Equal(["a", "b", "a"], calls);
     }
@@ -39,34 +39,39 @@ public sealed class EventBusTests
     {
         var (_, probe) = NewScene();
         var calls = 0;
-        Action<object?> a = _ => calls += 1;
-        Action<object?> b = _ => calls += 10;
-        probe.RegisterListener(EventID.PlayerDie, a);
-        probe.RegisterListener(EventID.PlayerDie, b);
+        Action<PlayerController> a = _ => calls += 1;
+        Action<PlayerController> b = _ => calls += 10;
+        probe.RegisterListener(GameEvents.PlayerDie, a);
+        probe.RegisterListener(GameEvents.PlayerDie, b);
 
-        EventDispatcher.Instance.RemoveListener(EventID.PlayerDie, a);
-        probe.PostEvent(EventID.PlayerDie);
+        EventDispatcher.Instance.RemoveListener(GameEvents.PlayerDie, a);
+        probe.PostEvent(GameEvents.PlayerDie, null!);
         Assert.Equal(10, calls);
 
-        EventDispatcher.Instance.RemoveListener(EventID.PlayerDie, b);
+        EventDispatcher.Instance.RemoveListener(GameEvents.PlayerDie, b);
         Assert.True(EventDispatcher.Instance.HasEntry(EventID.PlayerDie));
-        probe.PostEvent(EventID.PlayerDie);
+        probe.PostEvent(GameEvents.PlayerDie, null!);
         Assert.False(EventDispatcher.Instance.HasEntry(EventID.PlayerDie));
         Assert.Equal(10, calls);
     }
 
     [Fact]
-    public void Short_post_delivers_an_empty_payload_and_the_long_one_its_payload()
+    public void An_event_without_payload_reaches_its_listeners_and_one_with_a_payload_hands_it_over_typed()
     {
         var (_, probe) = NewScene();
-        var seen = new List<object?>();
-        probe.RegisterListener(EventID.EndPartOfMap, seen.Add);
+        var heard = new List<string>();
+        var cells = new List<Vector3Int>();
+        probe.RegisterListener(GameEvents.EndPartOfMap, () => heard.Add("part"));
+        probe.RegisterListener(GameEvents.GateOpened, cells.Add);
+        probe.RegisterListener(GameEvents.EndScreenRequested, end => heard.Add(end.Win + " " + end.Reason));
 
-        probe.PostEvent(EventID.EndPartOfMap);
-        probe.PostEvent(EventID.EndPartOfMap, probe);
-        probe.PostEvent(EventID.UpdateCoin); // nobody listens: nothing happens
+        probe.PostEvent(GameEvents.EndPartOfMap);
+        probe.PostEvent(GameEvents.GateOpened, new Vector3Int(4, 2));
+        probe.PostEvent(GameEvents.EndScreenRequested, new LevelEnd(true, GameEndReason.AllEnemyDie));
+        probe.PostEvent(GameEvents.UpdateCoin); // nobody listens: nothing happens
 
-        Assert.Equal([null, probe], seen);
+        Assert.Equal(["part", "True AllEnemyDie"], heard);
+        Assert.Equal([new Vector3Int(4, 2)], cells);
     }
 
     [Fact]
@@ -74,10 +79,10 @@ public sealed class EventBusTests
     {
         var (_, probe) = NewScene();
         var after = false;
-        probe.RegisterListener(EventID.EnemyDie, _ => throw new InvalidOperationException("boom"));
-        probe.RegisterListener(EventID.EnemyDie, _ => after = true);
+        probe.RegisterListener(GameEvents.EndPartOfMap, () => throw new InvalidOperationException("boom"));
+        probe.RegisterListener(GameEvents.EndPartOfMap, () => after = true);
 
-        Assert.Throws<InvalidOperationException>(() => probe.PostEvent(EventID.EnemyDie));
+        Assert.Throws<InvalidOperationException>(() => probe.PostEvent(GameEvents.EndPartOfMap));
         Assert.False(after);
     }
 
@@ -86,15 +91,15 @@ public sealed class EventBusTests
     {
         var world = new World { ThrowOnError = true };
         var heard = new List<string>();
-        world.Scenes.Register("A", w => w.CreateObject("a").AddComponent<Listener>().RegisterListener(EventID.UpdateGem, _ => heard.Add("A")));
-        world.Scenes.Register("B", w => w.CreateObject("b").AddComponent<Listener>().RegisterListener(EventID.UpdateGem, _ => heard.Add("B")));
+        world.Scenes.Register("A", w => w.CreateObject("a").AddComponent<Listener>().RegisterListener(GameEvents.UpdateGem, () => heard.Add("A")));
+        world.Scenes.Register("B", w => w.CreateObject("b").AddComponent<Listener>().RegisterListener(GameEvents.UpdateGem, () => heard.Add("B")));
         world.Scenes.LoadScene("A");
         world.Step();
         var oldBus = EventDispatcher.Instance;
 
         world.Scenes.LoadScene("B");
         world.Step();
-        EventDispatcher.Instance.PostEvent(EventID.UpdateGem, null);
+        EventDispatcher.Instance.PostEvent(GameEvents.UpdateGem);
 
         Assert.NotSame(oldBus, EventDispatcher.Instance);
         Assert.Equal(["B"], heard);

@@ -5,7 +5,6 @@ using Kickmaze.Game.Core;
 
 namespace Kickmaze.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class GeneralHelperTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Kickmaze.Game.Core;
 
 namespace Kickmaze.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class ObjectPoolTests
 {
     private sealed class Counter : Component
@@ -91,6 +90,26 @@ public sealed class ObjectPoolTests
         Assert.Same(pool.transform, b.transform.parent);
         Assert.Same(a, pool.GetPooledObject(Coin, Vector3.Zero));
         Assert.Equal(2, pool.cache[Coin].Count);
+    }
+
+    [Fact]
+    public void A_copy_switched_off_by_its_owner_is_the_next_one_handed_out_however_many_are_in_use()
+    {
+        var (_, pool) = NewPool();
+        var copies = new List<SceneObject>();
+        for (var i = 0; i < 50; i++)
+        {
+            copies.Add(pool.GetPooledObject(Coin, Vector3.Zero));
+        }
+
+        // A door or a key box goes off without going back to the pool; it is free all the same.
+        copies[7].SetActive(false);
+        copies[3].SetActive(false);
+
+        Assert.Same(copies[3], pool.GetPooledObject(Coin, Vector3.Zero));
+        Assert.Same(copies[7], pool.GetPooledObject(Coin, Vector3.Zero));
+        Assert.NotSame(copies[3], pool.GetPooledObject(Coin, Vector3.Zero));
+        Assert.Equal(51, pool.cache[Coin].Count);
     }
 
     [Fact]

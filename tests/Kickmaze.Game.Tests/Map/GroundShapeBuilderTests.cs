@@ -87,8 +87,8 @@ public class GroundShapeBuilderTests
 
         // Column 0: run of three (y 1..3) loses y 1. Column 1: run y 0..1 loses y 0. Column 2: runs y 0..1 and y 3 → loses y 0.
         Assert.Equal(
-            [new Cell(1, 1), new Cell(2, 1), new Cell(0, 2), new Cell(0, 3), new Cell(2, 3)],
-            records.Select(r => Cell.FromPosition(r._position)));
+            [new Vector3Int(1, 1), new Vector3Int(2, 1), new Vector3Int(0, 2), new Vector3Int(0, 3), new Vector3Int(2, 3)],
+            records.Select(r => Vector3Int.FloorToCell(new System.Numerics.Vector3(r._position, 0f))));
 
         // The shapes follow the cleared grid: the upper cell of column 0's run is now the top of a run of two.
         Assert.Equal(PositionTypeTile.OneTop, records[3].positionPositionTypeTile);

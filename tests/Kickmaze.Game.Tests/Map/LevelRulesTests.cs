@@ -8,7 +8,6 @@ using Kickmaze.Game.Tests.Support;
 namespace Kickmaze.Game.Tests.Map;
 
 /// <summary>Level numbers to templates, part rectangles, the cell graph's reading of tiles, the camera's limits.</summary>
-[Collection("Game")]
 public sealed class LevelRulesTests
 {
     [Theory]

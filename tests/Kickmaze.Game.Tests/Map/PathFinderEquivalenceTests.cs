@@ -50,7 +50,7 @@ public class PathFinderEquivalenceTests
         var finder = new PathFinder(grid);
         var ours = new List<string>();
         finder.ErrorLog = ours.Add;
-        var path = new List<Cell>();
+        var path = new List<Vector3Int>();
 
         for (var q = 0; q < 5; q++)
         {
@@ -84,28 +84,28 @@ public class PathFinderEquivalenceTests
     }
 
     // Mostly floor cells, sometimes any cell of the rectangle or one just outside it.
-    private static Cell PickCell(PathGrid grid, Random random)
+    private static Vector3Int PickCell(PathGrid grid, Random random)
     {
         var roll = random.Next(10);
         if (roll == 0)
         {
-            return new Cell(grid.MinX + random.Next(-1, grid.Width + 1), grid.MinY + random.Next(-1, grid.Height + 1));
+            return new Vector3Int(grid.MinX + random.Next(-1, grid.Width + 1), grid.MinY + random.Next(-1, grid.Height + 1));
         }
 
         for (var tries = 0; tries < 20; tries++)
         {
-            var cell = new Cell(grid.MinX + random.Next(grid.Width), grid.MinY + random.Next(grid.Height));
+            var cell = new Vector3Int(grid.MinX + random.Next(grid.Width), grid.MinY + random.Next(grid.Height));
             if (roll == 1 || grid.Contains(cell))
             {
                 return cell;
             }
         }
 
-        return new Cell(grid.MinX, grid.MinY);
+        return new Vector3Int(grid.MinX, grid.MinY);
     }
 
     // Surrounds one floor cell with walls, a third of the time, and returns it.
-    private static Cell? WallInOneCell(PathGrid grid, Random random)
+    private static Vector3Int? WallInOneCell(PathGrid grid, Random random)
     {
         if (random.Next(3) != 0)
         {
@@ -119,10 +119,10 @@ public class PathFinderEquivalenceTests
         }
 
         var cell = free[random.Next(free.Count)];
-        grid.SetTileType(cell.Offset(0, -1), TileType.Obtacle);
-        grid.SetTileType(cell.Offset(0, 1), TileType.Obtacle);
-        grid.SetTileType(cell.Offset(-1, 0), TileType.Obtacle);
-        grid.SetTileType(cell.Offset(1, 0), TileType.Obtacle);
+        grid.SetTileType(cell + new Vector3Int(0, -1), TileType.Obtacle);
+        grid.SetTileType(cell + new Vector3Int(0, 1), TileType.Obtacle);
+        grid.SetTileType(cell + new Vector3Int(-1, 0), TileType.Obtacle);
+        grid.SetTileType(cell + new Vector3Int(1, 0), TileType.Obtacle);
         return cell;
     }
 }

@@ -5,7 +5,7 @@ namespace Kickmaze.Game.Tests.Map;
 
 public class PathFinderTests
 {
-    private static (List<Cell> Path, List<string> Log) Find(PathGrid grid, Cell start, Cell target, bool through)
+    private static (List<Vector3Int> Path, List<string> Log) Find(PathGrid grid, Vector3Int start, Vector3Int target, bool through)
     {
         var log = new List<string>();
         var finder = new PathFinder(grid) { ErrorLog = log.Add };
@@ -13,7 +13,7 @@ public class PathFinderTests
         return (path, log);
     }
 
-    private static List<Cell> Line(params (int X, int Y)[] cells) => cells.Select(c => new Cell(c.X, c.Y)).ToList();
+    private static List<Vector3Int> Line(params (int X, int Y)[] cells) => cells.Select(c => new Vector3Int(c.X, c.Y)).ToList();
 
     [Fact]
     public void Open_floor_target_three_to_the_right_gives_the_straight_line()
@@ -44,7 +44,7 @@ public class PathFinderTests
     public void Start_equal_to_target_is_the_single_cell_whatever_it_holds(char content)
     {
         var grid = PathGrids.FromRows(out _, "..." , "." + content + ".", "...");
-        var (path, _) = Find(grid, new Cell(1, 1), new Cell(1, 1), through: false);
+        var (path, _) = Find(grid, new Vector3Int(1, 1), new Vector3Int(1, 1), through: false);
         Assert.Equal(Line((1, 1)), path);
     }
 
@@ -53,7 +53,7 @@ public class PathFinderTests
     {
         var grid = PathGrids.FromRows(out var m,
             "b.T");
-        Assert.Equal(Line((0, 0), (1, 0), (2, 0)), Find(grid, new Cell(0, 0), m['T'], false).Path);
+        Assert.Equal(Line((0, 0), (1, 0), (2, 0)), Find(grid, new Vector3Int(0, 0), m['T'], false).Path);
     }
 
     [Theory]
@@ -91,7 +91,7 @@ public class PathFinderTests
     public void The_player_cell_can_be_entered()
     {
         var grid = PathGrids.FromRows(out var m, "S.P");
-        Assert.Equal(Line((0, 0), (1, 0), (2, 0)), Find(grid, m['S'], new Cell(2, 0), false).Path);
+        Assert.Equal(Line((0, 0), (1, 0), (2, 0)), Find(grid, m['S'], new Vector3Int(2, 0), false).Path);
     }
 
     [Theory]
@@ -101,7 +101,7 @@ public class PathFinderTests
     public void A_start_or_target_off_the_floor_has_no_path(int sx, int sy, int tx, int ty)
     {
         var grid = PathGrids.FromRows(out _, "..", ". ");
-        Assert.Empty(Find(grid, new Cell(sx, sy), new Cell(tx, ty), true).Path);
+        Assert.Empty(Find(grid, new Vector3Int(sx, sy), new Vector3Int(tx, ty), true).Path);
     }
 
     [Theory]
@@ -116,13 +116,13 @@ public class PathFinderTests
         var finder = new PathFinder(grid);
         var log = new List<string>();
         finder.ErrorLog = log.Add;
-        var path = finder.Search(new Cell(0, 0), new Cell(length - 1, 0), false);
+        var path = finder.Search(new Vector3Int(0, 0), new Vector3Int(length - 1, 0), false);
         Assert.Equal(found ? length : 0, path.Count);
         Assert.Equal(Math.Min(length, Config.LimitWhile), finder.LastIterations);
         Assert.Equal(Enumerable.Repeat(PathFinder.LimitLogLine, logLines), log);
 
         var reference = new List<string>();
-        Assert.Equal(path.Count, ReferencePathSearch.AStar(ReferencePathSearch.MapFrom(grid), new Cell(0, 0), new Cell(length - 1, 0), false, reference.Add).Count);
+        Assert.Equal(path.Count, ReferencePathSearch.AStar(ReferencePathSearch.MapFrom(grid), new Vector3Int(0, 0), new Vector3Int(length - 1, 0), false, reference.Add).Count);
         Assert.Equal(log, reference);
     }
 
@@ -131,20 +131,20 @@ public class PathFinderTests
     {
         var grid = PathGrids.FromRows(out var m, "S.T");
         var finder = new PathFinder(grid);
-        var path = new List<Cell>();
+        var path = new List<Vector3Int>();
         Assert.True(finder.Search(m['S'], m['T'], false, path));
 
-        grid.SetTileType(new Cell(1, 0), TileType.Dynamic);
+        grid.SetTileType(new Vector3Int(1, 0), TileType.Dynamic);
         Assert.False(finder.Search(m['S'], m['T'], false, path));
         Assert.Empty(path);
 
-        grid.SetHoldsPlayer(new Cell(1, 0), true);
+        grid.SetHoldsPlayer(new Vector3Int(1, 0), true);
         Assert.True(finder.Search(m['S'], m['T'], false, path));
         Assert.Equal(3, path.Count);
 
-        grid.Set(new Cell(1, 0), TileType.Obtacle, holdsPlayer: false);
+        grid.Set(new Vector3Int(1, 0), TileType.Obtacle, holdsPlayer: false);
         Assert.False(finder.Search(m['S'], m['T'], false, path));
-        grid.Set(new Cell(1, 0), TileType.CanMove, holdsPlayer: false);
+        grid.Set(new Vector3Int(1, 0), TileType.CanMove, holdsPlayer: false);
         Assert.True(finder.Search(m['S'], m['T'], false, path));
     }
 
@@ -154,7 +154,7 @@ public class PathFinderTests
         var grid = PathGrids.Maze(63, 63, new Random(7));
         var free = PathGrids.FreeCells(grid);
         var finder = new PathFinder(grid);
-        var path = new List<Cell>(4096);
+        var path = new List<Vector3Int>(4096);
         for (var i = 0; i < 50; i++)
         {
             finder.Search(free[i], free[^(i + 1)], i % 2 == 0, path);
@@ -181,7 +181,7 @@ public class PathFinderTests
         var grid = new PathGrid(0, 0, length, 1);
         for (var x = 0; x < length; x++)
         {
-            grid.AddCell(new Cell(x, 0));
+            grid.AddCell(new Vector3Int(x, 0));
         }
 
         return grid;

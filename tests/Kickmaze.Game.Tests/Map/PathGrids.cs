@@ -11,7 +11,7 @@ internal static class PathGrids
     /// 'e' enemy, 'P' player, ' ' off the floor; any other character is a free cell whose position is
     /// returned under that character (for example 'S' and 'T').
     /// </summary>
-    public static PathGrid FromRows(out Dictionary<char, Cell> marks, params string[] rows)
+    public static PathGrid FromRows(out Dictionary<char, Vector3Int> marks, params string[] rows)
     {
         var height = rows.Length;
         var width = rows.Max(r => r.Length);
@@ -22,7 +22,7 @@ internal static class PathGrids
             for (var x = 0; x < rows[r].Length; x++)
             {
                 var c = rows[r][x];
-                var cell = new Cell(x, height - 1 - r);
+                var cell = new Vector3Int(x, height - 1 - r);
                 switch (c)
                 {
                     case ' ':
@@ -64,7 +64,7 @@ internal static class PathGrids
         {
             for (var x = 0; x < width; x++)
             {
-                var cell = new Cell(originX + x, originY + y);
+                var cell = new Vector3Int(originX + x, originY + y);
                 var roll = random.Next(100);
                 if (roll < holePct)
                 {
@@ -146,7 +146,7 @@ internal static class PathGrids
                     kind = roll < boxPct + enemyPct ? TileType.Dynamic : TileType.CanMove;
                 }
 
-                grid.AddCell(new Cell(x, y), kind);
+                grid.AddCell(new Vector3Int(x, y), kind);
             }
         }
 
@@ -155,9 +155,9 @@ internal static class PathGrids
     }
 
     /// <summary>The floor cells that are free, in index order.</summary>
-    public static List<Cell> FreeCells(PathGrid grid)
+    public static List<Vector3Int> FreeCells(PathGrid grid)
     {
-        var cells = new List<Cell>();
+        var cells = new List<Vector3Int>();
         for (var i = 0; i < grid.CellCount; i++)
         {
             var cell = grid.CellAt(i);

@@ -30,25 +30,25 @@ internal static class ReferencePathSearch
     public const string LimitLogLine = "huuuuuu";
 
     /// <summary>The cell graph's records for every floor cell of a grid.</summary>
-    public static Dictionary<Cell, RefLocation> MapFrom(PathGrid grid)
+    public static Dictionary<Vector3Int, RefLocation> MapFrom(PathGrid grid)
     {
-        var map = new Dictionary<Cell, RefLocation>();
+        var map = new Dictionary<Vector3Int, RefLocation>();
         for (var i = 0; i < grid.CellCount; i++)
         {
             var cell = grid.CellAt(i);
             if (grid.Contains(cell))
             {
-                map.Add(cell, new RefLocation { X = cell.X, Y = cell.Y, tileType = grid.GetTileType(cell), holdsPlayer = grid.HoldsPlayer(cell) });
+                map.Add(cell, new RefLocation { X = cell.x, Y = cell.y, tileType = grid.GetTileType(cell), holdsPlayer = grid.HoldsPlayer(cell) });
             }
         }
 
         return map;
     }
 
-    public static List<RefLocation> AStar(Dictionary<Cell, RefLocation> liveMap, Cell startVt, Cell targetVt, bool through, Action<string>? log)
+    public static List<RefLocation> AStar(Dictionary<Vector3Int, RefLocation> liveMap, Vector3Int startVt, Vector3Int targetVt, bool through, Action<string>? log)
     {
         // 1. Copy the graph.
-        var map = new Dictionary<Cell, RefLocation>();
+        var map = new Dictionary<Vector3Int, RefLocation>();
         foreach (var entry in liveMap)
         {
             map.Add(entry.Key, entry.Value.Clone());
@@ -134,7 +134,7 @@ internal static class ReferencePathSearch
         return result;
     }
 
-    public static List<RefLocation> GetWalkableAdjacentSquares(int x, int y, Dictionary<Cell, RefLocation> map, bool through)
+    public static List<RefLocation> GetWalkableAdjacentSquares(int x, int y, Dictionary<Vector3Int, RefLocation> map, bool through)
     {
         var proposedLocations = new List<RefLocation>
         {
@@ -145,11 +145,11 @@ internal static class ReferencePathSearch
         };
 
         return proposedLocations.Where(l =>
-            map.TryGetValue(new Cell(l.X, l.Y), out var cell)
+            map.TryGetValue(new Vector3Int(l.X, l.Y), out var cell)
             && (through || cell.tileType == TileType.CanMove || cell.holdsPlayer)).ToList();
     }
 
     public static int ComputeHScore(int x, int y, int targetX, int targetY) => Math.Abs(targetX - x) + Math.Abs(targetY - y);
 
-    public static List<Cell> Cells(List<RefLocation> path) => path.Select(l => new Cell(l.X, l.Y)).ToList();
+    public static List<Vector3Int> Cells(List<RefLocation> path) => path.Select(l => new Vector3Int(l.X, l.Y)).ToList();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Kickmaze.Game.Core;
 using Kickmaze.Game.Map;
 using Kickmaze.Game.Map.Tiled;
 using static Kickmaze.Game.Tests.Map.TiledFixtures;
@@ -157,8 +158,8 @@ public sealed class TiledLoaderTests : IDisposable
 
         var e = Assert.Throws<TiledFormatException>(() => p.GetInt("enemies", 0));
         Assert.Equal("level.tmj", e.File);
-        Assert.Contains("map, property \"enemies\"", e.Message);
-        Assert.Contains("expected an int", e.Message);
+        Assert.Contains("map, property \"enemies\"", e.Message, StringComparison.Ordinal);
+        Assert.Contains("expected an int", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -176,9 +177,9 @@ public sealed class TiledLoaderTests : IDisposable
         Assert.Equal((new Vector2(1, 0), new Vector2(4, 1)), map.RectangleToWorld(markers, markers.Objects[1]));
 
         // Cell (x, y) is column x, row height - 1 - y.
-        Assert.Equal(new Cell(2, 1), map.TileToCell(2, 0));
-        Assert.Equal(new Cell(0, 0), map.TileToCell(0, 1));
-        Assert.Equal((2, 0), map.CellToTile(new Cell(2, 1)));
+        Assert.Equal(new Vector3Int(2, 1), map.TileToCell(2, 0));
+        Assert.Equal(new Vector3Int(0, 0), map.TileToCell(0, 1));
+        Assert.Equal((2, 0), map.CellToTile(new Vector3Int(2, 1)));
     }
 
     [Fact]
@@ -203,12 +204,16 @@ public sealed class TiledLoaderTests : IDisposable
     [InlineData("unknown gid", "bad.tmj", "layer \"Ground\", column 2, row 1: tile id 9 has no tile in any tileset")]
     [InlineData("gid below first", "bad.tmj", "layer \"Ground\", column 0, row 0: tile id 3 has no tileset")]
     [InlineData("object gid", "bad.tmj", "layer \"Things\", object 4 \"coin\": tile id 99 has no tile in any tileset")]
-    [InlineData("outside", "bad.tmj", "tileset 0 (source \"../outside.tsj\"): the tileset lies outside the levels folder")]
-    [InlineData("deep outside", "bad.tmj", "tileset 0 (source \"sets/../../outside.tsj\"): the tileset lies outside the levels folder")]
+    [InlineData("outside", "bad.tmj", "tileset 0 (source \"../outside.tsj\"): the tileset lies outside the map's folder and the game's levels folder")]
+    [InlineData("deep outside", "bad.tmj", "tileset 0 (source \"sets/../../outside.tsj\"): the tileset lies outside the map's folder and the game's levels folder")]
     [InlineData("absolute", "bad.tmj", "is an absolute path")]
-    [InlineData("file link", "bad.tmj", "tileset 0 (source \"linked.tsj\"): the tileset lies outside the levels folder")]
-    [InlineData("folder link", "bad.tmj", "tileset 0 (source \"linkdir/outside.tsj\"): the tileset lies outside the levels folder")]
+    [InlineData("file link", "bad.tmj", "tileset 0 (source \"linked.tsj\"): the tileset lies outside the map's folder and the game's levels folder")]
+    [InlineData("folder link", "bad.tmj", "tileset 0 (source \"linkdir/outside.tsj\"): the tileset lies outside the map's folder and the game's levels folder")]
     [InlineData("tsx", "bad.tmj", "XML tilesets (.tsx) are not read")]
+    [InlineData("tileset folder", "bad.tmj", "tileset 0 (source \"sets\"): is a folder, not a tileset file")]
+    [InlineData("too many cells", "bad.tmj", "the map is 513 × 512 tiles; a level has at most 262144 cells (512 × 512)")]
+    [InlineData("too many tile layers", "bad.tmj", "layer \"L16\": the map has more than 16 tile layers")]
+    [InlineData("too many tilesets", "bad.tmj", "bad.tmj: the map lists more than 16 tilesets")]
     [InlineData("missing tileset", "bad.tmj", "tileset 0 (source \"gone.tsj\"): the tileset file does not exist")]
     [InlineData("broken tileset", "broken.tsj", "tileset, tile 1, property \"name\": is the number 3, expected a string")]
     [InlineData("not json", "bad.tmj", "is not valid JSON")]
@@ -281,6 +286,20 @@ public sealed class TiledLoaderTests : IDisposable
                 Directory.CreateSymbolicLink(Path.Combine(files.Levels, "linkdir"), files.Root);
                 map["tilesets"]![0]!["source"] = "linkdir/outside.tsj";
                 break;
+            case "tileset folder":
+                Directory.CreateDirectory(Path.Combine(files.Levels, "sets"));
+                map["tilesets"]![0]!["source"] = "sets";
+                break;
+            case "too many cells":
+                map["width"] = 513;
+                map["height"] = 512;
+                break;
+            case "too many tile layers":
+                map["layers"] = new JsonArray(Enumerable.Range(0, 17).Select(i => (JsonNode)TileLayer("L" + i, [1, 1, 1, 1, 1, 1])).ToArray());
+                break;
+            case "too many tilesets":
+                map["tilesets"] = new JsonArray(Enumerable.Range(0, 17).Select(i => (JsonNode)new JsonObject { ["firstgid"] = 1 + (10 * i), ["source"] = "tiles.tsj" }).ToArray());
+                break;
             case "tsx":
                 files.Write("tiles.tsx", "<tileset/>");
                 map["tilesets"]![0]!["source"] = "tiles.tsx";
@@ -298,23 +317,55 @@ public sealed class TiledLoaderTests : IDisposable
                 files.Write("bad.tmj", "{ \"type\": \"map\", ");
                 var e = Assert.Throws<TiledFormatException>(() => new TiledLoader(files.Levels).LoadMap("bad.tmj"));
                 Assert.Equal(file, e.File);
-                Assert.Contains(message, e.Message);
+                Assert.Contains(message, e.Message, StringComparison.Ordinal);
                 return;
         }
 
         var error = Refused(map);
         Assert.Equal(file, error.File);
-        Assert.StartsWith(file + ": ", error.Message);
-        Assert.Contains(message, error.Message);
+        Assert.StartsWith(file + ": ", error.Message, StringComparison.Ordinal);
+        Assert.Contains(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("tiles.tsj", false, "tiles")]
+    [InlineData("tiles.tsj", true, "mine")]
+    [InlineData("../levels/tiles.tsj", true, "tiles")]
+    [InlineData("../outside.tsj", true, null)]
+    public void A_map_in_another_folder_finds_its_tileset_beside_it_or_in_the_game_levels_folder(string source, bool ownCopy, string? found)
+    {
+        var folder = Path.Combine(files.Root, "mine");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(files.Root, "outside.tsj"), Tileset("outside", "x").ToJsonString());
+        if (ownCopy)
+        {
+            File.WriteAllText(Path.Combine(folder, "tiles.tsj"), Tileset("mine", "x").ToJsonString());
+        }
+
+        var map = MapOf(TileLayer("Ground", [1, 0, 0, 0, 0, 0]));
+        map["tilesets"]![0]!["source"] = source;
+        var path = Path.Combine(folder, "level.tmj");
+        File.WriteAllText(path, map.ToJsonString());
+
+        var loader = new TiledLoader(files.Levels);
+        if (found is null)
+        {
+            var e = Assert.Throws<TiledFormatException>(() => loader.LoadMap(path, "mine/level.tmj"));
+            Assert.Equal("mine/level.tmj: tileset 0 (source \"../outside.tsj\"): the tileset lies outside the map's folder and the game's levels folder", e.Message);
+            return;
+        }
+
+        Assert.Equal(found, loader.LoadMap(path).Tilesets[0].Name);
     }
 
     [Fact]
-    public void A_map_outside_the_levels_folder_is_refused()
+    public void Maps_and_tilesets_may_start_with_a_byte_order_mark()
     {
-        File.WriteAllText(Path.Combine(files.Root, "elsewhere.tmj"), MapOf().ToJsonString());
-        var e = Assert.Throws<TiledFormatException>(() => new TiledLoader(files.Levels).LoadMap("../elsewhere.tmj"));
-        Assert.Contains("the map lies outside the levels folder", e.Message);
-        Assert.Contains("elsewhere.tmj", e.File);
+        var bom = new byte[] { 0xEF, 0xBB, 0xBF };
+        File.WriteAllBytes(Path.Combine(files.Levels, "tiles.tsj"), [.. bom, .. System.Text.Encoding.UTF8.GetBytes(Tileset("tiles", "floor").ToJsonString())]);
+        File.WriteAllBytes(Path.Combine(files.Levels, "bom.tmj"), [.. bom, .. System.Text.Encoding.UTF8.GetBytes(MapOf(TileLayer("Ground", [1, 0, 0, 0, 0, 0])).ToJsonString())]);
+
+        Assert.Equal("floor", new TiledLoader(files.Levels).LoadMap("bom.tmj").FindTileLayer("Ground")!.GetTileString(0, 0, "name"));
     }
 
     [Fact]

@@ -9,7 +9,6 @@ using Kickmaze.Game.Tests.Support;
 namespace Kickmaze.Game.Tests.Play;
 
 /// <summary>Whole-level scenarios through the real play scene: kicks, slides, births, lives, gates, hunts.</summary>
-[Collection("Game")]
 public sealed class CorePlayTests
 {
     private static BoxBase BoxAt(GameHarness h, int x, int y) =>
@@ -244,11 +243,11 @@ public sealed class CorePlayTests
         Assert.Equal(3, lives);
         var ended = false;
         var leftAtEnd = -1;
-        h.Game.EndScreenRequested += (win, reason) =>
+        h.On(GameEvents.EndScreenRequested, end =>
         {
-            ended = !win && reason == GameEndReason.PlayerOutLife;
+            ended = !end.Win && end.Reason == GameEndReason.PlayerOutLife;
             leftAtEnd = h.Game.GameTime;
-        };
+        });
 
         h.Player!.Die();
         h.Seconds(1.5); // the death animation plays, then the life is counted
@@ -315,7 +314,7 @@ public sealed class CorePlayTests
 
         // The last part: its clearing wins, the player walks out of the exit and the end screen follows.
         var ended = false;
-        h.Game.EndScreenRequested += (win, _) => ended = win;
+        h.On(GameEvents.EndScreenRequested, end => ended = end.Win);
         h.Map.enemies[0].Killed();
         h.Seconds(0.3);
         Assert.Equal(GameState.Win, h.Game.gameState);

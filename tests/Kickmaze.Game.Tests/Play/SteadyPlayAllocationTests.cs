@@ -3,7 +3,6 @@ using Kickmaze.Game.Tests.Support;
 namespace Kickmaze.Game.Tests.Play;
 
 /// <summary>Once a level runs, its frames allocate nothing: enemies walk, turn and mark their cells for free.</summary>
-[Collection("Game")]
 public sealed class SteadyPlayAllocationTests
 {
     [Fact]

@@ -3,38 +3,32 @@ using Kickmaze.Engine.Core;
 using Kickmaze.Engine.Time;
 using Kickmaze.Game.Core;
 using Kickmaze.Game.Platform;
+using Kickmaze.Game.Play;
 using Kickmaze.Game.Progress;
 using Kickmaze.Game.Scenes;
 using Kickmaze.Game.Services;
-using ProfileStore = Kickmaze.Game.Platform.SaveStore;
 
 namespace Kickmaze.Game.Tests.Progress;
 
 /// <summary>
-/// A fresh profile in memory and a small running world for the economy: a set clock, the sound
-/// player with one short clip per sound name (so every sound asked for is heard), and the scene's
-/// bus. Sounds and bus events are written down in order.
+/// A fresh profile in memory and a small running world for the economy, made as every run makes
+/// its world (<see cref="PlaySetup.CreateWorld"/>): a set clock, the sound player with one short
+/// clip per sound name on an output that writes down what it plays (so every sound asked for is
+/// heard), the roster, and the scene's bus. Sounds and bus events are written down in order.
+/// Nothing outside the world is touched, so these worlds may run side by side.
 /// </summary>
 internal sealed class EconomyWorld : IDisposable
 {
-    private static readonly EventID[] Watched = [EventID.UpdateCoin, EventID.UpdateGem, EventID.UpdateQuest, EventID.PickChar];
-
-    private readonly ISaveStore previousStore;
-    private readonly IAudioOutput? previousOutput;
+    private static readonly GameEvent[] Watched = [GameEvents.UpdateCoin, GameEvents.UpdateGem, GameEvents.UpdateQuest, GameEvents.PickChar];
 
     public EconomyWorld(DateTime now, int seed = 1)
     {
-        previousStore = ProfileStore.Current;
-        previousOutput = AudioManager.Output;
-        Config.SelectMap = 0;
-        Config.SelectPlayerType = PlayerType.None;
-        Store = new MemorySaveStore();
-        ProfileStore.Current = Store;
+        Store = new MemorySaveStore(line => LogLines.Add(line));
         Clock = new FakeClock(now);
-        World = new World(seed, Clock) { ThrowOnError = true };
+        World = PlaySetup.CreateWorld(new PlaySession { Seed = seed, Profile = Store, Clock = Clock, ThrowOnError = true });
         World.Log.AddSink((_, line) => LogLines.Add(line));
         Audio = new RecordingAudio();
-        AudioManager.Output = Audio;
+        World.Services.Register<IAudioOutput>(Audio);
         using (World.Construct())
         {
             var table = SoundTable.Build();
@@ -47,9 +41,10 @@ internal sealed class EconomyWorld : IDisposable
             World.CreateObject("PlayerDatas").AddComponent<PlayerDatas>().playerDatas = RosterCatalogue.Entries();
         }
 
-        foreach (var id in Watched)
+        var bus = EventDispatcher.Of(World);
+        foreach (var e in Watched)
         {
-            EventDispatcher.Instance.RegisterListener(id, _ => Events.Add(id));
+            bus.RegisterListener(e, () => Events.Add(e));
         }
     }
 
@@ -61,7 +56,7 @@ internal sealed class EconomyWorld : IDisposable
 
     public RecordingAudio Audio { get; }
 
-    public List<EventID> Events { get; } = [];
+    public List<GameEvent> Events { get; } = [];
 
     public List<string> LogLines { get; } = [];
 
@@ -78,13 +73,7 @@ internal sealed class EconomyWorld : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        ProfileStore.Current = previousStore;
-        AudioManager.Output = previousOutput;
-        Config.SelectMap = 0;
-        Config.SelectPlayerType = PlayerType.None;
-    }
+    public void Dispose() => World.Shutdown();
 
     /// <summary>An output that plays nothing and writes down what it was asked to play.</summary>
     internal sealed class RecordingAudio : IAudioOutput

@@ -3,7 +3,6 @@ using Kickmaze.Game.Progress;
 
 namespace Kickmaze.Game.Tests.Progress;
 
-[Collection("Game")]
 public sealed class MenuGiftTests
 {
     private static readonly DateTime Noon = new(2027, 1, 5, 12, 0, 0);

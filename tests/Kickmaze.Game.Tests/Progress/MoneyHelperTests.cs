@@ -4,7 +4,6 @@ using Kickmaze.Game.Progress;
 
 namespace Kickmaze.Game.Tests.Progress;
 
-[Collection("Game")]
 public sealed class MoneyHelperTests
 {
     private static readonly DateTime Noon = new(2027, 1, 5, 12, 0, 0);
@@ -51,7 +50,7 @@ public sealed class MoneyHelperTests
         Assert.Equal(-100, economy.Store.Load(StringDefine.Coin, 0));
         Assert.Equal(30, economy.Store.Load(StringDefine.Gem, 0));
         Assert.Equal("-100", MoneyHelper.GetMoneyString(false));
-        Assert.Equal([EventID.UpdateCoin, EventID.UpdateGem, EventID.UpdateCoin], economy.Events);
+        Assert.Equal([GameEvents.UpdateCoin, GameEvents.UpdateGem, GameEvents.UpdateCoin], economy.Events);
         Assert.Equal(["collect_diamond"], economy.Sounds); // only gems ring
     }
 

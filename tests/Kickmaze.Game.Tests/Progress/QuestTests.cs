@@ -9,7 +9,6 @@ using Kickmaze.Game.Tests.Support;
 
 namespace Kickmaze.Game.Tests.Progress;
 
-[Collection("Game")]
 public sealed class QuestTests
 {
     private static readonly DateTime Evening = new(2027, 1, 5, 23, 59, 30);
@@ -277,9 +276,9 @@ public sealed class QuestTests
             "#P.B..eee#",
             "##########",
         ];
-        using var h = new GameHarness(AsciiLevel.Build("chain", rows));
+        var store = new Kickmaze.Game.Platform.MemorySaveStore();
+        using var h = new GameHarness(AsciiLevel.Build("chain", rows), profile: store);
         h.World.Clock = new FakeClock(Evening);
-        var store = Kickmaze.Game.Platform.SaveStore.Current;
         store.Save(StringDefine.Quests, new List<QuestModel> { Kill(EnemyType.Goomba, 3), Plain(QuestType.CollectGold, 60) });
         store.Save(StringDefine.DateQuests, Evening.Date);
         h.UntilPlaying();

@@ -6,7 +6,6 @@ using Kickmaze.Game.Tests.SaveStore;
 
 namespace Kickmaze.Game.Tests.Progress;
 
-[Collection("Game")]
 public sealed class RosterTests
 {
     private static readonly DateTime Noon = new(2027, 1, 5, 12, 0, 0);
@@ -122,7 +121,7 @@ public sealed class RosterTests
         {
             Assert.Equal(balance - price, balanceAfter);
             Assert.Equal(["click_btn_common", .. life ? new[] { "collect_diamond", "upgrade_life" } : ["upgrade_speed"]], economy.Sounds);
-            Assert.Equal([life ? EventID.UpdateGem : EventID.UpdateCoin, EventID.UpdateQuest], economy.Events);
+            Assert.Equal([life ? GameEvents.UpdateGem : GameEvents.UpdateCoin, GameEvents.UpdateQuest], economy.Events);
         }
         else
         {
@@ -175,7 +174,7 @@ public sealed class RosterTests
         Assert.Equal((keptSpeed, keptLife), (current.speedUpPercent, current.lifeUpPercent));
         Assert.Equal($"PlayerSaver(Main1,{keptSpeed},{keptLife},False)", Saved.Describe(economy.Store.Load(StringDefine.CurrentPlayer, new PlayerSaver())));
         Assert.Equal($"[PlayerSaver(Main1,{keptSpeed},{keptLife},False)]", Saved.Describe(economy.Store.Load(StringDefine.Players, new List<PlayerSaver>())));
-        Assert.Equal(2, economy.LogLines.Count(l => l.Contains("kept as", StringComparison.Ordinal))); // one per key, then mended
+        Assert.Equal(2, economy.LogLines.Count(l => l.Contains("Profile value", StringComparison.Ordinal))); // one per key, then mended
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Kickmaze.Game.Tests.SaveStore;
 
 namespace Kickmaze.Game.Tests.Progress;
 
-[Collection("Game")]
 public sealed class ShopTests
 {
     private static readonly DateTime Noon = new(2027, 1, 5, 12, 0, 0);

@@ -49,6 +49,6 @@ public sealed class DataFolderTests
         var e = Assert.Throws<InvalidOperationException>(() =>
             DataFolder.Resolve(null, _ => null, DataFolder.Desktop.Linux, null, null));
 
-        Assert.Contains("--data-dir", e.Message);
+        Assert.Contains("--data-dir", e.Message, StringComparison.Ordinal);
     }
 }

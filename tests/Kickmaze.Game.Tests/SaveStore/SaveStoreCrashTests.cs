@@ -79,7 +79,7 @@ public sealed class SaveStoreCrashTests
 
         int last = before;
         int finished = 0;
-        var warmedUp = new ManualResetEventSlim();
+        using var warmedUp = new ManualResetEventSlim();
         var errors = new System.Text.StringBuilder();
         using var process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) =>

@@ -72,7 +72,7 @@ public sealed class SaveStoreDamageTests
         JsonFileSaveStore store = Open(folder, log);
 
         Assert.Equal(100, store.Load(StringDefine.Coin, 0));
-        Assert.Contains("missing", Assert.Single(log));
+        Assert.Contains("missing", Assert.Single(log), StringComparison.Ordinal);
         PlayGoesOn(folder, store);
     }
 
@@ -92,8 +92,8 @@ public sealed class SaveStoreDamageTests
         Assert.Equal([Backup, aside], folder.FileNames());
         Assert.Equal(Damage[damage], File.ReadAllBytes(folder.File(aside)));
         string line = Assert.Single(log);
-        Assert.Contains(aside, line);
-        Assert.Contains("loaded the backup", line);
+        Assert.Contains(aside, line, StringComparison.Ordinal);
+        Assert.Contains("loaded the backup", line, StringComparison.Ordinal);
         PlayGoesOn(folder, store);
     }
 
@@ -108,7 +108,7 @@ public sealed class SaveStoreDamageTests
 
         Assert.Equal(Config.FirstLevel, store.Load(StringDefine.CurrentLevel, Config.FirstLevel));
         Assert.Equal([$"{Main}.damaged-{Stamp}"], folder.FileNames());
-        Assert.Contains("empty profile", Assert.Single(log));
+        Assert.Contains("empty profile", Assert.Single(log), StringComparison.Ordinal);
         PlayGoesOn(folder, store);
     }
 
@@ -126,8 +126,8 @@ public sealed class SaveStoreDamageTests
         Assert.Equal(0, store.Load(StringDefine.Coin, 0));
         Assert.Equal([$"{Backup}.damaged-{Stamp}", $"{Main}.damaged-{Stamp}"], folder.FileNames());
         string line = Assert.Single(log);
-        Assert.Contains("damaged too", line);
-        Assert.Contains("empty profile", line);
+        Assert.Contains("damaged too", line, StringComparison.Ordinal);
+        Assert.Contains("empty profile", line, StringComparison.Ordinal);
         PlayGoesOn(folder, store);
     }
 
@@ -161,7 +161,7 @@ public sealed class SaveStoreDamageTests
         JsonFileSaveStore store = Open(folder, log);
 
         Assert.Equal(100, store.Load(StringDefine.Coin, 0));
-        Assert.Contains("could not be moved aside", Assert.Single(log));
+        Assert.Contains("could not be moved aside", Assert.Single(log), StringComparison.Ordinal);
         store.Save(StringDefine.Coin, 300);
         Assert.Equal(300, Open(folder, []).Load(StringDefine.Coin, 0));
         File.Delete(folder.File(Main));
@@ -198,14 +198,14 @@ public sealed class SaveStoreDamageTests
         store.Save(StringDefine.Gem, 3);
 
         Assert.Equal(2, store.Load(StringDefine.Coin, 0));
-        Assert.Contains("could not save", Assert.Single(log));
+        Assert.Contains("could not save", Assert.Single(log), StringComparison.Ordinal);
         Assert.Equal(1, Open(folder, []).Load(StringDefine.Coin, 0));
 
         Directory.Delete(blocker);
         store.Save(StringDefine.Music, 0);
 
         Assert.Equal(2, log.Count);
-        Assert.Contains("works again", log[1]);
+        Assert.Contains("works again", log[1], StringComparison.Ordinal);
         JsonFileSaveStore reopened = Open(folder, []);
         Assert.Equal(2, reopened.Load(StringDefine.Coin, 0));
         Assert.Equal(3, reopened.Load(StringDefine.Gem, 0));

@@ -99,7 +99,7 @@ public sealed class SaveStoreReadingTests
         Assert.True(LoadsTheDefault(store, "Key", loadAs));
         Assert.Equal(40, store.Load(StringDefine.Coin, 0));
         string line = Assert.Single(log);
-        Assert.Contains("'Key'", line);
+        Assert.Contains("'Key'", line, StringComparison.Ordinal);
         Assert.True(File.Exists(store.ProfilePath)); // a bad value is not a damaged file
     }
 
@@ -144,8 +144,8 @@ public sealed class SaveStoreReadingTests
 
         Assert.Equal("[PlayerSaver(Mario,0,0,False); PlayerSaver(Mario2,0,2,False)]", Saved.Describe(players));
         string line = Assert.Single(log);
-        Assert.Contains("3 unreadable elements", line);
-        Assert.Contains("element 1", line);
+        Assert.Contains("3 unreadable elements", line, StringComparison.Ordinal);
+        Assert.Contains("element 1", line, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -172,8 +172,8 @@ public sealed class SaveStoreReadingTests
         Assert.Equal("[QuestKill(KillEnemy,5,0,0,0,False,Koffing); QuestUseItem(UseItem,2,0,0,0,False,ItemAngry); " +
                      "QuestModel(ViewAd,0,100,0,0,False)]", Saved.Describe(quests));
         string line = Assert.Single(log);
-        Assert.Contains("5 unreadable elements", line);
-        Assert.Contains("unknown quest kind \"boss\"", line);
+        Assert.Contains("5 unreadable elements", line, StringComparison.Ordinal);
+        Assert.Contains("unknown quest kind \"boss\"", line, StringComparison.Ordinal);
 
         // Saving the list again keeps only what was read, and the file reads clean from then on.
         store.Save(StringDefine.Quests, quests);

@@ -13,14 +13,18 @@ public sealed class SaveStoreRoundTripTests
     private static Case Of<T>(string key, T value, T defaultValue) =>
         new(store => store.Save(key, value), store => store.Load(key, defaultValue), value);
 
+    private const string AddedKey = "SomeCounterAddedLater";
+
     private static readonly DateTime Moment = new DateTime(2031, 3, 9, 23, 59, 59, DateTimeKind.Local).AddTicks(1234567);
 
     private static readonly Dictionary<string, Case> Cases = new()
     {
         ["int zero"] = Of(StringDefine.Coin, 0, 77),
-        ["int negative"] = Of(StringDefine.LifeBuy, -3, 0),
-        ["int largest"] = Of(StringDefine.Gem, int.MaxValue, 0),
-        ["int smallest"] = Of(StringDefine.Gem, int.MinValue, 0),
+        ["int negative"] = Of(StringDefine.Music, -3, 1),
+
+        // Keys the game does not range (switches, and keys added later) keep every int.
+        ["int largest"] = Of(AddedKey, int.MaxValue, 0),
+        ["int smallest"] = Of(AddedKey, int.MinValue, 0),
         ["bool true"] = Of(StringDefine.ShowRate, true, false),
         ["bool false"] = Of(StringDefine.ShowRate, false, true),
         ["date-time"] = Of(StringDefine.RevGiftTime, Moment, DateTime.MinValue),

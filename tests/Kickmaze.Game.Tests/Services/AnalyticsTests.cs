@@ -9,7 +9,6 @@ using Kickmaze.Game.Tests.SaveStore;
 
 namespace Kickmaze.Game.Tests.Services;
 
-[Collection("Game")]
 public sealed class AnalyticsTests
 {
     private static readonly DateTime Morning = new(2027, 1, 5, 9, 30, 15, 250);

@@ -4,6 +4,7 @@ using Kickmaze.Engine.Hosting;
 using Kickmaze.Engine.Input;
 using Kickmaze.Game.Characters;
 using Kickmaze.Game.Core;
+using Kickmaze.Game.Input;
 using Kickmaze.Game.Map;
 using Kickmaze.Game.Platform;
 using Kickmaze.Game.Play;
@@ -20,19 +21,15 @@ public sealed class GameHarness : IDisposable
     private readonly HashSet<Key> _held = [];
     private readonly List<Key> _taps = [];
 
-    public GameHarness(Template level, int seed = 7)
+    /// <param name="profile">The profile the run plays with; a fresh one in memory when not given.</param>
+    /// <param name="beforeScene">Runs on the world before the play scene is built (to put services in).</param>
+    public GameHarness(Template level, int seed = 7, ISaveStore? profile = null, Action<World>? beforeScene = null)
     {
-        Config.SelectMap = 1;
-        Config.SelectPlayerType = PlayerType.None;
-        Kickmaze.Game.Platform.SaveStore.Current = new MemorySaveStore();
-        EntityBase.worldId = 0;
-        GeneralHelper.moveCount = 0;
-        var world = new World(seed) { ThrowOnError = true };
+        var world = PlaySetup.CreateWorld(new PlaySession { Levels = _ => [level], Level = 1, Seed = seed, Profile = profile ?? new MemorySaveStore(), ThrowOnError = true });
+        beforeScene?.Invoke(world);
         Host = new HeadlessHost(world);
-        world.InputSource = new Keys(this);
-        InGameScene.Levels = _ => [level];
-        InGameScene.Register(world);
-        world.Scenes.LoadScene(InGameScene.Name);
+        world.InputSource = new LiveInputSource(new Keys(this));
+        PlaySetup.LoadPlayScene(world);
         Host.Step();
     }
 
@@ -40,13 +37,18 @@ public sealed class GameHarness : IDisposable
 
     public World World => Host.World;
 
-    public GameManager Game => GameManager.instance!;
+    public GameManager Game => World.Scene.Resolve<GameManager>();
 
-    public MapManager Map => MapManager.instance!;
+    public MapManager Map => World.Scene.Resolve<MapManager>();
 
-    public PlayerController? Player => PlayerController.instance;
+    public PlayerController? Player => World.Scene.Get<PlayerController>();
 
-    public MyGraph Graph => MyGraph.instance!;
+    public MyGraph Graph => World.Scene.Resolve<MyGraph>();
+
+    public GameUIManager Hud => World.Scene.Resolve<GameUIManager>();
+
+    /// <summary>Listens to an event of the play scene's bus.</summary>
+    public void On<T>(GameEvent<T> e, Action<T> callback) => EventDispatcher.Of(World).RegisterListener(e, callback);
 
     /// <summary>Runs until play has begun and the player stands on the map.</summary>
     public GameHarness UntilPlaying()
@@ -82,11 +84,7 @@ public sealed class GameHarness : IDisposable
 
     public Vector3Int PlayerCell => Vector3Int.FloorToCell(Player!.transform.position);
 
-    public void Dispose()
-    {
-        InGameScene.Levels = InGameScene.DefaultLevels;
-        Config.SelectMap = 0;
-    }
+    public void Dispose() => World.Shutdown();
 
     private sealed class Keys(GameHarness h) : IInputSource
     {

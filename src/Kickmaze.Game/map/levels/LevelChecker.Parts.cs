@@ -9,31 +9,25 @@ public static partial class LevelChecker
     {
         private string PartAt(int i) => Where.Part(i, doc.PartNames[i]);
 
-        private int FirstPartHolding(int x, int y)
+        // Made once the parts are known not to overlap; the questions below need it.
+        private LevelPartIndex? partIndex;
+
+        private int FirstPartHolding(int x, int y) => partIndex!.First(x, y);
+
+        private int PartsHolding(int x, int y) => partIndex!.Count(x, y);
+
+        /// <summary>
+        /// Reports parts that overlap by more than an edge, then, when none do, makes the index
+        /// that every later part check reads. Overlapping parts make those checks meaningless.
+        /// </summary>
+        public void IndexParts()
         {
-            for (var i = 0; i < doc.Parts.Count; i++)
+            var before = Findings.Count;
+            CheckOverlaps();
+            if (Findings.Count == before)
             {
-                if (doc.Parts[i].Contains(x, y))
-                {
-                    return i;
-                }
+                partIndex = new LevelPartIndex(doc.Width, doc.Height, doc.Parts);
             }
-
-            return -1;
-        }
-
-        private int PartsHolding(int x, int y)
-        {
-            var n = 0;
-            foreach (var part in doc.Parts)
-            {
-                if (part.Contains(x, y))
-                {
-                    n++;
-                }
-            }
-
-            return n;
         }
 
         /// <summary>True when any Front layer has a tile whose role is <paramref name="role"/> on the cell.</summary>
@@ -94,7 +88,11 @@ public static partial class LevelChecker
                 return;
             }
 
-            CheckOverlaps();
+            if (partIndex is null)
+            {
+                return;
+            }
+
             var cells = CollectCells();
             var entries = new (int X, int Y)?[parts.Count];
             if (cells.Start is { } start)
@@ -337,17 +335,17 @@ public static partial class LevelChecker
         }
 
         /// <summary>The cells of a part the player can get to from a cell, clearing boxes that move or break.</summary>
-        private bool[] Reach(int i, (int X, int Y) from)
+        private PartReach Reach(int i, (int X, int Y) from)
         {
             var part = doc.Parts[i];
-            var seen = new bool[doc.Width * doc.Height];
-            var queue = new Queue<(int X, int Y)>();
-            if ((uint)from.X >= (uint)doc.Width || (uint)from.Y >= (uint)doc.Height)
+            var reach = new PartReach(part);
+            if (!reach.Holds(from.X, from.Y))
             {
-                return seen;
+                return reach;
             }
 
-            seen[(from.Y * doc.Width) + from.X] = true;
+            reach.Mark(from.X, from.Y);
+            var queue = new Queue<(int X, int Y)>();
             queue.Enqueue(from);
             while (queue.Count > 0)
             {
@@ -355,28 +353,21 @@ public static partial class LevelChecker
                 foreach (var (dx, dy) in Steps)
                 {
                     var (nx, ny) = (x + dx, y + dy);
-                    if ((uint)nx >= (uint)doc.Width || (uint)ny >= (uint)doc.Height || !part.Contains(nx, ny))
+                    if (reach.Holds(nx, ny) && !reach.Reached(nx, ny) && Passable(nx, ny))
                     {
-                        continue;
-                    }
-
-                    var k = (ny * doc.Width) + nx;
-                    if (!seen[k] && Passable(nx, ny))
-                    {
-                        seen[k] = true;
+                        reach.Mark(nx, ny);
                         queue.Enqueue((nx, ny));
                     }
                 }
             }
 
-            return seen;
+            return reach;
         }
 
-        private bool Reached(bool[] reach, int x, int y) =>
-            (uint)x < (uint)doc.Width && (uint)y < (uint)doc.Height && reach[(y * doc.Width) + x];
+        private static bool Reached(PartReach reach, int x, int y) => reach.Reached(x, y);
 
         /// <summary>True when the player can stand next to the cell (to kick what is there, or meet what comes out).</summary>
-        private bool ReachedBeside(bool[] reach, int x, int y)
+        private static bool ReachedBeside(PartReach reach, int x, int y)
         {
             foreach (var (dx, dy) in Steps)
             {
@@ -389,7 +380,7 @@ public static partial class LevelChecker
             return Reached(reach, x, y);
         }
 
-        private void CheckReach(int i, bool[]? reach, List<(int X, int Y)> checkpoints)
+        private void CheckReach(int i, PartReach? reach, List<(int X, int Y)> checkpoints)
         {
             if (reach is null)
             {
@@ -405,7 +396,7 @@ public static partial class LevelChecker
             }
         }
 
-        private void CheckPlacedEnemies(int i, bool[]? reach)
+        private void CheckPlacedEnemies(int i, PartReach? reach)
         {
             var layer = doc.Character;
             var count = 0;
@@ -432,7 +423,7 @@ public static partial class LevelChecker
             }
         }
 
-        private void CheckBirths(int i, bool[]? reach, List<(int X, int Y, string Name)> boxes)
+        private void CheckBirths(int i, PartReach? reach, List<(int X, int Y, string Name)> boxes)
         {
             var part = doc.Parts[i];
             var count = 0;

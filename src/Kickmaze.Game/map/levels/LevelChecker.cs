@@ -15,24 +15,8 @@ public static partial class LevelChecker
     public const int MaxSameTimeEnemyAmount = 20;
 
     /// <summary>Reads and checks a level file; a file that cannot be read is one error.</summary>
-    public static IReadOnlyList<LevelFinding> CheckFile(string path, string levelsFolder, string? displayName = null)
-    {
-        LevelDocument doc;
-        try
-        {
-            doc = LevelDocument.Load(path, levelsFolder);
-        }
-        catch (LevelFormatException e)
-        {
-            return [new LevelFinding(LevelSeverity.Error, displayName ?? e.File, e.Location ?? "", e.Fault)];
-        }
-        catch (TiledFormatException e)
-        {
-            return [new LevelFinding(LevelSeverity.Error, displayName ?? e.File, e.Location ?? "", e.Fault)];
-        }
-
-        return Check(doc, displayName);
-    }
+    public static IReadOnlyList<LevelFinding> CheckFile(string path, string levelsFolder, string? displayName = null) =>
+        LevelValidation.Check(path, levelsFolder, displayName, out _);
 
     /// <summary>Checks a level that has been read.</summary>
     public static IReadOnlyList<LevelFinding> Check(LevelDocument doc, string? displayName = null)
@@ -42,6 +26,7 @@ public static partial class LevelChecker
         run.CheckProperties();
         run.CheckBackground();
         run.CheckFronts();
+        run.IndexParts();
         run.CheckCharacters();
         run.CheckMarkers();
         run.CheckParts();
@@ -191,11 +176,14 @@ public static partial class LevelChecker
             }
 
             var players = new List<(int X, int Y, string Layer)>();
-            var firstLayerAt = new Dictionary<(int, int), string>();
-            foreach (var layer in doc.Fronts)
+            var firstLayerAt = new int[doc.Width * doc.Height];
+            Array.Fill(firstLayerAt, -1);
+            for (var l = 0; l < doc.Fronts.Count; l++)
             {
+                var layer = doc.Fronts[l];
                 var names = new Dictionary<string, (int Count, int X, int Y)>(StringComparer.Ordinal);
                 var offFloor = new List<(int X, int Y)>();
+                var shared = new Dictionary<int, (int Count, int X, int Y)>();
                 foreach (var (x, y, name, _) in layer.Cells)
                 {
                     Count(names, name, x, y);
@@ -209,10 +197,20 @@ public static partial class LevelChecker
                         players.Add((x, y, layer.Name));
                     }
 
-                    if (!firstLayerAt.TryAdd((x, y), layer.Name))
+                    ref var earlier = ref firstLayerAt[(y * doc.Width) + x];
+                    if (earlier < 0)
                     {
-                        Warn(CellAt(layer.Name, x, y), $"layer \"{firstLayerAt[(x, y)]}\" has a tile on this cell too; each cell takes one standing thing");
+                        earlier = l;
                     }
+                    else
+                    {
+                        shared[earlier] = shared.TryGetValue(earlier, out var s) ? (s.Count + 1, s.X, s.Y) : (1, x, y);
+                    }
+                }
+
+                foreach (var (other, (count, x, y)) in shared)
+                {
+                    Warn(CellAt(layer.Name, x, y), $"layer \"{doc.Fronts[other].Name}\" has a tile on this cell too{More(count)}; each cell takes one standing thing");
                 }
 
                 if (offFloor.Count > 0)
@@ -307,7 +305,7 @@ public static partial class LevelChecker
                     continue;
                 }
 
-                if (PartStrictlyHolding(x, y) < 0)
+                if (partIndex is not null && partIndex.FirstStrictly(x, y) < 0)
                 {
                     Warn(at, $"\"{name}\" is never placed: hand-placed enemies appear only strictly inside a map part, not on its edge or outside");
                 }
@@ -334,19 +332,6 @@ public static partial class LevelChecker
                     Warn($"layer \"{LevelDocument.MarkersLayer}\", marker \"{name}\"", $"lies at ({point.X}, {point.Y}), off the floor");
                 }
             }
-        }
-
-        private int PartStrictlyHolding(int x, int y)
-        {
-            for (var i = 0; i < doc.Parts.Count; i++)
-            {
-                if (doc.Parts[i].ContainsStrictly(x, y))
-                {
-                    return i;
-                }
-            }
-
-            return -1;
         }
 
         private static void Count(Dictionary<string, (int Count, int X, int Y)> seen, string name, int x, int y)

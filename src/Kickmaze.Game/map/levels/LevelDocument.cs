@@ -23,6 +23,9 @@ public sealed class LevelDocument
     public const string SameTimeEnemyAmountProperty = "sameTimeEnemyAmount";
     public const string EnemiesProperty = "enemies";
 
+    /// <summary>A level has at most this many map parts (its checks compare every two parts).</summary>
+    public const int MaxParts = 1024;
+
     public const int DefaultTotalTime = 60;
     public const int DefaultTimeToGetStar = 20;
     public const int DefaultSameTimeEnemyAmount = 2;
@@ -115,14 +118,15 @@ public sealed class LevelDocument
     public bool HasProperty(string name) => presentProperties.Contains(name);
 
     /// <summary>
-    /// Reads a level. <paramref name="path"/> is relative to <paramref name="levelsFolder"/> or a full
-    /// path inside it; tilesets must lie in the levels folder too. A file that is not a readable map
-    /// throws <see cref="TiledFormatException"/>; one that is not a level throws
-    /// <see cref="LevelFormatException"/>. Both name the file, the place and the fault.
+    /// Reads a level from any folder. A relative <paramref name="path"/> is taken from the game's
+    /// <paramref name="levelsFolder"/>; tilesets must lie in the map's folder or the levels folder.
+    /// A file that is not a readable map throws <see cref="TiledFormatException"/>; one that is not a
+    /// level throws <see cref="LevelFormatException"/>. Both name the file (as
+    /// <paramref name="displayName"/> when given), the place and the fault.
     /// </summary>
-    public static LevelDocument Load(string path, string levelsFolder)
+    public static LevelDocument Load(string path, string levelsFolder, string? displayName = null)
     {
-        var map = new TiledLoader(levelsFolder).LoadMap(path);
+        var map = new TiledLoader(levelsFolder).LoadMap(path, displayName);
         return From(map);
     }
 
@@ -220,6 +224,11 @@ public sealed class LevelDocument
 
     private static void ReadParts(TiledMap map, TiledObjectLayer layer, List<LevelPart> parts, List<string> names)
     {
+        if (layer.Objects.Count > MaxParts)
+        {
+            throw new LevelFormatException(map.DisplayName, Where.Layer(layer.FullName), $"holds {layer.Objects.Count} map parts; a level has at most {MaxParts}");
+        }
+
         foreach (var obj in layer.Objects)
         {
             var at = $"{Where.Layer(layer.FullName)}, {Describe(obj)}";

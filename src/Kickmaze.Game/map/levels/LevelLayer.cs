@@ -50,6 +50,9 @@ public sealed class LevelLayer
         var height = layer.Height;
         var names = new string?[width * height];
         var sprites = new string?[width * height];
+
+        // One sprite text per tile, not per cell.
+        var spriteOf = new Dictionary<TiledTile, string>(ReferenceEqualityComparer.Instance);
         var count = 0;
         for (var row = 0; row < height; row++)
         {
@@ -72,8 +75,14 @@ public sealed class LevelLayer
                         $"tile {tile.LocalId} of tileset \"{tileset}\" has no \"{TileNames.NameProperty}\" property, so the game cannot tell what it is");
                 }
 
+                if (!spriteOf.TryGetValue(tile.Tile!, out var sprite))
+                {
+                    sprite = SpriteOf(tile.Tile!, name);
+                    spriteOf.Add(tile.Tile!, sprite);
+                }
+
                 names[(y * width) + column] = name;
-                sprites[(y * width) + column] = SpriteOf(tile.Tile!, name);
+                sprites[(y * width) + column] = sprite;
                 count++;
             }
         }

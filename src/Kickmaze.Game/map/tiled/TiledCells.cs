@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickmaze.Game.Core;
 
 namespace Kickmaze.Game.Map.Tiled;
 
@@ -11,16 +12,16 @@ namespace Kickmaze.Game.Map.Tiled;
 public static class TiledCells
 {
     /// <summary>The game cell of a map column and row.</summary>
-    public static Cell TileToCell(int column, int row, int mapHeight) => new(column, mapHeight - 1 - row);
+    public static Vector3Int TileToCell(int column, int row, int mapHeight) => new(column, mapHeight - 1 - row);
 
     /// <summary>The map column and row of a game cell.</summary>
-    public static (int Column, int Row) CellToTile(Cell cell, int mapHeight) => (cell.X, mapHeight - 1 - cell.Y);
+    public static (int Column, int Row) CellToTile(Vector3Int cell, int mapHeight) => (cell.x, mapHeight - 1 - cell.y);
 
     /// <summary>The game cell of a map column and row.</summary>
-    public static Cell TileToCell(this TiledMap map, int column, int row) => TileToCell(column, row, map.Height);
+    public static Vector3Int TileToCell(this TiledMap map, int column, int row) => TileToCell(column, row, map.Height);
 
     /// <summary>The map column and row of a game cell.</summary>
-    public static (int Column, int Row) CellToTile(this TiledMap map, Cell cell) => CellToTile(cell, map.Height);
+    public static (int Column, int Row) CellToTile(this TiledMap map, Vector3Int cell) => CellToTile(cell, map.Height);
 
     /// <summary>The world point of a map pixel position.</summary>
     public static Vector2 PixelToWorld(this TiledMap map, double px, double py) =>

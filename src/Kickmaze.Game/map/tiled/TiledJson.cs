@@ -10,11 +10,18 @@ internal sealed class TiledJson(string file)
 
     public TiledFormatException Fail(string? where, string fault, Exception? inner = null) => new(File, where, fault, inner);
 
+    /// <summary>Parses a file's bytes; a UTF-8 byte order mark at the start is skipped, as editors write one.</summary>
     public static JsonDocument Parse(byte[] bytes, string file)
     {
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith("\uFEFF"u8))
+        {
+            json = json[3..];
+        }
+
         try
         {
-            return JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 128, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 128, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {

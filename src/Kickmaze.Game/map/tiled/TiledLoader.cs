@@ -1,20 +1,32 @@
 using System.Text.Json;
+using Kickmaze.Game.Platform;
 
 namespace Kickmaze.Game.Map.Tiled;
 
 /// <summary>
-/// Reads level maps (<c>.tmj</c>) and their tilesets (<c>.tsj</c>, or embedded in the map) from one
-/// levels folder. Only orthogonal, finite maps are read. A map may only refer to tilesets inside the
-/// levels folder: the full path of each, with links followed, must lie within it. Every fault is a
-/// <see cref="TiledFormatException"/> naming the file, the place and the fault.
+/// Reads level maps (<c>.tmj</c>) from any folder, and their tilesets (<c>.tsj</c>, or embedded in
+/// the map). Only orthogonal, finite maps are read. A map's tilesets must lie in the map's own
+/// folder or in the game's levels folder (see <see cref="TilesetResolver"/>). Every read is bounded:
+/// only regular files of at most <see cref="MaxFileBytes"/>, maps of at most <see cref="MaxCells"/>
+/// cells, <see cref="MaxTileLayers"/> tile layers and <see cref="MaxTilesets"/> tilesets. Every fault
+/// is a <see cref="TiledFormatException"/> naming the file, the place and the fault.
 /// </summary>
 public sealed class TiledLoader
 {
-    /// <summary>Files larger than this are refused.</summary>
-    public const long MaxFileBytes = 64L * 1024 * 1024;
+    /// <summary>Files larger than this are refused (a 512 × 512 map of four layers written as plain numbers is about 4 MB).</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
 
-    /// <summary>Maps with more cells than this are refused.</summary>
-    public const int MaxCells = 4096 * 4096;
+    /// <summary>Side of the largest square map; maps with more cells than its square are refused.</summary>
+    public const int MaxSide = 512;
+
+    /// <summary>Maps with more cells than this (512 × 512) are refused.</summary>
+    public const int MaxCells = MaxSide * MaxSide;
+
+    /// <summary>Maps with more tile layers than this are refused (a level uses three or four).</summary>
+    public const int MaxTileLayers = 16;
+
+    /// <summary>Maps that list more tilesets than this are refused (a level uses one).</summary>
+    public const int MaxTilesets = 16;
 
     public TiledLoader(string levelsFolder)
     {
@@ -39,10 +51,14 @@ public sealed class TiledLoader
     /// <summary>The levels folder's full path, links followed.</summary>
     public string LevelsFolder { get; }
 
-    /// <summary>Reads a map; <paramref name="path"/> is relative to the levels folder or a full path inside it.</summary>
-    public TiledMap LoadMap(string path)
+    /// <summary>
+    /// Reads a map from any folder; a relative <paramref name="path"/> is taken from the levels
+    /// folder. Messages name the file as <paramref name="displayName"/> when given, else relative to
+    /// the levels folder when it lies inside it, else by its full path.
+    /// </summary>
+    public TiledMap LoadMap(string path, string? displayName = null)
     {
-        var (real, display) = Locate(path, "map");
+        var (real, display) = Locate(path, displayName);
         var bytes = ReadFile(real, display);
         using var doc = TiledJson.Parse(bytes, display);
         return ReadMap(new TiledJson(display), doc.RootElement, real);
@@ -51,52 +67,35 @@ public sealed class TiledLoader
     /// <summary>Reads a tileset file on its own (as a map would use it with the given first gid).</summary>
     public TiledTileset LoadTileset(string path, int firstGid = 1)
     {
-        var (real, display) = Locate(path, "tileset");
+        var (real, display) = Locate(path, null);
         return ReadTilesetFile(real, display, firstGid, Path.GetFileName(real));
     }
 
-    private (string Real, string Display) Locate(string path, string what)
+    private (string Real, string Display) Locate(string path, string? displayName)
     {
-        var full = Path.IsPathRooted(path) ? path : Path.Combine(LevelsFolder, path);
         string real;
         try
         {
+            var full = Path.IsPathRooted(path) ? path : Path.Combine(LevelsFolder, path);
             real = TiledPaths.RealPath(Path.GetFullPath(full));
         }
         catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
         {
-            throw new TiledFormatException(path, null, $"the {what} path cannot be used: {e.Message}", e);
+            throw new TiledFormatException(displayName ?? path, null, "is not a usable path", e);
         }
 
-        var display = TiledPaths.Display(real, LevelsFolder);
-        if (!TiledPaths.IsInside(real, LevelsFolder))
-        {
-            throw new TiledFormatException(display, null, $"the {what} lies outside the levels folder");
-        }
-
-        return (real, display);
+        return (real, displayName ?? TiledPaths.Display(real, LevelsFolder));
     }
 
     private static byte[] ReadFile(string real, string display)
     {
         try
         {
-            var info = new FileInfo(real);
-            if (!info.Exists)
-            {
-                throw new TiledFormatException(display, null, "the file does not exist");
-            }
-
-            if (info.Length > MaxFileBytes)
-            {
-                throw new TiledFormatException(display, null, $"the file is larger than {MaxFileBytes / (1024 * 1024)} MB");
-            }
-
-            return File.ReadAllBytes(real);
+            return InputFile.ReadAllBytes(real, MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (InputFileException e)
         {
-            throw new TiledFormatException(display, null, $"the file cannot be read: {e.Message}", e);
+            throw new TiledFormatException(display, null, e.Message, e);
         }
     }
 
@@ -131,7 +130,7 @@ public sealed class TiledLoader
 
         if ((long)width * height > MaxCells)
         {
-            throw json.Fail(null, $"the map is {width} × {height} tiles, more than {MaxCells} cells");
+            throw json.Fail(null, $"the map is {width} × {height} tiles; a level has at most {MaxCells} cells ({MaxSide} × {MaxSide})");
         }
 
         if (tileWidth <= 0 || tileHeight <= 0)
@@ -146,18 +145,23 @@ public sealed class TiledLoader
             json.String(root, "class", null, ""),
             width, height, tileWidth, tileHeight);
         map.Properties = json.Properties(root, "map");
-        map.SetTilesets(ReadTilesets(json, root, Path.GetDirectoryName(real)!));
+        map.SetTilesets(ReadTilesets(json, root, new TilesetResolver(TiledPaths.RealPath(Path.GetDirectoryName(real)!), LevelsFolder)));
         ReadLayers(json, map, root, null, "", 0, 0, true, 1);
         return map;
     }
 
-    private TiledTileset[] ReadTilesets(TiledJson json, JsonElement root, string mapFolder)
+    private TiledTileset[] ReadTilesets(TiledJson json, JsonElement root, TilesetResolver resolver)
     {
         var tilesets = new List<TiledTileset>();
         var index = 0;
         foreach (var entry in json.Array(root, "tilesets", null, required: false))
         {
             var at = $"tileset {index}";
+            if (index == MaxTilesets)
+            {
+                throw json.Fail(null, $"the map lists more than {MaxTilesets} tilesets");
+            }
+
             json.RequireObject(entry, at);
             var firstGid = json.Int(entry, "firstgid", at);
             if (firstGid < 1 || (uint)firstGid > TiledGid.Mask)
@@ -174,50 +178,26 @@ public sealed class TiledLoader
             }
 
             tilesets.Add(json.Has(entry, "source")
-                ? ReadExternalTileset(json, json.String(entry, "source", at, ""), firstGid, mapFolder, at)
-                : ReadTilesetBody(json, entry, firstGid, null, json.File, mapFolder, at));
+                ? ReadExternalTileset(json, json.String(entry, "source", at, ""), firstGid, resolver, at)
+                : ReadTilesetBody(json, entry, firstGid, null, json.File, resolver.MapFolder, at));
             index++;
         }
 
         return tilesets.ToArray();
     }
 
-    private TiledTileset ReadExternalTileset(TiledJson json, string source, int firstGid, string mapFolder, string at)
+    private TiledTileset ReadExternalTileset(TiledJson json, string source, int firstGid, TilesetResolver resolver, string at)
     {
-        var where = $"{at} (source \"{source}\")";
-        if (source.Length == 0)
+        var where = $"{at} (source {TiledJson.Quote(source)})";
+        var real = resolver.Resolve(source, out var fault);
+        if (real is null)
         {
-            throw json.Fail(at, "\"source\" is empty");
-        }
-
-        if (Path.IsPathRooted(source) || source.Contains("://", StringComparison.Ordinal) || (source.Length >= 2 && source[1] == ':'))
-        {
-            throw json.Fail(where, "is an absolute path; a tileset must be referred to relative to the map, inside the levels folder");
-        }
-
-        string real;
-        try
-        {
-            real = TiledPaths.RealPath(Path.Combine(mapFolder, source));
-        }
-        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
-        {
-            throw json.Fail(where, $"the path cannot be used: {e.Message}", e);
-        }
-
-        if (!TiledPaths.IsInside(real, LevelsFolder))
-        {
-            throw json.Fail(where, "the tileset lies outside the levels folder");
+            throw json.Fail(source.Length == 0 ? at : where, fault!);
         }
 
         if (real.EndsWith(".tsx", StringComparison.OrdinalIgnoreCase))
         {
             throw json.Fail(where, "XML tilesets (.tsx) are not read; save the tileset as JSON (.tsj)");
-        }
-
-        if (!File.Exists(real))
-        {
-            throw json.Fail(where, "the tileset file does not exist");
         }
 
         return ReadTilesetFile(real, TiledPaths.Display(real, LevelsFolder), firstGid, source);
@@ -322,6 +302,11 @@ public sealed class TiledLoader
             {
                 case "tilelayer":
                 {
+                    if (map.TileLayerCount == MaxTileLayers)
+                    {
+                        throw json.Fail(where, $"the map has more than {MaxTileLayers} tile layers");
+                    }
+
                     var props = json.Properties(layer, where);
                     map.AddLayer(ReadTileLayer(json, map, layer, where, id, name, groupPath, className, vis, op, ox, oy, props));
                     break;
@@ -371,7 +356,7 @@ public sealed class TiledLoader
             var gid = raw & TiledGid.Mask;
             gids[i] = gid;
             flips[i] = TiledGid.FlipOf(raw);
-            if (gid != 0)
+            if (gid != 0 && !KnowsGid(map, gid))
             {
                 CheckGid(json, map, gid, $"{where}, column {i % width}, row {i / width}");
             }
@@ -436,6 +421,10 @@ public sealed class TiledLoader
 
         return objects.ToArray();
     }
+
+    // The place of a fault is only put into words when there is a fault: a large map has a million cells.
+    private static bool KnowsGid(TiledMap map, uint gid) =>
+        map.TilesetOf(gid) is { } tileset && tileset.HasTile((int)(gid - (uint)tileset.FirstGid));
 
     private static void CheckGid(TiledJson json, TiledMap map, uint gid, string at)
     {

@@ -109,7 +109,17 @@ public sealed class TiledMap
         return Resolve(gid & TiledGid.Mask, flip);
     }
 
-    internal void AddLayer(TiledLayer layer) => layers.Add(layer);
+    /// <summary>Tile layers read so far.</summary>
+    internal int TileLayerCount { get; private set; }
+
+    internal void AddLayer(TiledLayer layer)
+    {
+        layers.Add(layer);
+        if (layer is TiledTileLayer)
+        {
+            TileLayerCount++;
+        }
+    }
 
     internal void SetTilesets(TiledTileset[] inFileOrder)
     {

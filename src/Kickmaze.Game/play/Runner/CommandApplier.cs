@@ -1,20 +1,21 @@
 using Kickmaze.Engine.Core;
-using Kickmaze.Engine.Input;
 using Kickmaze.Game.Characters;
 using Kickmaze.Game.Core;
+using Kickmaze.Game.Input;
 
 namespace Kickmaze.Game.Play.Runner;
 
 /// <summary>
-/// Turns script commands into the keys a player would press, so the game's own keyboard handling
-/// (<see cref="PlayerInput"/>) reacts to them: W A S D for the held direction, Space to kick,
-/// Left Shift for the skill, P to pause and resume. Items go straight to the live player, as the
-/// HUD's item buttons do. A command that would press a key already pressed this frame waits for the
-/// next frame (so "pause" then "resume" at one time are two presses, not one).
+/// Turns script commands into the frame's actions, the very actions a player's devices would give:
+/// a held direction, a press of kick, skill or pause, and presses of named on-screen buttons of the
+/// screen on top. Items go straight to the live player, as the HUD's item buttons do. A command that
+/// would press an action (or a button) already pressed this frame waits for the next frame (so
+/// "pause" then "resume" at one time are two presses, not one).
 /// </summary>
 public sealed class CommandApplier
 {
-    private readonly bool[] _pressed = new bool[(int)Key.Count];
+    private readonly bool[] _pressed = new bool[(int)GameAction.Count];
+    private readonly List<string> _buttonsPressed = [];
     private DynamicEntityDirection _held = DynamicEntityDirection.None;
 
     /// <summary>The direction held now; None when nothing is held.</summary>
@@ -26,66 +27,62 @@ public sealed class CommandApplier
     /// <summary>Heard for every command that took effect this frame (recorders write it down).</summary>
     public event Action<ScriptCommand>? Applied;
 
-    /// <summary>The key a direction holds.</summary>
-    public static Key KeyOf(DynamicEntityDirection direction) => direction switch
-    {
-        DynamicEntityDirection.Up => Key.W,
-        DynamicEntityDirection.Down => Key.S,
-        DynamicEntityDirection.Left => Key.A,
-        DynamicEntityDirection.Right => Key.D,
-        _ => Key.None,
-    };
+    /// <summary>The action of a direction.</summary>
+    public static GameAction ActionOf(DynamicEntityDirection direction) => (GameAction)(int)direction;
 
     /// <summary>Call once per frame before the frame's commands.</summary>
-    public void BeginFrame() => Array.Clear(_pressed);
+    public void BeginFrame()
+    {
+        Array.Clear(_pressed);
+        _buttonsPressed.Clear();
+    }
 
-    /// <summary>Applies the command now; false when it has to wait for the next frame.</summary>
-    public bool TryApply(in ScriptCommand command, World world, InputState state)
+    /// <summary>
+    /// Applies the command now; false when it has to wait for the next frame. A press of a button the
+    /// screen on top does not show throws <see cref="ScriptFormatException"/> naming the buttons it shows.
+    /// </summary>
+    public bool TryApply(in ScriptCommand command, World world, InputActions actions)
     {
         switch (command.Kind)
         {
             case ScriptCommandKind.Hold:
-                var key = KeyOf(command.Direction);
-                if (key == Key.None)
+                if (command.Direction is < DynamicEntityDirection.Up or > DynamicEntityDirection.Left)
                 {
                     break;
                 }
 
-                if (_held == command.Direction && state.GetKey(key))
+                var action = ActionOf(command.Direction);
+                if (_held == command.Direction && actions.Held(action))
                 {
                     break; // held already
                 }
 
-                if (_pressed[(int)key])
+                if (_pressed[(int)action])
                 {
                     return false;
                 }
 
                 if (_held != DynamicEntityDirection.None)
                 {
-                    state.SetKey(KeyOf(_held), false);
+                    actions.Set(ActionOf(_held), false);
                 }
 
-                Press(state, key, hold: true);
+                actions.Set(action, true);
+                _pressed[(int)action] = true;
                 _held = command.Direction;
                 break;
             case ScriptCommandKind.Release:
-                if (_held != DynamicEntityDirection.None)
-                {
-                    state.SetKey(KeyOf(_held), false);
-                    _held = DynamicEntityDirection.None;
-                }
-
+                ReleaseAll(actions);
                 break;
             case ScriptCommandKind.Kick:
-                if (!TryTap(state, Key.Space))
+                if (!TryTap(actions, GameAction.Kick))
                 {
                     return false;
                 }
 
                 break;
             case ScriptCommandKind.Skill:
-                if (!TryTap(state, Key.LeftShift))
+                if (!TryTap(actions, GameAction.Skill))
                 {
                     return false;
                 }
@@ -93,7 +90,7 @@ public sealed class CommandApplier
                 break;
             case ScriptCommandKind.Pause:
             case ScriptCommandKind.Resume:
-                if (_pressed[(int)Key.P])
+                if (_pressed[(int)GameAction.Pause])
                 {
                     return false;
                 }
@@ -101,7 +98,7 @@ public sealed class CommandApplier
                 var paused = world.Time.timeScale == 0f;
                 if (paused == (command.Kind == ScriptCommandKind.Resume))
                 {
-                    TryTap(state, Key.P);
+                    TryTap(actions, GameAction.Pause);
                 }
 
                 break;
@@ -113,6 +110,21 @@ public sealed class CommandApplier
                 }
 
                 break;
+            case ScriptCommandKind.Press:
+                var name = command.Button ?? "";
+                if (_buttonsPressed.Contains(name))
+                {
+                    return false;
+                }
+
+                var screens = world.Scene.Get<ScreenStack>();
+                if (screens is null || !screens.TryPress(name, actions))
+                {
+                    throw new ScriptFormatException(command.Line, "press " + name + ": " + (screens?.WhyNoButton(name) ?? "no screen is shown"));
+                }
+
+                _buttonsPressed.Add(name);
+                break;
             case ScriptCommandKind.End:
                 Ended = true;
                 break;
@@ -122,35 +134,25 @@ public sealed class CommandApplier
         return true;
     }
 
-    /// <summary>Lets go of every key this applier holds (the run is over or handed back to the devices).</summary>
-    public void ReleaseAll(InputState state)
+    /// <summary>Lets go of the direction this applier holds (the run is over or handed back to the devices).</summary>
+    public void ReleaseAll(InputActions actions)
     {
         if (_held != DynamicEntityDirection.None)
         {
-            state.SetKey(KeyOf(_held), false);
+            actions.Set(ActionOf(_held), false);
             _held = DynamicEntityDirection.None;
         }
     }
 
-    private bool TryTap(InputState state, Key key)
+    private bool TryTap(InputActions actions, GameAction action)
     {
-        if (_pressed[(int)key])
+        if (_pressed[(int)action])
         {
             return false;
         }
 
-        Press(state, key, hold: false);
+        actions.Tap(action);
+        _pressed[(int)action] = true;
         return true;
-    }
-
-    private void Press(InputState state, Key key, bool hold)
-    {
-        state.SetKey(key, true);
-        if (!hold)
-        {
-            state.SetKey(key, false); // pressed and let go within the frame: one press
-        }
-
-        _pressed[(int)key] = true;
     }
 }

@@ -18,8 +18,7 @@ namespace Kickmaze.Game.Play.Runner;
 /// <summary>
 /// Runs the real play scene without a window, frame by frame (1/60 s each), from a seed and a run
 /// script or bot, until the end screen is asked for, the script ends, or the time runs out; then
-/// reports how it went. Runs one at a time: the game's selection, profile and singletons are
-/// process-wide (they are put back as they were afterwards).
+/// reports how it went. Each run has a world of its own, so runs may go on side by side.
 /// </summary>
 public static class GameRun
 {
@@ -38,14 +37,30 @@ public static class GameRun
             throw new RunSetupException("There is no level " + level + "; the levels are 1 to " + LevelTemplates.TemplateCount + ".");
         }
 
-        var previousStore = SaveStore.Current;
-        var previousMap = Config.SelectMap;
-        var previousCharacter = Config.SelectPlayerType;
-        var previousLevels = InGameScene.Levels;
-        var world = new World(settings.Seed);
-        world.Random.InitState(settings.Seed);
+        var session = new PlaySession
+        {
+            Levels = PlaySetup.LevelsOf(level, settings.LevelFile, settings.Levels),
+            Level = level,
+            Character = settings.Character,
+            Seed = settings.Seed,
+            Profile = store,
+            Screen = new ScreenInfo(settings.ScreenWidth, settings.ScreenHeight),
+        };
+
+        var world = PlaySetup.CreateWorld(session);
+        try
+        {
+            return Play(world, settings, level, wall);
+        }
+        finally
+        {
+            world.Shutdown();
+        }
+    }
+
+    private static RunReport Play(World world, RunSettings settings, int level, Stopwatch wall)
+    {
         var host = new HeadlessHost(world);
-        world.Rendering.Screen = new ScreenInfo(settings.ScreenWidth, settings.ScreenHeight);
         var clock = new SceneClock();
         var errors = new List<string>();
         world.Log.AddSink((logLevel, message) =>
@@ -63,125 +78,92 @@ public static class GameRun
             }
         });
 
-        using var log = new RunEventLog(world, clock);
-        void OnBuilt(World w, GameManager game)
+        var log = new RunEventLog(world, clock);
+        world.Scenes.SceneLoaded += _ =>
         {
-            if (!ReferenceEquals(w, world))
+            if (!clock.Started)
             {
-                return;
+                clock.Start(world);
             }
 
-            clock.Start(w);
-            log.Attach(game);
+            log.Attach(GameManager.instance!);
+        };
+
+        IInputSource input;
+        ScriptInputSource? script = null;
+        if (settings.Input is not null)
+        {
+            input = settings.Input(clock);
+        }
+        else
+        {
+            script = new ScriptInputSource(settings.Script.Commands, clock) { Bot = settings.RandomBot ? new RandomBot(settings.Seed) : null };
+            input = script;
         }
 
-        try
+        world.InputSource = input;
+        PlaySetup.LoadPlayScene(world);
+        host.Step(); // builds the scene at the end of the frame
+        var (character, template) = CheckScene(level, settings);
+        if (settings.Upgrades is { } up)
         {
-            var content = GameContent.For(world);
-            var fileTemplate = settings.LevelFile is null ? null : LoadLevelFile(settings.LevelFile, content.LevelsFolder);
-            var baseLevels = settings.Levels ?? previousLevels;
-            InGameScene.Levels = fileTemplate is null ? baseLevels : WithLevelFile(baseLevels, level, fileTemplate);
+            PlayerHelper.AddPlayer(new PlayerSaver { playerType = character, speedUpPercent = up.SpeedUp, lifeUpPercent = up.LifeUp });
+        }
 
-            SaveStore.Current = store;
-            Config.SelectMap = level;
-            Config.SelectPlayerType = settings.Character;
-            EntityBase.worldId = 0;
-            GeneralHelper.moveCount = 0;
-            var searchesAtStart = MyGraph.searchCount;
+        if (settings.RecordTo is { } record && script is not null)
+        {
+            WriteRecording(record, script, clock, world, settings, level, character);
+        }
 
-            IInputSource input;
-            ScriptInputSource? script = null;
-            if (settings.Input is not null)
-            {
-                input = settings.Input(clock);
-            }
-            else
-            {
-                script = new ScriptInputSource(settings.Script.Commands, clock) { Bot = settings.RandomBot ? new RandomBot(settings.Seed) : null };
-                input = script;
-            }
-
-            world.InputSource = input;
-            InGameScene.Built += OnBuilt;
-            InGameScene.Register(world);
-            world.Scenes.LoadScene(InGameScene.Name);
-            host.Step(); // builds the scene at the end of the frame
-            var (character, template) = CheckScene(level, settings);
-            if (settings.Upgrades is { } up)
-            {
-                PlayerHelper.AddPlayer(new PlayerSaver { playerType = character, speedUpPercent = up.SpeedUp, lifeUpPercent = up.LifeUp });
-            }
-
-            if (settings.RecordTo is { } record && script is not null)
-            {
-                WriteRecording(record, script, clock, world, settings, level, character);
-            }
-
-            var sceneFrame = host.FrameCount;
-            var measure = new Measure();
-            string stoppedBy;
-            while (true)
-            {
-                host.Step();
-                log.AfterFrame();
-                var now = clock.Now(world);
-                if (settings.MeasurePerf)
-                {
-                    measure.AfterFrame(host, log.State, now);
-                }
-
-                if (log.EndScreenRequested)
-                {
-                    stoppedBy = RunReport.StoppedByEndScreen;
-                    break;
-                }
-
-                if (script is not null && script.Ended)
-                {
-                    stoppedBy = RunReport.StoppedByScript;
-                    break;
-                }
-
-                if (now >= settings.MaxSeconds - Engine.Time.GameTime.WaitTolerance)
-                {
-                    stoppedBy = RunReport.StoppedByMaxSeconds;
-                    break;
-                }
-
-                if (script is not null && script.StuckPaused(world))
-                {
-                    stoppedBy = RunReport.StoppedByPaused;
-                    break;
-                }
-            }
-
-            log.Add(RunEventTypes.End, stoppedBy);
-            if (settings.RecordTo is not null && script is not null)
-            {
-                settings.RecordTo.WriteLine("# the run stopped: " + stoppedBy);
-                settings.RecordTo.WriteLine((ScriptCommand.End(clock.Now(world)) with { Frames = clock.FramesAtNow(world) }).ToString());
-                settings.RecordTo.Flush();
-            }
-
-            var gameTime = clock.Now(world);
-            var searches = MyGraph.searchCount - searchesAtStart;
-            RunPerf? perf = null;
+        var sceneFrame = host.FrameCount;
+        var maxFrames = MaxFrames(settings.MaxSeconds);
+        var measure = new Measure();
+        string? stoppedBy = null;
+        host.Run(until: () =>
+        {
+            log.AfterFrame();
+            var now = clock.Now(world);
             if (settings.MeasurePerf)
             {
-                perf = measure.Result(host, gameTime, searches, wall.Elapsed.TotalSeconds);
+                measure.AfterFrame(host, log.State, now);
             }
 
-            return BuildReport(settings, level, template, character, host.FrameCount - sceneFrame, gameTime, stoppedBy, log, errors, world, perf);
-        }
-        finally
+            // A script that goes on past the end screen (a press of Next or Replay) keeps the run going.
+            stoppedBy = host.Host.StopRequested ? RunReport.StoppedByQuit
+                : log.EndScreenRequested && (script is null || !script.HasMoreToPlay) ? RunReport.StoppedByEndScreen
+                : script is not null && script.Ended ? RunReport.StoppedByScript
+                // Paused frames count too: game time stands still while paused, and a run must end.
+                : now >= settings.MaxSeconds - Engine.Time.GameTime.WaitTolerance || host.FrameCount - sceneFrame >= maxFrames ? RunReport.StoppedByMaxSeconds
+                : script is not null && script.StuckPaused(world) ? RunReport.StoppedByPaused
+                : null;
+            return stoppedBy is not null;
+        });
+
+        stoppedBy ??= RunReport.StoppedByQuit;
+        log.Add(RunEventTypes.End, stoppedBy);
+        if (settings.RecordTo is not null && script is not null)
         {
-            InGameScene.Built -= OnBuilt;
-            InGameScene.Levels = previousLevels;
-            SaveStore.Current = previousStore;
-            Config.SelectMap = previousMap;
-            Config.SelectPlayerType = previousCharacter;
+            settings.RecordTo.WriteLine("# the run stopped: " + stoppedBy);
+            settings.RecordTo.WriteLine((ScriptCommand.End(clock.Now(world)) with { Frames = clock.FramesAtNow(world) }).ToString());
+            settings.RecordTo.WriteLine(ScriptParser.StateHashLine(StateHash.Of(world)));
+            settings.RecordTo.Flush();
         }
+
+        var gameTime = clock.Now(world);
+        RunPerf? perf = null;
+        if (settings.MeasurePerf)
+        {
+            perf = measure.Result(host, gameTime, MyGraph.searchCount, wall.Elapsed.TotalSeconds);
+        }
+
+        return BuildReport(settings, level, template, character, host.FrameCount - sceneFrame, gameTime, stoppedBy, log, errors, world, perf);
     }
+
+    /// <summary>
+    /// The most frames a run of <paramref name="maxSeconds"/> lasts, paused or not: as many frames as
+    /// that many seconds hold (and one more, so that a run never paused stops on its game time).
+    /// </summary>
+    public static long MaxFrames(double maxSeconds) => (long)Math.Ceiling((maxSeconds / Engine.Time.GameTime.FrameSeconds) - 1e-6) + 1;
 
     /// <summary>Writes the run's header, then every command as it reaches the game (the script's and the bot's).</summary>
     private static void WriteRecording(TextWriter record, ScriptInputSource script, SceneClock clock, World world, RunSettings settings, int level, PlayerType character)
@@ -238,17 +220,20 @@ public static class GameRun
         };
     }
 
-    /// <summary>The template of a level file; <see cref="RunSetupException"/> when it is missing or broken.</summary>
+    /// <summary>
+    /// The template of a level file from any folder; <see cref="RunSetupException"/> when it is
+    /// missing, or with the first error <c>levels check</c> reports for it.
+    /// </summary>
     public static Template LoadLevelFile(string path, string levelsFolder)
     {
         try
         {
-            return LevelTemplates.ForFile(path, levelsFolder)
+            return LevelTemplates.ForFile(path, levelsFolder, path)
                    ?? throw new RunSetupException("There is no level file " + path + ".");
         }
-        catch (Exception ex) when (ex is LevelFormatException or TiledFormatException or IOException or UnauthorizedAccessException)
+        catch (LevelRejectedException ex)
         {
-            throw new RunSetupException("The level file " + path + " cannot be played: " + ex.Message, ex);
+            throw new RunSetupException(ex.Message, ex);
         }
     }
 
@@ -273,7 +258,8 @@ public static class GameRun
                 playable.Add(cache.playerTypePrefabs[i].enemyType.ToString());
             }
 
-            throw new RunSetupException("The character " + character + " cannot be played yet; the playable characters are " + string.Join(", ", playable) + ".");
+            var whose = settings.Character == PlayerType.None ? "The profile's current character " : "The character ";
+            throw new RunSetupException(whose + character + " cannot be played yet; the playable characters are " + string.Join(", ", playable) + ".");
         }
 
         return (character, template.Name);
@@ -282,8 +268,16 @@ public static class GameRun
     private static RunReport BuildReport(RunSettings settings, int level, string template, PlayerType character, int frames, double gameTime,
         string stoppedBy, RunEventLog log, List<string> errors, World world, RunPerf? perf)
     {
-        var game = GameManager.instance;
-        var map = MapManager.instance;
+        var game = world.Scene.Get<GameManager>();
+        var map = world.Scene.Get<MapManager>();
+        if (map is not null && map.CurLevelNumber != 0 && map.CurLevelNumber != level)
+        {
+            // The script went on to another level: the report is of the last one played.
+            level = map.CurLevelNumber;
+            var slot = MapManager.RealMap(level) - 1;
+            template = slot >= 0 && slot < map.levelPfs.Count ? map.levelPfs[slot]?.Name ?? template : template;
+        }
+
         var coins = new List<CoinSourceTally>();
         foreach (var source in Enum.GetValues<CoinFrom>())
         {
@@ -314,6 +308,8 @@ public static class GameRun
             Kills = log.Kills,
             EnemiesBorn = log.EnemiesBorn,
             BoxesBroken = log.BoxesBroken,
+            StateHash = StateHash.Of(world),
+            RecordedStateHash = settings.Script.StateHash,
             Errors = world.Log.ErrorCount,
             ErrorLines = errors,
             Events = [.. log.Events],

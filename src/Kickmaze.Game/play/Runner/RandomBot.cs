@@ -1,7 +1,7 @@
 using Kickmaze.Engine.Core;
-using Kickmaze.Engine.Input;
 using Kickmaze.Engine.Mathematics;
 using Kickmaze.Game.Core;
+using Kickmaze.Game.Input;
 
 namespace Kickmaze.Game.Play.Runner;
 
@@ -23,7 +23,7 @@ public sealed class RandomBot
     /// <summary>Commands the bot has given so far.</summary>
     public int Moves { get; private set; }
 
-    public void Play(World world, InputState state, CommandApplier applier, double now)
+    public void Play(World world, InputActions actions, CommandApplier applier, double now)
     {
         if (now < _nextAt)
         {
@@ -40,7 +40,7 @@ public sealed class RandomBot
             _ => ScriptCommand.Skill(now),
         };
 
-        if (applier.TryApply(command, world, state))
+        if (applier.TryApply(command, world, actions))
         {
             Moves++;
         }

@@ -1,43 +1,35 @@
 using Kickmaze.Engine.Core;
 using Kickmaze.Engine.Input;
 using Kickmaze.Game.Core;
+using Kickmaze.Game.Input;
 
 namespace Kickmaze.Game.Play.Runner;
 
 /// <summary>
-/// Records what the player does as a run script. It sits between the window's devices and the game:
-/// the devices are read into a state of its own, the game's keys and pad controls (directions, kick,
-/// skill, pause) become script commands that are written down and then played into the game through
-/// a <see cref="CommandApplier"/>, exactly as a replay will play them; everything else (mouse, other
-/// keys, the rest of the pad) passes straight through. The HUD's on-screen pad, kick and skill buttons
-/// count as the same controls (see <see cref="ScreenControls"/>). So the game sees the very input the script
-/// holds, and a replay of the script is the same game.
+/// Records what the player does as a run script. It sits between the devices and the game: the
+/// devices (keyboard, pad, mouse, and the on-screen buttons through their device) are read through
+/// the bindings into actions of its own; the play actions (directions, kick, skill, pause) and the
+/// presses of named on-screen buttons (Next, Replay, Quit) become script commands that are written
+/// down and then played into the game's actions through a <see cref="CommandApplier"/>, exactly as a
+/// replay will play them. The UI's navigation (moving the focus) reaches the game as it comes: what it
+/// does in the end is a press, and that is written. So the game sees the very input the script holds,
+/// and a replay of the script is the same game.
 /// <para>
-/// Directions follow the game's keyboard rule: the direction pressed last wins while several are
-/// held. Keys: W A S D and the arrows, Space (kick), Shift or K (skill), P or Esc (pause and resume);
-/// pad: d-pad and left stick, A, B, Start. After <see cref="Finish"/> the devices reach the game
+/// Directions follow the game's rule: the direction pressed last wins while several are held, and
+/// a quick tap is a hold and a let-go at once. After <see cref="Finish"/> the devices reach the game
 /// directly again.
 /// </para>
 /// </summary>
-public sealed class RecordingInputSource : IInputSource
+public sealed class RecordingInputSource : PlayInputSource
 {
-    private const float StickThreshold = 0.5f;
-
     private readonly IInputSource _devices;
     private readonly SceneClock _clock;
     private readonly TextWriter _output;
-    private readonly ControlSplitter _splitter = new();
     private readonly CommandApplier _applier = new();
+    private readonly InputActions _fromDevices = new();
     private readonly List<ScriptCommand> _pending = [];
-    private readonly DynamicEntityDirection[] _stack = new DynamicEntityDirection[4];
-    private readonly bool[] _directionDown = new bool[4];
     private readonly DynamicEntityDirection[] _taps = new DynamicEntityDirection[4];
-    private int _tapCount;
-    private int _stackCount;
     private DynamicEntityDirection _wanted = DynamicEntityDirection.None;
-    private bool _kickDown;
-    private bool _skillDown;
-    private bool _pauseDown;
     private double _now;
     private int _framesAtNow;
     private bool _releaseOnNextPoll;
@@ -68,11 +60,12 @@ public sealed class RecordingInputSource : IInputSource
         _output.Flush();
     }
 
-    /// <summary>Ends the recording with an end command now (see <see cref="Finish(double, int, string?)"/>).</summary>
-    public void Finish(World world, string? why = null) => Finish(_clock.Now(world), _clock.FramesAtNow(world), why);
+    /// <summary>Ends the recording now with an end command and the state hash of the world as it stands (between frames).</summary>
+    public void Finish(World world, string? why = null) =>
+        Finish(_clock.Now(world), _clock.FramesAtNow(world), why, StateHash.Of(world));
 
     /// <summary>Ends the recording with an end command at this scene time; later input goes straight to the game.</summary>
-    public void Finish(double sceneTime, int frames = 0, string? why = null)
+    public void Finish(double sceneTime, int frames = 0, string? why = null, string? stateHash = null)
     {
         if (!Recording)
         {
@@ -86,27 +79,37 @@ public sealed class RecordingInputSource : IInputSource
         }
 
         _output.WriteLine((ScriptCommand.End(sceneTime) with { Frames = frames }).ToString());
+        if (stateHash is not null)
+        {
+            _output.WriteLine(ScriptParser.StateHashLine(stateHash));
+        }
+
         _output.Flush();
         _releaseOnNextPoll = true;
     }
 
-    public void Poll(World world, InputState state)
+    protected override void Fill(World world, InputState state, InputActions actions, ScreenButtons screen)
     {
+        _devices.Poll(world, state);
+        var bindings = InputBindings.Of(world);
         if (!Recording)
         {
             if (_releaseOnNextPoll)
             {
                 _releaseOnNextPoll = false;
-                _applier.ReleaseAll(state);
-                _splitter.ReleaseScreen();
+                _applier.ReleaseAll(actions);
             }
 
-            _devices.Poll(world, state);
+            BindingReader.Read(bindings, state, screen, actions);
+            ScreenStack.PressClicks(world, screen, bindings, actions);
             return;
         }
 
-        _splitter.ClaimScreen();
-        _splitter.Poll(_devices, world, state);
+        _fromDevices.BeginFrame();
+        BindingReader.Read(bindings, state, screen, _fromDevices);
+        _fromDevices.EndFrame();
+        actions.CopyNavigationFrom(_fromDevices);
+
         _applier.BeginFrame();
         if (!_clock.Started)
         {
@@ -115,7 +118,8 @@ public sealed class RecordingInputSource : IInputSource
 
         _now = _clock.Now(world);
         _framesAtNow = _clock.FramesAtNow(world);
-        ReadGameControls();
+        ReadPlayControls();
+        ReadPresses(world, screen, bindings);
         var applied = 0;
         while (applied < _pending.Count)
         {
@@ -126,7 +130,7 @@ public sealed class RecordingInputSource : IInputSource
                 command = command with { Kind = world.Time.timeScale == 0f ? ScriptCommandKind.Resume : ScriptCommandKind.Pause };
             }
 
-            if (!_applier.TryApply(command, world, state))
+            if (!_applier.TryApply(command, world, actions))
             {
                 break;
             }
@@ -145,108 +149,60 @@ public sealed class RecordingInputSource : IInputSource
         CommandsWritten++;
     }
 
-    /// <summary>Turns changes of the play controls into pending commands.</summary>
-    private void ReadGameControls()
+    /// <summary>Turns changes of the play actions into pending commands.</summary>
+    private void ReadPlayControls()
     {
-        var raw = _splitter.Raw;
+        var devices = _fromDevices;
         var before = _wanted;
-        _tapCount = 0;
-        for (var d = 0; d < 4; d++)
+        var tapCount = 0;
+        for (var d = DynamicEntityDirection.Up; d <= DynamicEntityDirection.Left; d++)
         {
-            var dir = (DynamicEntityDirection)d;
-            var down = DirectionDown(raw, dir);
-            var tapped = !down && DirectionTapped(dir);
-            if ((down || tapped) && !_directionDown[d])
+            // A press let go within the frame: the game takes its one step.
+            if (devices.DirectionPressed(d) && !devices.Held(CommandApplier.ActionOf(d)))
             {
-                Remove(dir);
-                _stack[_stackCount++] = dir;
+                _taps[tapCount++] = d;
             }
-
-            if (!down)
-            {
-                Remove(dir);
-            }
-
-            if (tapped && !_directionDown[d])
-            {
-                _taps[_tapCount++] = dir;
-            }
-
-            _directionDown[d] = down;
         }
 
-        _wanted = _stackCount > 0 ? _stack[_stackCount - 1] : DynamicEntityDirection.None;
+        _wanted = devices.Direction;
 
-        // A quick tap is a hold that ends at once: the game takes its one step.
-        for (var i = 0; i < _tapCount; i++)
+        // A quick tap is a hold that ends at once.
+        for (var i = 0; i < tapCount; i++)
         {
             _pending.Add(ScriptCommand.Hold(_now, _taps[i]));
         }
 
-        if (_wanted != before || _tapCount > 0)
+        if (_wanted != before || tapCount > 0)
         {
             _pending.Add(_wanted == DynamicEntityDirection.None ? ScriptCommand.Release(_now) : ScriptCommand.Hold(_now, _wanted));
         }
 
-        if (Pressed(ref _kickDown, raw.GetGamepadButton(GamepadButton.A), Key.Space, Key.None, Key.None))
+        if (devices.Pressed(GameAction.Kick))
         {
             _pending.Add(ScriptCommand.Kick(_now));
         }
 
-        if (Pressed(ref _skillDown, raw.GetGamepadButton(GamepadButton.B), Key.LeftShift, Key.RightShift, Key.K))
+        if (devices.Pressed(GameAction.Skill))
         {
             _pending.Add(ScriptCommand.Skill(_now));
         }
 
-        if (Pressed(ref _pauseDown, raw.GetGamepadButton(GamepadButton.Start), Key.P, Key.Escape, Key.None))
+        if (devices.Pressed(GameAction.Pause))
         {
             _pending.Add(ScriptCommand.Pause(_now));
         }
     }
 
-    /// <summary>A control went down this frame (or was tapped within it); <paramref name="wasDown"/> follows the held state.</summary>
-    private bool Pressed(ref bool wasDown, bool padDown, Key a, Key b, Key c)
+    /// <summary>Clicks of named buttons that ask for no action, shown on the screen on top, become presses.</summary>
+    private void ReadPresses(World world, ScreenButtons screen, InputBindings bindings)
     {
-        var raw = _splitter.Raw;
-        var down = padDown || raw.GetKey(a) || (b != Key.None && raw.GetKey(b)) || (c != Key.None && raw.GetKey(c));
-        var tapped = _splitter.Tapped(a) || (b != Key.None && _splitter.Tapped(b)) || (c != Key.None && _splitter.Tapped(c));
-        var pressed = (down && !wasDown) || (tapped && !down);
-        wasDown = down;
-        return pressed;
-    }
-
-    private bool DirectionTapped(DynamicEntityDirection dir) => dir switch
-    {
-        DynamicEntityDirection.Up => _splitter.Tapped(Key.W) || _splitter.Tapped(Key.Up),
-        DynamicEntityDirection.Down => _splitter.Tapped(Key.S) || _splitter.Tapped(Key.Down),
-        DynamicEntityDirection.Left => _splitter.Tapped(Key.A) || _splitter.Tapped(Key.Left),
-        DynamicEntityDirection.Right => _splitter.Tapped(Key.D) || _splitter.Tapped(Key.Right),
-        _ => false,
-    };
-
-    /// <summary>A direction held on the keyboard or the pad, by the game's own rule.</summary>
-    public static bool DirectionDown(InputState raw, DynamicEntityDirection dir) => dir switch
-    {
-        DynamicEntityDirection.Up => raw.GetKey(Key.W) || raw.GetKey(Key.Up) || raw.GetGamepadButton(GamepadButton.DPadUp) || raw.GetAxis(GamepadAxis.LeftY) > StickThreshold,
-        DynamicEntityDirection.Down => raw.GetKey(Key.S) || raw.GetKey(Key.Down) || raw.GetGamepadButton(GamepadButton.DPadDown) || raw.GetAxis(GamepadAxis.LeftY) < -StickThreshold,
-        DynamicEntityDirection.Left => raw.GetKey(Key.A) || raw.GetKey(Key.Left) || raw.GetGamepadButton(GamepadButton.DPadLeft) || raw.GetAxis(GamepadAxis.LeftX) < -StickThreshold,
-        DynamicEntityDirection.Right => raw.GetKey(Key.D) || raw.GetKey(Key.Right) || raw.GetGamepadButton(GamepadButton.DPadRight) || raw.GetAxis(GamepadAxis.LeftX) > StickThreshold,
-        _ => false,
-    };
-
-    private void Remove(DynamicEntityDirection dir)
-    {
-        for (var i = 0; i < _stackCount; i++)
+        var clicks = screen.Clicks;
+        var top = world.Scene.Get<ScreenStack>()?.Top;
+        for (var i = 0; i < clicks.Count; i++)
         {
-            if (_stack[i] == dir)
+            if (!bindings.AsksForAction(clicks[i]) && top?.FindShown(clicks[i]) is { } button)
             {
-                for (var k = i; k < _stackCount - 1; k++)
-                {
-                    _stack[k] = _stack[k + 1];
-                }
-
-                _stackCount--;
-                return;
+                _pending.Add(ScriptCommand.Press(_now, button.Name));
             }
         }
     }

@@ -7,24 +7,23 @@ using Kickmaze.Game.Objects;
 namespace Kickmaze.Game.Play.Runner;
 
 /// <summary>
-/// Listens to one run: the scene's event bus (enemy and player deaths, cleared parts), the game's
-/// <see cref="GameEvents"/> (broken boxes, opened gates, births), the game controller's state and its
-/// end-screen request, and writes each as a <see cref="RunEvent"/> at the scene time it happened.
-/// Dispose it to stop listening.
+/// Listens to one run on the bus of each play scene it loads (deaths, births, broken boxes, opened
+/// gates, cleared parts, the end screen) and to the game controller's state, and writes each as a
+/// <see cref="RunEvent"/> at the scene time it happened.
 /// </summary>
-public sealed class RunEventLog : IDisposable
+public sealed class RunEventLog
 {
     private readonly World _world;
     private readonly SceneClock _clock;
     private readonly List<RunEvent> _events = new(1024);
     private readonly List<int> _deathsWithoutLives = [];
-    private readonly Action<object?> _onEnemyDie;
-    private readonly Action<object?> _onPlayerDie;
-    private readonly Action<object?> _onEndPart;
+    private readonly Action<EnemyController> _onEnemyDie;
+    private readonly Action<PlayerController> _onPlayerDie;
+    private readonly Action _onEndPart;
     private readonly Action<BoxBase> _onBoxBroken;
     private readonly Action<Vector3Int> _onGateOpened;
-    private readonly Action<EnemyController, EnemyType> _onEnemyBorn;
-    private readonly Action<bool, GameEndReason> _onEndScreen;
+    private readonly Action<EnemyBirth> _onEnemyBorn;
+    private readonly Action<LevelEnd> _onEndScreen;
     private GameManager? _game;
     private GameState _lastState = GameState.Stop;
 
@@ -32,10 +31,10 @@ public sealed class RunEventLog : IDisposable
     {
         _world = world;
         _clock = clock;
-        _onEnemyDie = o =>
+        _onEnemyDie = enemy =>
         {
             Kills++;
-            Add(RunEventTypes.EnemyDeath, o is EnemyController e ? EnumNames<EnemyType>.Of(e.enemyType) : "");
+            Add(RunEventTypes.EnemyDeath, EnumNames<EnemyType>.Of(enemy.enemyType));
         };
         _onPlayerDie = _ =>
         {
@@ -43,39 +42,24 @@ public sealed class RunEventLog : IDisposable
             _deathsWithoutLives.Add(_events.Count);
             Add(RunEventTypes.PlayerDeath, "");
         };
-        _onEndPart = _ => Add(RunEventTypes.PartCleared, "");
+        _onEndPart = () => Add(RunEventTypes.PartCleared, "");
         _onBoxBroken = box =>
         {
-            if (ReferenceEquals(box.world, _world))
-            {
-                BoxesBroken++;
-                Add(RunEventTypes.BoxBroken, EnumNames<BoxType>.Of(box.boxType));
-            }
+            BoxesBroken++;
+            Add(RunEventTypes.BoxBroken, EnumNames<BoxType>.Of(box.boxType));
         };
-        _onGateOpened = cell =>
+        _onGateOpened = cell => Add(RunEventTypes.DoorOpened, cell.x.ToString(System.Globalization.CultureInfo.InvariantCulture) + "," +
+                                                           cell.y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _onEnemyBorn = birth =>
         {
-            if (ReferenceEquals(World.Current, _world))
-            {
-                Add(RunEventTypes.DoorOpened, cell.x.ToString(System.Globalization.CultureInfo.InvariantCulture) + "," +
-                                              cell.y.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            }
+            EnemiesBorn++;
+            Add(RunEventTypes.EnemyBorn, EnumNames<EnemyType>.Of(birth.Kind));
         };
-        _onEnemyBorn = (enemy, kind) =>
+        _onEndScreen = end =>
         {
-            if (ReferenceEquals(enemy.world, _world))
-            {
-                EnemiesBorn++;
-                Add(RunEventTypes.EnemyBorn, EnumNames<EnemyType>.Of(kind));
-            }
+            EndScreen = end.Win ? RunReport.EndScreenWin : RunReport.EndScreenLose;
+            Add(RunEventTypes.EndScreen, EndScreen + " " + EnumNames<GameEndReason>.Of(end.Reason));
         };
-        _onEndScreen = (win, reason) =>
-        {
-            EndScreen = win ? RunReport.EndScreenWin : RunReport.EndScreenLose;
-            Add(RunEventTypes.EndScreen, EndScreen + " " + EnumNames<GameEndReason>.Of(reason));
-        };
-        GameEvents.BoxBroken += _onBoxBroken;
-        GameEvents.GateOpened += _onGateOpened;
-        GameEvents.EnemyBorn += _onEnemyBorn;
     }
 
     public IReadOnlyList<RunEvent> Events => _events;
@@ -96,20 +80,25 @@ public sealed class RunEventLog : IDisposable
     /// <summary>The game controller's state after the last frame.</summary>
     public GameState State => _lastState;
 
-    /// <summary>Starts listening to a freshly built play scene (from <c>InGameScene.Built</c>).</summary>
+    /// <summary>Starts listening to a freshly built play scene (its bus is new: every scene load asks again).</summary>
     public void Attach(GameManager game)
     {
         if (_game is not null)
         {
-            _game.EndScreenRequested -= _onEndScreen;
+            // A later scene (the script pressed Next or Replay): its own end screen is still to come.
+            EndScreen = RunReport.EndScreenNone;
+            Add(RunEventTypes.Level, Map.MapManager.SelectedLevelNumber().ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
 
         _game = game;
-        game.EndScreenRequested += _onEndScreen;
-        var bus = EventDispatcher.Instance;
-        bus.RegisterListener(EventID.EnemyDie, _onEnemyDie);
-        bus.RegisterListener(EventID.PlayerDie, _onPlayerDie);
-        bus.RegisterListener(EventID.EndPartOfMap, _onEndPart);
+        var bus = EventDispatcher.Of(_world);
+        bus.RegisterListener(GameEvents.EnemyDie, _onEnemyDie);
+        bus.RegisterListener(GameEvents.PlayerDie, _onPlayerDie);
+        bus.RegisterListener(GameEvents.EndPartOfMap, _onEndPart);
+        bus.RegisterListener(GameEvents.BoxBroken, _onBoxBroken);
+        bus.RegisterListener(GameEvents.GateOpened, _onGateOpened);
+        bus.RegisterListener(GameEvents.EnemyBorn, _onEnemyBorn);
+        bus.RegisterListener(GameEvents.EndScreenRequested, _onEndScreen);
         _lastState = game.gameState;
     }
 
@@ -141,17 +130,6 @@ public sealed class RunEventLog : IDisposable
     }
 
     public void Add(string type, string detail) => _events.Add(new RunEvent(_clock.Now(_world), type, detail));
-
-    public void Dispose()
-    {
-        GameEvents.BoxBroken -= _onBoxBroken;
-        GameEvents.GateOpened -= _onGateOpened;
-        GameEvents.EnemyBorn -= _onEnemyBorn;
-        if (_game is not null)
-        {
-            _game.EndScreenRequested -= _onEndScreen;
-        }
-    }
 
     private static string LivesText(int lives) => lives switch
     {

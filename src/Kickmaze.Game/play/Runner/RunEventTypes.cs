@@ -27,6 +27,9 @@ public static class RunEventTypes
     /// <summary>The end screen was asked for; detail: "win" or "lose" and the reason, e.g. "win AllEnemyDie".</summary>
     public const string EndScreen = "endScreen";
 
-    /// <summary>The run stopped; detail: why (endScreen, script, maxSeconds, paused).</summary>
+    /// <summary>The run stopped; detail: why (endScreen, script, maxSeconds, paused, quit).</summary>
     public const string End = "end";
+
+    /// <summary>A later play scene started (the script pressed Next or Replay); detail: the level number.</summary>
+    public const string Level = "level";
 }

@@ -26,6 +26,9 @@ public sealed record RunReport
 
     public const string StoppedByPaused = "paused";
 
+    /// <summary>The end screen's Quit was pressed.</summary>
+    public const string StoppedByQuit = "quit";
+
     public int Level { get; init; }
 
     /// <summary>The level file played in the level's place, or null.</summary>
@@ -74,6 +77,15 @@ public sealed record RunReport
     public int EnemiesBorn { get; init; }
 
     public int BoxesBroken { get; init; }
+
+    /// <summary>The hash of the game's state where the run stopped (<see cref="Runner.StateHash"/>).</summary>
+    public string StateHash { get; init; } = "";
+
+    /// <summary>The state hash the script's recording wrote at its end, or null; a replay that went the same way has the same.</summary>
+    public string? RecordedStateHash { get; init; }
+
+    /// <summary>A recording was replayed and it ended elsewhere than the recording did.</summary>
+    public bool WentAnotherWay => RecordedStateHash is not null && !string.Equals(RecordedStateHash, StateHash, StringComparison.Ordinal);
 
     /// <summary>Errors the game logged during the run.</summary>
     public int Errors { get; init; }

@@ -60,6 +60,16 @@ public static class RunReportJson
         w.WriteNumber("kills", report.Kills);
         w.WriteNumber("enemiesBorn", report.EnemiesBorn);
         w.WriteNumber("boxesBroken", report.BoxesBroken);
+        w.WriteString("stateHash", report.StateHash);
+        if (report.RecordedStateHash is null)
+        {
+            w.WriteNull("recordedStateHash");
+        }
+        else
+        {
+            w.WriteString("recordedStateHash", report.RecordedStateHash);
+        }
+
         w.WriteNumber("errors", report.Errors);
         w.WriteStartArray("errorLines");
         for (var i = 0; i < report.ErrorLines.Count; i++)
@@ -143,6 +153,7 @@ public static class RunReportJson
         }
 
         var levelFile = Get(r, "levelFile");
+        var recorded = Get(r, "recordedStateHash");
         return new RunReport
         {
             Level = Get(r, "level").GetInt32(),
@@ -166,6 +177,8 @@ public static class RunReportJson
             Kills = Get(r, "kills").GetInt32(),
             EnemiesBorn = Get(r, "enemiesBorn").GetInt32(),
             BoxesBroken = Get(r, "boxesBroken").GetInt32(),
+            StateHash = Text(r, "stateHash"),
+            RecordedStateHash = recorded.ValueKind == JsonValueKind.Null ? null : recorded.GetString(),
             Errors = Get(r, "errors").GetInt32(),
             ErrorLines = errors,
             Events = events,

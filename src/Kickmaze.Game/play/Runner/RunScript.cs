@@ -13,5 +13,8 @@ public sealed class RunScript
 
     public IReadOnlyList<ScriptCommand> Commands { get; }
 
+    /// <summary>The state hash a recording wrote where it stopped; null when the script has none.</summary>
+    public string? StateHash { get; init; }
+
     public static RunScript Empty { get; } = new(ScriptHeader.Empty, []);
 }

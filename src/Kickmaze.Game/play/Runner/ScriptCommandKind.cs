@@ -24,6 +24,9 @@ public enum ScriptCommandKind
     /// <summary>Resume a paused level (nothing when it runs).</summary>
     Resume,
 
+    /// <summary>Press a named on-screen button of the screen on top.</summary>
+    Press,
+
     /// <summary>Stop the run.</summary>
     End,
 }

@@ -33,6 +33,7 @@ public static class ScriptFormat
         ("item", ScriptCommandKind.Item),
         ("pause", ScriptCommandKind.Pause),
         ("resume", ScriptCommandKind.Resume),
+        ("press", ScriptCommandKind.Press),
         ("end", ScriptCommandKind.End),
     ];
 
@@ -48,6 +49,9 @@ public static class ScriptFormat
     public const string SpeedUpKey = "speedUp";
 
     public const string LifeUpKey = "lifeUp";
+
+    /// <summary>The comment that ends a recording: the hash of the game's state where it stopped.</summary>
+    public const string StateHashKey = "stateHash";
 
     /// <summary>
     /// Seconds with up to six decimals and no trailing zeros ("12.5", "0.016667"). A time read back
@@ -81,6 +85,7 @@ public static class ScriptFormat
     {
         ScriptCommandKind.Hold => "hold " + DirectionName(command.Direction),
         ScriptCommandKind.Item => "item " + ItemName(command.Item),
+        ScriptCommandKind.Press => "press " + command.Button,
         _ => CommandName(command.Kind),
     };
 
@@ -167,6 +172,9 @@ public static class ScriptFormat
         item = EntityType.None;
         return false;
     }
+
+    /// <summary>A button's name as a press writes it (<see cref="Input.InputBinding.IsName"/>).</summary>
+    public static bool IsButtonName(string word) => Input.InputBinding.IsName(word);
 
     /// <summary>A playable character by its name ("Main1"); None is not one.</summary>
     public static bool TryCharacter(string word, out PlayerType character)

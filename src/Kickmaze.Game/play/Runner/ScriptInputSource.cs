@@ -1,16 +1,17 @@
 using Kickmaze.Engine.Core;
 using Kickmaze.Engine.Input;
 using Kickmaze.Engine.Time;
+using Kickmaze.Game.Input;
 
 namespace Kickmaze.Game.Play.Runner;
 
 /// <summary>
-/// Plays a run script into the game's input: every command falls due on the first frame whose
-/// scene time has reached its time, and runs through a <see cref="CommandApplier"/> as key presses.
-/// An optional <see cref="RandomBot"/> plays on top of the script. Nothing is applied before the
-/// play scene has started.
+/// Plays a run script into the frame's actions: every command falls due on the first frame whose
+/// scene time has reached its time, and runs through a <see cref="CommandApplier"/>. An optional
+/// <see cref="RandomBot"/> plays on top of the script. Nothing is applied before the play scene has
+/// started. There are no devices: a headless run is the script alone.
 /// </summary>
-public sealed class ScriptInputSource : IInputSource
+public sealed class ScriptInputSource : PlayInputSource
 {
     private readonly IReadOnlyList<ScriptCommand> _commands;
     private readonly SceneClock _clock;
@@ -33,7 +34,27 @@ public sealed class ScriptInputSource : IInputSource
     /// <summary>The script's end command has run.</summary>
     public bool Ended => Applier.Ended;
 
-    public void Poll(World world, InputState state)
+    /// <summary>Commands still to come other than the end: the run goes on past an end screen for them (a press of Next).</summary>
+    public bool HasMoreToPlay
+    {
+        get
+        {
+            for (var i = _next; i < _commands.Count; i++)
+            {
+                if (_commands[i].Kind != ScriptCommandKind.End)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    protected override void Fill(World world, InputState state, InputActions actions, ScreenButtons screen) => Apply(world, actions);
+
+    /// <summary>Applies the commands due this frame (and the bot's) to the frame's actions.</summary>
+    public void Apply(World world, InputActions actions)
     {
         Applier.BeginFrame();
         if (!_clock.Started || Applier.Ended)
@@ -45,9 +66,9 @@ public sealed class ScriptInputSource : IInputSource
         var framesAtNow = _clock.FramesAtNow(world);
         while (_next < _commands.Count && IsDue(_commands[_next], now, framesAtNow))
         {
-            if (!Applier.TryApply(_commands[_next], world, state))
+            if (!Applier.TryApply(_commands[_next], world, actions))
             {
-                break; // its key was pressed this frame already: next frame
+                break; // its action was pressed this frame already: next frame
             }
 
             _next++;
@@ -57,7 +78,7 @@ public sealed class ScriptInputSource : IInputSource
             }
         }
 
-        Bot?.Play(world, state, Applier, now);
+        Bot?.Play(world, actions, Applier, now);
     }
 
     /// <summary>

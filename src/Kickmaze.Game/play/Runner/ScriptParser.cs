@@ -14,8 +14,21 @@ public static class ScriptParser
 {
     public static RunScript Parse(string text)
     {
-        using var reader = new StringReader(text);
+        using var reader = new Platform.BoundedLineReader(new StringReader(text), ScriptFile.MaxLineLength);
         return Parse(reader);
+    }
+
+    /// <summary>A script read with its lines bounded: a line too long is the script's fault on that line.</summary>
+    public static RunScript Parse(Platform.BoundedLineReader reader)
+    {
+        try
+        {
+            return Parse((TextReader)reader);
+        }
+        catch (Platform.LineTooLongException e)
+        {
+            throw new ScriptFormatException(e.LineNumber, $"the line is longer than {e.MaxLength} characters");
+        }
     }
 
     public static RunScript Parse(TextReader reader)
@@ -26,6 +39,7 @@ public static class ScriptParser
         var lastTime = 0.0;
         var lastFrames = 0;
         var lastTimeLine = 0;
+        string? stateHash = null;
         string? raw;
         while ((raw = reader.ReadLine()) is not null)
         {
@@ -34,7 +48,11 @@ public static class ScriptParser
             var body = (hash >= 0 ? raw[..hash] : raw).Trim();
             if (body.Length == 0)
             {
-                if (hash >= 0 && commands.Count == 0)
+                if (hash >= 0 && TryStateHash(raw[(hash + 1)..], lineNumber, out var recorded))
+                {
+                    stateHash = recorded;
+                }
+                else if (hash >= 0 && commands.Count == 0)
                 {
                     header = ReadHeaderLine(header, raw[(hash + 1)..], lineNumber);
                 }
@@ -55,7 +73,30 @@ public static class ScriptParser
             commands.Add(command);
         }
 
-        return new RunScript(header, commands);
+        return new RunScript(header, commands) { StateHash = stateHash };
+    }
+
+    /// <summary>The line a recording ends with: the state hash of the game where it stopped.</summary>
+    public static string StateHashLine(string stateHash) => "# " + ScriptFormat.StateHashKey + ": " + stateHash;
+
+    /// <summary>Reads "stateHash: 16 hexadecimal digits" from a comment; a bad hash is a fault of the line.</summary>
+    private static bool TryStateHash(string comment, int lineNumber, out string? hash)
+    {
+        hash = null;
+        var colon = comment.IndexOf(':', StringComparison.Ordinal);
+        if (colon < 0 || !string.Equals(comment[..colon].Trim(), ScriptFormat.StateHashKey, StringComparison.OrdinalIgnoreCase))
+        {
+            return false;
+        }
+
+        var value = comment[(colon + 1)..].Trim();
+        if (value.Length != 16 || !ulong.TryParse(value, System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture, out _))
+        {
+            throw new ScriptFormatException(lineNumber, "the state hash \"" + value + "\" is not 16 hexadecimal digits");
+        }
+
+        hash = value.ToLowerInvariant();
+        return true;
     }
 
     /// <summary>One command line without its comment, e.g. "1.5 hold Up".</summary>
@@ -74,7 +115,7 @@ public static class ScriptParser
 
         if (!ScriptFormat.TryCommand(words[1], out var kind))
         {
-            throw new ScriptFormatException(lineNumber, "unknown command \"" + words[1] + "\"; the commands are hold, release, kick, skill, item, pause, resume and end");
+            throw new ScriptFormatException(lineNumber, "unknown command \"" + words[1] + "\"; the commands are hold, release, kick, skill, item, pause, resume, press and end");
         }
 
         var name = ScriptFormat.CommandName(kind);
@@ -106,6 +147,19 @@ public static class ScriptParser
 
                 NoMore(words, 3, name, lineNumber);
                 return new ScriptCommand(time, kind, Item: item, Line: lineNumber, Frames: frames);
+            case ScriptCommandKind.Press:
+                if (words.Length < 3)
+                {
+                    throw new ScriptFormatException(lineNumber, "press needs the name of an on-screen button, such as Next");
+                }
+
+                if (!ScriptFormat.IsButtonName(words[2]))
+                {
+                    throw new ScriptFormatException(lineNumber, "bad argument \"" + words[2] + "\": press takes a button's name, letters and digits");
+                }
+
+                NoMore(words, 3, name, lineNumber);
+                return new ScriptCommand(time, kind, Line: lineNumber, Frames: frames, Button: words[2]);
             default:
                 NoMore(words, 2, name, lineNumber);
                 return new ScriptCommand(time, kind, Line: lineNumber, Frames: frames);

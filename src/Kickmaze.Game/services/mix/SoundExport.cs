@@ -54,8 +54,8 @@ public static class SoundExport
     public static string Run(string folder)
     {
         Directory.CreateDirectory(folder);
-        var renderTime = SoundBank.Install();
-        var table = SoundTable.Build();
+        var renderTime = SoundBank.Render();
+        var table = SoundTable.Build(SoundBank.Get);
         var sounds = Measure(table);
         foreach (var s in sounds)
         {

@@ -56,6 +56,13 @@ public static class SoundBank
         return RenderTime;
     }
 
+    /// <summary>Renders every clip (once); how long that took.</summary>
+    public static TimeSpan Render()
+    {
+        EnsureRendered();
+        return RenderTime;
+    }
+
     /// <summary>Entries in the bank: one past the largest sound name's value.</summary>
     private static int Length()
     {

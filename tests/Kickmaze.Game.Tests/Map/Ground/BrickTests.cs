@@ -9,7 +9,6 @@ using static Kickmaze.Game.Tests.Map.Ground.GroundFixtures;
 
 namespace Kickmaze.Game.Tests.Map.Ground;
 
-[Collection("Game")]
 public class BrickTests
 {
     /// <summary>The shapes with no brick south of them: the block's front shows below these.</summary>

@@ -5,7 +5,6 @@ using static Kickmaze.Game.Tests.Map.Ground.GroundFixtures;
 
 namespace Kickmaze.Game.Tests.Map.Ground;
 
-[Collection("Game")]
 public class GroundBasic2Tests
 {
     [Theory]

@@ -7,7 +7,6 @@ using static Kickmaze.Game.Tests.Map.Ground.GroundFixtures;
 
 namespace Kickmaze.Game.Tests.Map.Ground;
 
-[Collection("Game")]
 public class MapObjectTests
 {
     [Fact]

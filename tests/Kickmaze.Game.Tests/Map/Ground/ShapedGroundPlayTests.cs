@@ -6,7 +6,6 @@ using Kickmaze.Game.Tests.Support;
 
 namespace Kickmaze.Game.Tests.Map.Ground;
 
-[Collection("Game")]
 public class ShapedGroundPlayTests
 {
     private static readonly string[] Rows =
@@ -25,7 +24,8 @@ public class ShapedGroundPlayTests
     {
         using var files = new TiledFixtures();
         var path = WriteLevel(files, "t001.tmj", Rows);
-        var template = LevelTemplates.ForFile(path, files.Levels)!;
+        // Built straight from the map: this small level has no gate, which only play's checks would mind.
+        var template = LevelTemplates.FromDocument(Kickmaze.Game.Map.Levels.LevelDocument.Load(path, files.Levels), "t001");
         using var game = new GameHarness(template).UntilPlaying();
 
         var map = game.Map.levelObject!.GetComponentInChildren<MapObject>()!;

@@ -54,7 +54,7 @@ public sealed class LevelDocumentTests : IDisposable
         var things = doc.Fronts[1];
         Assert.Equal("player", things.TileName(1, 13));
         Assert.Equal("spawn_mark", things.SpriteName(1, 13));
-        Assert.StartsWith("box02_wood_", things.TileName(3, 13));
+        Assert.StartsWith("box02_wood_", things.TileName(3, 13), StringComparison.Ordinal);
         Assert.Equal("door_closed", doc.Fronts[0].TileName(5, 8));
         Assert.Equal("gate_checkpoint", doc.Fronts[0].TileName(5, 9));
 

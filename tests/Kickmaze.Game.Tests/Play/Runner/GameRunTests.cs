@@ -10,7 +10,6 @@ using Kickmaze.Game.Play.Runner;
 namespace Kickmaze.Game.Tests.Play.Runner;
 
 /// <summary>Whole headless runs of a shipped level: determinism, recording and replay, refused set-ups.</summary>
-[Collection("Game")]
 public sealed class GameRunTests
 {
     private const int Level = 2;
@@ -85,11 +84,33 @@ public sealed class GameRunTests
         Assert.Equal(Comparable(live), Comparable(shown));
     }
 
+    [Fact]
+    public void A_recording_ends_with_its_state_hash_and_a_replay_that_went_another_way_says_so()
+    {
+        using var record = new StringWriter();
+        var live = GameRun.Execute(new RunSettings { Level = Level, Seed = 9, RandomBot = true, MaxSeconds = 20, RecordTo = record, MeasurePerf = false });
+        var script = ScriptParser.Parse(record.ToString());
+        Assert.Matches("^[0-9a-f]{16}$", live.StateHash);
+        Assert.Equal(live.StateHash, script.StateHash);
+
+        var same = GameRun.Execute(new RunSettings { Level = Level, Seed = 9, Script = script, MaxSeconds = 1000, MeasurePerf = false });
+        Assert.Equal(live.StateHash, same.StateHash);
+        Assert.Equal(live.StateHash, same.RecordedStateHash);
+        Assert.False(same.WentAnotherWay);
+
+        // The same recording with the player standing still is another game, and the report says so.
+        var edited = new RunScript(script.Header, script.Commands.Where(c => c.Kind != ScriptCommandKind.Hold).ToList()) { StateHash = script.StateHash };
+        var other = GameRun.Execute(new RunSettings { Level = Level, Seed = 9, Script = edited, MaxSeconds = 1000, MeasurePerf = false });
+        Assert.True(other.WentAnotherWay);
+        Assert.NotEqual(live.StateHash, other.StateHash);
+        Assert.Equal(live.StateHash, other.RecordedStateHash);
+    }
+
     public static TheoryData<string, RunSettings, string> RefusedRuns => new()
     {
         { "level -1", new RunSettings { Level = -1 }, "There is no level -1" },
         { "level 89", new RunSettings { Level = 89 }, "There is no level 89" },
-        { "level without a file", new RunSettings { Level = 5 }, "Level 5 has no level template" },
+        { "level without a file", new RunSettings { Level = 5, Levels = _ => [.. new Kickmaze.Engine.Core.Template?[Kickmaze.Game.Scenes.LevelTemplates.TemplateCount]] }, "Level 5 has no level template" },
         { "missing level file", new RunSettings { LevelFile = "no/such/t002.tmj" }, "There is no level file" },
         { "character without a template", new RunSettings { Level = Level, Character = PlayerType.Mario }, "The character Mario cannot be played yet" },
     };
@@ -117,7 +138,7 @@ public sealed class GameRunTests
     /// <summary>Plays the level with these devices through a recorder and reads back what it wrote.</summary>
     private static (RunReport Live, RunScript Script, RecordingInputSource Recorder) Record(IInputSource devices, int seed, double maxSeconds)
     {
-        var text = new StringWriter();
+        using var text = new StringWriter();
         RecordingInputSource? recorder = null;
         var live = GameRun.Execute(new RunSettings
         {

@@ -3,12 +3,12 @@ using Kickmaze.Game.Play.Runner;
 namespace Kickmaze.Game.Tests.Play.Runner;
 
 /// <summary>A shipped level played from its first step to its win screen by a script, as a player would.</summary>
-[Collection("Game")]
 public sealed class LevelPlaythroughTests
 {
     // One kick down the first corridor; round the melon to the gate; angry and with the enemies
     // frozen, through the second part's two enemies; along the bottom row to the exit gate.
-    private const string LevelOne = """
+    /// <summary>Level one won: the end screen shows at 15.58 s.</summary>
+    internal const string LevelOne = """
         1.5 hold Right
         2.0 release
         3.0 kick

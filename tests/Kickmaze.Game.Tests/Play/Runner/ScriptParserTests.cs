@@ -20,6 +20,8 @@ public sealed class ScriptParserTests
         { "5 resume", ScriptCommand.Resume(5) },
         { "5+12 resume", ScriptCommand.Resume(5) with { Frames = 12 } },
         { "600 end", ScriptCommand.End(600) },
+        { "17 press Next", ScriptCommand.Press(17, "Next") },
+        { "17+3 PRESS Resume", ScriptCommand.Press(17, "Resume") with { Frames = 3 } },
     };
 
     [Theory]
@@ -55,6 +57,11 @@ public sealed class ScriptParserTests
     [InlineData("# seed: many\n1 kick", 1, "seed \"many\" is not a whole number")]
     [InlineData("# character: Hero", 1, "character \"Hero\" is not one of")]
     [InlineData("# screen: wide", 1, "screen \"wide\" is not WIDTHxHEIGHT")]
+    [InlineData("1 press", 1, "press needs the name of an on-screen button")]
+    [InlineData("1 press ../Next", 1, "bad argument \"../Next\"")]
+    [InlineData("1 press 9", 1, "bad argument \"9\"")]
+    [InlineData("1 press Next now", 1, "press takes one argument")]
+    [InlineData("1 end\n# stateHash: abc", 2, "the state hash \"abc\" is not 16 hexadecimal digits")]
     public void A_bad_line_is_named_by_its_number_and_its_fault(string text, int line, string fault)
     {
         var ex = Assert.Throws<ScriptFormatException>(() => ScriptParser.Parse(text));
@@ -75,6 +82,16 @@ public sealed class ScriptParserTests
         Assert.Equal(new ScriptHeader { Level = "assets/my level.tmj", Character = PlayerType.Main1, Seed = -7, ScreenWidth = 1600, ScreenHeight = 900, SpeedUp = 40, LifeUp = 2 },
             script.Header);
         Assert.Equal(2, script.Commands.Count);
+    }
+
+    [Fact]
+    public void A_recording_s_state_hash_is_read_where_it_stands_at_the_end()
+    {
+        var script = ScriptParser.Parse("# level: 2\n1 kick\n2 end\n" + ScriptParser.StateHashLine("00ff00ff00ff00ff") + "\n");
+
+        Assert.Equal("00ff00ff00ff00ff", script.StateHash);
+        Assert.Equal("2", script.Header.Level);
+        Assert.Null(ScriptParser.Parse("1 kick").StateHash);
     }
 
     [Theory]

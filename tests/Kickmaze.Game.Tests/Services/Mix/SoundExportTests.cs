@@ -6,14 +6,12 @@ using Kickmaze.Game.Services.Synth;
 
 namespace Kickmaze.Game.Tests.Services.Mix;
 
-/// <summary>Exporting the sounds installs the bank, and the sound table's source is process-wide.</summary>
-[Collection("Game")]
+/// <summary>Exporting the sounds renders the bank and writes each clip as the game plays it.</summary>
 public sealed class SoundExportTests
 {
     [Fact]
     public void Every_sound_is_written_as_it_plays_with_its_line_in_the_table()
     {
-        var before = SoundTable.ClipSource;
         var folder = Path.Combine(Path.GetTempPath(), "kickmaze-sounds-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -37,7 +35,6 @@ public sealed class SoundExportTests
         }
         finally
         {
-            SoundTable.ClipSource = before;
             if (Directory.Exists(folder))
             {
                 Directory.Delete(folder, recursive: true);

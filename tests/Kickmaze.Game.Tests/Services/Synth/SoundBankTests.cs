@@ -124,7 +124,6 @@ public sealed class SoundBankTests
 }
 
 /// <summary>Installing the bank fills the sound table; the table's source is process-wide.</summary>
-[Collection("Game")]
 public sealed class SoundBankInstallTests
 {
     [Fact]
