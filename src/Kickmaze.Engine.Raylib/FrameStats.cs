@@ -10,14 +10,15 @@ namespace Kickmaze.Engine.Raylib;
 public readonly record struct FrameSample(double FrameMs, double PaintMs, double SubmitMs, double PresentMs, int DrawCalls, int Quads);
 
 /// <summary>
-/// Figures of a windowed run: start-up, time per drawn frame, draw calls, CPU, memory and bytes
-/// allocated per drawn frame. The frame figures are measured after a warm-up; CPU and memory are
-/// taken when the window closes (<see cref="CaptureEnd"/>).
+/// Figures of a windowed run: start-up, time per drawn frame, draw calls, how many passes of the
+/// loop painted, CPU, memory and bytes allocated per pass. The figures are measured after a
+/// warm-up of passes (a pass that paints nothing still counts, so a paused game is measured like
+/// one in play); CPU and memory are taken when the window closes (<see cref="CaptureEnd"/>).
 /// </summary>
 public sealed class FrameStats
 {
-    /// <summary>Drawn frames skipped before measuring, so start-up and the first font loads do not count.</summary>
-    public const int WarmUpFrames = 120;
+    /// <summary>Passes of the loop skipped before measuring, so start-up and the first font loads do not count.</summary>
+    public const int WarmUpPasses = 120;
 
     private const int Capacity = 8192;
     private const double MiB = 1024.0 * 1024.0;
@@ -26,8 +27,9 @@ public sealed class FrameStats
     private int _samples;
     private long _allocStart;
     private long _allocEnd;
-    private int _allocFrames;
+    private int _measuredPasses;
     private long _measureStart;
+    private long _measureEnd;
     private TimeSpan _cpuStart;
     private EndFigures? _end;
 
@@ -57,25 +59,34 @@ public sealed class FrameStats
         StartupSinceProcessMilliseconds = (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
+    /// <summary>Passes of the loop so far, painted or not.</summary>
+    public int Passes { get; private set; }
+
+    /// <summary>A pass of the loop has run its frames (called before it paints or sleeps).</summary>
+    internal void Pass()
+    {
+        Passes++;
+        if (Passes == WarmUpPasses)
+        {
+            _allocStart = GC.GetAllocatedBytesForCurrentThread();
+            _measuredPasses = 0;
+            _measureStart = Stopwatch.GetTimestamp();
+            _cpuStart = Environment.CpuUsage.TotalTime;
+        }
+        else if (Passes > WarmUpPasses)
+        {
+            _measuredPasses++;
+            _allocEnd = GC.GetAllocatedBytesForCurrentThread();
+        }
+    }
+
     internal void Drawn(FrameSample frame)
     {
         DrawnFrames++;
         DrawCallsLastFrame = frame.DrawCalls;
-        if (DrawnFrames == WarmUpFrames)
+        if (Passes > WarmUpPasses && _samples < Capacity)
         {
-            _allocStart = GC.GetAllocatedBytesForCurrentThread();
-            _allocFrames = 0;
-            _measureStart = Stopwatch.GetTimestamp();
-            _cpuStart = Environment.CpuUsage.TotalTime;
-        }
-        else if (DrawnFrames > WarmUpFrames)
-        {
-            _allocFrames++;
-            _allocEnd = GC.GetAllocatedBytesForCurrentThread();
-            if (_samples < Capacity)
-            {
-                _frames[_samples++] = frame;
-            }
+            _frames[_samples++] = frame;
         }
     }
 
@@ -87,6 +98,7 @@ public sealed class FrameStats
     internal void CaptureEnd(string art, string fonts)
     {
         var now = Stopwatch.GetTimestamp();
+        _measureEnd = now;
         var cpu = _measureStart == 0 ? double.NaN : (Environment.CpuUsage.TotalTime - _cpuStart).TotalMilliseconds / Ms(_measureStart, now) * 100.0;
         using var self = Process.GetCurrentProcess();
         var gc = GC.GetGCMemoryInfo();
@@ -94,8 +106,11 @@ public sealed class FrameStats
             GC.GetTotalMemory(false) / MiB, gc.TotalCommittedBytes / MiB, art, fonts);
     }
 
-    /// <summary>Bytes allocated on the window's thread per drawn frame after the warm-up (game frames, drawing and presenting).</summary>
-    public double BytesPerFrame => _allocFrames == 0 ? double.NaN : (_allocEnd - _allocStart) / (double)_allocFrames;
+    /// <summary>Bytes allocated on the window's thread per pass after the warm-up (game frames, drawing and presenting).</summary>
+    public double BytesPerPass => _measuredPasses == 0 ? double.NaN : (_allocEnd - _allocStart) / (double)_measuredPasses;
+
+    /// <summary>Frames painted per second of the measured time, or NaN before it ended.</summary>
+    public double PaintedPerSecond => _measureStart == 0 || _measureEnd <= _measureStart ? double.NaN : _samples / (Ms(_measureStart, _measureEnd) / 1000.0);
 
     public string Summary()
     {
@@ -117,7 +132,8 @@ public sealed class FrameStats
         var c = CultureInfo.InvariantCulture;
         var text = "start-up to first frame " + StartupMilliseconds.ToString("0", c) + " ms (" + StartupSinceProcessMilliseconds.ToString("0", c) +
                    " ms since the process began; art " + ArtMilliseconds.ToString("0", c) + " ms, " + (ArtFromCache ? "cached" : "rasterised") + "); " +
-                   DrawnFrames + " drawn frames, " + GameFrames + " game frames; measured " + _samples + " frames: frame " + frame.Text() +
+                   DrawnFrames + " drawn frames, " + GameFrames + " game frames; measured " + _samples + " painted frames in " + _measuredPasses + " passes (" +
+                   PaintedPerSecond.ToString("0.0", c) + " painted a second): frame " + frame.Text() +
                    "; painting the draw list " + paint.Text() + " (handing it to the GPU " + submit.Text() + "); presenting (GPU flush and swap) " +
                    present.Text() + "; " + ItemsLastFrame + " items per frame, draw calls per frame mean " +
                    (_samples == 0 ? "NaN" : (calls / (double)_samples).ToString("0.0", c)) + " (most " + mostCalls + "), quads per frame mean " +
@@ -129,7 +145,7 @@ public sealed class FrameStats
                     e.CommittedMiB.ToString("0.0", c) + " MB); art " + e.Art + "; fonts " + e.Fonts;
         }
 
-        return text + "; allocated " + BytesPerFrame.ToString("0.0", c) + " bytes per drawn frame";
+        return text + "; allocated " + BytesPerPass.ToString("0.0", c) + " bytes per pass";
     }
 
     internal static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;

@@ -21,9 +21,11 @@ namespace Kickmaze.Engine.Raylib;
 /// The desktop window as a host platform: each pass of the <see cref="GameHost"/>'s loop runs as
 /// many 1/60 s game frames as wall time has gathered (at most <see cref="MaxFramesPerDraw"/>; time
 /// beyond that is dropped, so a stall never makes the game race), then this draws the latest draw
-/// list. Owns the window habits: resizable with a minimum size, vsync, F11 or Alt+Enter for
-/// borderless fullscreen, F12 for a screenshot into the data folder, Esc left to the game, focus and
-/// close events.
+/// list when it would change the picture on screen, as <see cref="FramePacing"/> says: a paused or
+/// background window paints seldom and sleeps between its frames, a minimised one paints nothing
+/// (and runs no frames while the game is paused). Owns the window habits: resizable with a minimum
+/// size, vsync, F11 or Alt+Enter for borderless fullscreen, F12 for a screenshot into the data
+/// folder, Esc left to the game, focus and close events.
 /// </summary>
 public sealed class RaylibHost : IHostPlatform, IDisposable
 {
@@ -60,6 +62,10 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     private double _now;
     private long _passStart;
     private bool _screenshotDone;
+    private readonly FramePacing _pacing = new();
+    private readonly ShownPicture _shown = new();
+    private bool _minimised;
+    private bool _mustPaint = true;
 
     public RaylibHost(World world, RaylibHostSettings settings)
     {
@@ -97,7 +103,9 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         exitCode = 0;
         var log = _world.Log;
         RaylibLog.Install(log);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Always run: left to itself the native library stops the whole loop while the window is
+        // minimised, so a running game stood still and its music ran dry; the pacing decides instead.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (_settings.Antialias)
         {
             flags |= ConfigFlags.Msaa4xHint;
@@ -197,6 +205,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
 
         HandleWindowKeys();
         HandleFocus();
+        HandleMinimised();
         UpdateScreen();
         WatchArtSize(_now);
         _art!.Poll();
@@ -206,6 +215,14 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
 
     public int FramesDue(GameHost host)
     {
+        if (!FramePacing.RunsFrames(_minimised, TimeStandsStill))
+        {
+            // Minimised while the game stands still: nothing a frame does could be seen, so none runs,
+            // and the wall time that passes meanwhile is not the game's.
+            _accumulated = 0;
+            return 0;
+        }
+
         var frames = 0;
         while (_accumulated >= FrameSeconds - SnapSeconds && frames < MaxFramesPerDraw)
         {
@@ -225,6 +242,57 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     public bool EndPass(GameHost host)
     {
         _audio!.Update();
+        Stats.Pass();
+        if (Rl.IsKeyPressed(KeyboardKey.F12) || (!_screenshotDone && _firstDraw >= 0 && _now - _firstDraw >= _settings.ScreenshotAfter))
+        {
+            // A screenshot reads the frame as it is painted.
+            _mustPaint = true;
+        }
+
+        if (ShouldPaint())
+        {
+            Paint();
+        }
+        else
+        {
+            WaitForNextFrame();
+        }
+
+        return !(_settings.QuitAfter > 0 && _now - _firstDraw >= _settings.QuitAfter && _screenshotDone);
+    }
+
+    private bool TimeStandsStill => _world.Time.timeScale == 0f;
+
+    /// <summary>Paints when the picture is lost or wanted, and otherwise as <see cref="FramePacing"/> says; always when measuring uncapped.</summary>
+    private bool ShouldPaint()
+    {
+        if (_settings.Uncapped)
+        {
+            return _mustPaint || !_minimised;
+        }
+
+        var changed = _mustPaint || !_shown.Matches(_world.Rendering, _art!.Atlas);
+        return _pacing.ShouldPaint(new PassFacts(_now, _focused, _minimised, TimeStandsStill, changed, _input.Touched, _mustPaint));
+    }
+
+    /// <summary>
+    /// A pass that paints nothing sleeps until the next frame is due instead of waiting on the
+    /// display, then takes the window's events (which presenting a frame would have done).
+    /// </summary>
+    private void WaitForNextFrame()
+    {
+        var wait = FrameSeconds - SnapSeconds - _accumulated - (_clock.Elapsed.TotalSeconds - _last);
+        if (wait > 0)
+        {
+            // Whole milliseconds, rounded up: waking a little late costs nothing, waking early spins.
+            Thread.Sleep((int)Math.Ceiling(wait * 1000.0));
+        }
+
+        Rl.PollInputEvents();
+    }
+
+    private void Paint()
+    {
         var paintStart = Stopwatch.GetTimestamp();
         Rl.BeginDrawing();
         var undo = BeginFramebufferPixels();
@@ -238,13 +306,12 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
             _world.Log.Info("Window: first frame drawn " + Stats.StartupMilliseconds.ToString("0", CultureInfo.InvariantCulture) + " ms after start");
         }
 
-        var sinceFirst = _now - _firstDraw;
         if (Rl.IsKeyPressed(KeyboardKey.F12))
         {
             Screenshots.Save(Screenshots.NextPath(_settings.DataFolder, _world.Clock.Now), _world.Log);
         }
 
-        if (!_screenshotDone && sinceFirst >= _settings.ScreenshotAfter)
+        if (!_screenshotDone && _now - _firstDraw >= _settings.ScreenshotAfter)
         {
             _screenshotDone = true;
             Screenshots.Save(_settings.ScreenshotFile!, _world.Log);
@@ -253,23 +320,12 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         var presentStart = Stopwatch.GetTimestamp();
         Rl.EndDrawing();
         var end = Stopwatch.GetTimestamp();
+        _shown.Painted(_world.Rendering, _art.Atlas);
+        _mustPaint = false;
         Stats.ItemsLastFrame = _painter.ItemsDrawn;
         Stats.Drawn(new FrameSample(FrameStats.Ms(_passStart, end), FrameStats.Ms(paintStart, presentStart), _painter.SubmitMilliseconds,
             FrameStats.Ms(presentStart, end), _painter.DrawCalls, _painter.QuadsDrawn));
         CheckFrameCap();
-
-        if (_settings.QuitAfter > 0 && sinceFirst >= _settings.QuitAfter && _screenshotDone)
-        {
-            return false;
-        }
-
-        if (Rl.IsWindowMinimized())
-        {
-            // Nothing is shown; do not spin.
-            Rl.WaitTime(0.05);
-        }
-
-        return true;
     }
 
     /// <summary>The window is about to close (by the player, the game's Quit or --quit-after): the game saves now.</summary>
@@ -376,6 +432,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         if (screen != _world.Rendering.Screen)
         {
             _world.Rendering.Screen = screen;
+            _mustPaint = true;
             Resized?.Invoke(screen);
         }
     }
@@ -464,6 +521,20 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         Rl.SetWindowSize(fw, fh);
     }
 
+    /// <summary>A window shown again after being minimised has lost its picture.</summary>
+    private void HandleMinimised()
+    {
+        var minimised = Rl.IsWindowMinimized();
+        if (minimised == _minimised)
+        {
+            return;
+        }
+
+        _minimised = minimised;
+        _mustPaint |= !minimised;
+        _world.Log.Info(minimised ? "Window: minimised" : "Window: shown again");
+    }
+
     private void HandleFocus()
     {
         var focused = Rl.IsWindowFocused();
@@ -473,6 +544,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         }
 
         _focused = focused;
+        _mustPaint = true;
         if (focused)
         {
             FocusGained?.Invoke();

@@ -1,4 +1,6 @@
 using Kickmaze.Engine.Audio;
+using Kickmaze.Game.Core;
+using Kickmaze.Game.Services.Mix;
 using Kickmaze.Game.Services.Synth;
 
 namespace Kickmaze.Game.Tests.Services.Synth;
@@ -64,6 +66,34 @@ public sealed class SoundBankCacheTests : IDisposable
         }
 
         Assert.Null(SoundBankCache.TryLoad(_folder, "k", length));
+    }
+
+    [Fact]
+    public void The_game_s_bank_reads_back_as_the_levelled_clips_it_plays()
+    {
+        var names = Enum.GetValues<SoundName>();
+        var bank = new PcmClip?[names.Max(n => (int)n) + 1];
+        foreach (var name in names)
+        {
+            bank[(int)name] = SoundBank.Get(name);
+        }
+
+        var key = SoundBankCache.Key();
+        Assert.True(SoundBankCache.TrySave(_folder, key, bank));
+        var back = SoundBankCache.TryLoad(_folder, key, bank.Length);
+
+        Assert.NotNull(back);
+        foreach (var name in names)
+        {
+            var played = bank[(int)name];
+            Assert.Equal(played?.Samples, back[(int)name]?.Samples);
+            if (played is not null)
+            {
+                // What is kept is the bank after levelling: no sample swings past its family's cap.
+                var peakDb = 20 * Math.Log10(Math.Max(1e-9, ClipMeasure.Peak(ClipMeasure.ToFloat(played.Samples))));
+                Assert.True(peakDb <= MixTargets.PeakCap(name) + 0.1, $"{name}: peak {peakDb:F1} dB");
+            }
+        }
     }
 
     public void Dispose()
