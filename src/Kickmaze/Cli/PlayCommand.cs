@@ -92,10 +92,17 @@ public static class PlayCommand
             return HeadlessPlay.BadInput;
         }
 
+        var services = ServiceChoice.Read(parse, out problem);
+        if (services is null)
+        {
+            error.WriteLine(problem);
+            return HeadlessPlay.BadInput;
+        }
+
         if (headless)
         {
             return HeadlessPlay.Run(choice, maxSeconds, parse.GetValue(Options.Bot) == "random",
-                parse.GetValue(WindowOptions.DataDir), parse.GetValue(Options.Report), parse.GetValue(Options.Record), output, error);
+                parse.GetValue(WindowOptions.DataDir), parse.GetValue(Options.Report), parse.GetValue(Options.Record), output, error, services);
         }
 
         var settings = WindowOptions.ToSettings(parse, startTimestamp, out problem);
@@ -105,6 +112,6 @@ public static class PlayCommand
             return HeadlessPlay.BadInput;
         }
 
-        return WindowedRunner.Run(settings, new WindowedPlay { Choice = choice, Replay = replayPath is not null, RecordFile = parse.GetValue(Options.Record) });
+        return WindowedRunner.Run(settings, new WindowedPlay { Choice = choice, Replay = replayPath is not null, RecordFile = parse.GetValue(Options.Record), Services = services });
     }
 }

@@ -15,15 +15,17 @@ public static class HeadlessPlay
     public const int WentAnotherWay = 1;
     public const int BadInput = 2;
 
-    public static int Run(PlayChoice choice, double maxSeconds, bool randomBot, string? dataDir, string? reportPath, string? recordPath, TextWriter output, TextWriter error)
+    public static int Run(PlayChoice choice, double maxSeconds, bool randomBot, string? dataDir, string? reportPath, string? recordPath, TextWriter output, TextWriter error,
+        Cli.ServiceChoice? services = null)
     {
+        services ??= new Cli.ServiceChoice();
         if (recordPath is null)
         {
-            return Run(choice, maxSeconds, randomBot, dataDir, reportPath, (StreamWriter?)null, output, error);
+            return Run(choice, maxSeconds, randomBot, dataDir, reportPath, (StreamWriter?)null, output, error, services);
         }
 
         using var record = OpenRecording(recordPath, error);
-        return record is null ? BadInput : Run(choice, maxSeconds, randomBot, dataDir, reportPath, record, output, error);
+        return record is null ? BadInput : Run(choice, maxSeconds, randomBot, dataDir, reportPath, record, output, error, services);
     }
 
     private static StreamWriter? OpenRecording(string path, TextWriter error)
@@ -39,7 +41,8 @@ public static class HeadlessPlay
         }
     }
 
-    private static int Run(PlayChoice choice, double maxSeconds, bool randomBot, string? dataDir, string? reportPath, StreamWriter? record, TextWriter output, TextWriter error)
+    private static int Run(PlayChoice choice, double maxSeconds, bool randomBot, string? dataDir, string? reportPath, StreamWriter? record, TextWriter output, TextWriter error,
+        Cli.ServiceChoice services)
     {
         ISaveStore? store = null;
         if (dataDir is not null)
@@ -67,6 +70,12 @@ public static class HeadlessPlay
             RandomBot = randomBot,
             SaveStore = store,
             RecordTo = record,
+            Ads = services.Ads,
+            StartAt = services.Now,
+            Offline = services.Offline,
+
+            // With a data folder the run keeps its analytics there too, as the window would.
+            AnalyticsFolder = store is null ? null : dataDir,
 
             // A recording's upgrades are put into a fresh profile only; a profile asked for is played as it is.
             Upgrades = store is null ? choice.Upgrades : null,
