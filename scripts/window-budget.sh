@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Measures the window's budget under a virtual display: for each state (playing level 2, paused,
-# unfocused and minimised (the level pauses, as it does for a player), the gallery, the gallery
+# the busiest level (78), unfocused and minimised (the level pauses, as it does for a player), the
+# main menu, the level map and the heroes (the busiest menu screens), the gallery, the gallery
 # behind another window, which keeps running) resident memory, CPU,
 # frames painted a second, frame mean and p99 and draw calls per frame, and the start-up to the
 # first frame, cold (nothing cached) and with the art cached; at 1280 x 720 in a window and at
@@ -25,10 +26,11 @@ set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 sizes="1280x720 fullscreen"
-states="playing paused unfocused minimised gallery gallery-unfocused"
+states="playing busiest paused unfocused minimised menu map heroes gallery gallery-unfocused"
 seconds=10
 runs=3
 only=""
+busiest=78
 out="$root/.ci-out/budget"
 while [ $# -gt 0 ]; do
   case "$1" in
@@ -91,6 +93,9 @@ data="$out/data"
 rm -rf "$data"
 "${exe[@]}" play --headless --level 2 --bot random --seed 1 --max-seconds 40 --record "$out/playing.txt" --report "$out/playing.json" >/dev/null
 grep -v '^# screen:' "$out/playing.txt" >"$out/playing-any.txt"
+# The busiest level (the most ground, walls and boxes to draw), played the same way.
+"${exe[@]}" play --headless --level "$busiest" --bot random --seed 1 --max-seconds 40 --record "$out/busiest.txt" --report "$out/busiest.json" >/dev/null
+grep -v '^# screen:' "$out/busiest.txt" >"$out/busiest-any.txt"
 printf '# level: 2\n# character: Main1\n# seed: 1\n0.5 hold Right\n0.7 release\n2.5 pause\n' >"$out/paused.txt"
 
 # field NAME LINE: one figure out of a stats line.
@@ -187,11 +192,15 @@ echo "|---|---|---|---|---|---|---|---|---|"
 for size in $sizes; do
   # Warm the caches at this size first.
   QUIT=1 run warm "$size" -- --level 2 >/dev/null
+  # The menu's first showing of the day hands out the daily reward; the menu states measure the menu itself.
+  QUIT=2 run warm "$size" -- --scene menu >/dev/null
   list="$states"
   [ "$only" = startup ] && list=""
   for state in $list; do
     case "$state" in
       playing) args=(play --replay "$out/playing-any.txt") ;;
+      busiest) args=(play --replay "$out/busiest-any.txt") ;;
+      menu|map|heroes) args=(--scene "$state") ;;
       paused) args=(play --replay "$out/paused.txt") ;;
       # Played live (a replay keeps its presses to itself, so it plays on behind another window).
       unfocused|minimised) args=(play --level 2) ;;

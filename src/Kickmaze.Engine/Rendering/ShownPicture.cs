@@ -6,8 +6,9 @@ namespace Kickmaze.Engine.Rendering;
 /// <summary>
 /// What the window shows now: a copy of the draw list it last painted, with everything else that
 /// decides the picture (the screen's size, the main camera's centre, size and colour, and the art
-/// it was painted with). A frame whose draw list matches paints the very same pixels, so the window
-/// need not paint it again. Every screen, menu and overlay is covered alike, since all of them
+/// it was painted with). A frame whose draw list matches paints the same pixels (items may have
+/// moved or grown by less than <see cref="PixelTolerance"/> of a pixel since), so the window need
+/// not paint it again. Every screen, menu and overlay is covered alike, since all of them
 /// reach the window only through the draw list. Keeping the copy allocates only when the list
 /// outgrows the copy's room.
 /// </summary>
@@ -58,9 +59,13 @@ public sealed class ShownPicture
             return false;
         }
 
+        // What moves less than a quarter of a pixel since it was painted looks the same: slow drifts
+        // and gentle bobbing are painted only when they have moved far enough to be seen.
+        var worldTolerance = PixelTolerance / WorldPixelsPerUnit(rendering);
+        var canvasTolerance = PixelTolerance / MathF.Max(1e-6f, rendering.CanvasMapping.scale);
         for (var i = 0; i < items.Length; i++)
         {
-            if (!Same(in items[i], in _items[i]))
+            if (!Same(in items[i], in _items[i], items[i].screenSpace ? canvasTolerance : worldTolerance))
             {
                 return false;
             }
@@ -99,9 +104,23 @@ public sealed class ShownPicture
         _known = true;
     }
 
-    private static bool Same(in DrawItem a, in DrawItem b) =>
-        a.kind == b.kind && a.screenSpace == b.screenSpace && a.sprite == b.sprite && a.position == b.position &&
-        a.rotation == b.rotation && a.size == b.size && a.pivot == b.pivot && a.color == b.color && a.flipX == b.flipX &&
+    /// <summary>How far, in pixels, a picture may lag behind what it shows: too little to see, with the art's smooth filtering.</summary>
+    public const float PixelTolerance = 0.25f;
+
+    /// <summary>Pixels per world unit, as the window maps the main camera's view (half its height is the orthographic size).</summary>
+    private static float WorldPixelsPerUnit(RenderSystem rendering)
+    {
+        var camera = rendering.MainCamera;
+        var size = camera is { orthographicSize: > 0f } ? camera.orthographicSize : 5f;
+        var height = camera?.PixelRect.Height ?? rendering.Screen.Height;
+        return MathF.Max(1e-6f, height / (2f * size));
+    }
+
+    private static bool Near(Vector2 a, Vector2 b, float tolerance) => MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance;
+
+    private static bool Same(in DrawItem a, in DrawItem b, float tolerance) =>
+        a.kind == b.kind && a.screenSpace == b.screenSpace && a.sprite == b.sprite && Near(a.position, b.position, tolerance) &&
+        a.rotation == b.rotation && Near(a.size, b.size, tolerance) && a.pivot == b.pivot && a.color == b.color && a.flipX == b.flipX &&
         a.flipY == b.flipY && a.fill == b.fill && a.slice == b.slice && a.width == b.width && a.pointStart == b.pointStart &&
         a.pointCount == b.pointCount && a.fontSize == b.fontSize && a.align == b.align && string.Equals(a.text, b.text, StringComparison.Ordinal);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kickmaze.Engine.Core;
 using Kickmaze.Engine.Rendering;
 using Kickmaze.Engine.Tests.Support;
+using Kickmaze.Engine.UI;
 using EngineColor = Kickmaze.Engine.Mathematics.Color;
 
 namespace Kickmaze.Engine.Tests.Rendering;
@@ -15,6 +16,10 @@ public class ShownPictureTests
     [InlineData("the same words in a new string", true)]
     [InlineData("a sprite moves and comes back", true)]
     [InlineData("a sprite moves", false)]
+    [InlineData("a sprite creeps by a tenth of a pixel", true)]
+    [InlineData("a sprite creeps a tenth of a pixel a frame for three frames", false)]
+    [InlineData("a badge on the canvas creeps by a tenth of a pixel", true)]
+    [InlineData("a badge on the canvas moves by a pixel", false)]
     [InlineData("a sprite is tinted", false)]
     [InlineData("a sprite is hidden", false)]
     [InlineData("the words change", false)]
@@ -34,6 +39,8 @@ public class ShownPictureTests
         words.text = "Paused";
         var line = Fixture.Spawn<LineRenderer>(world, "line");
         line.SetPositions([Vector2.Zero, new Vector2(1f, 1f)]);
+        var canvas = UIBuilder.Canvas(world, "Canvas");
+        var badge = UIBuilder.Image(canvas.transform, "Badge", UIPlace.At(Anchor.TopLeft, 100, 100, 80, 40), sprite.sprite);
         world.Step();
         var shown = new ShownPicture();
         shown.Painted(world.Rendering, Art);
@@ -51,6 +58,24 @@ public class ShownPictureTests
                 break;
             case "a sprite moves":
                 sprite.transform.position = new Vector3(0.01f, 0f, 0f);
+                break;
+            case "a sprite creeps by a tenth of a pixel":
+                sprite.transform.position = new Vector3(0.1f / PixelsPerUnit(world), 0f, 0f);
+                break;
+            case "a sprite creeps a tenth of a pixel a frame for three frames":
+                for (var i = 1; i <= 3; i++)
+                {
+                    sprite.transform.position = new Vector3(i * 0.1f / PixelsPerUnit(world), 0f, 0f);
+                    world.Step();
+                    Assert.Equal(i < 3, shown.Matches(world.Rendering, art));
+                }
+
+                break;
+            case "a badge on the canvas creeps by a tenth of a pixel":
+                MoveOnCanvas(world, badge, 0.1f);
+                break;
+            case "a badge on the canvas moves by a pixel":
+                MoveOnCanvas(world, badge, 1f);
                 break;
             case "a sprite is tinted":
                 sprite.color = new EngineColor(1f, 0.5f, 0.5f);
@@ -85,4 +110,11 @@ public class ShownPictureTests
 
         Assert.Equal(same, shown.Matches(world.Rendering, art));
     }
+
+    /// <summary>Screen pixels per world unit of the main camera's view.</summary>
+    private static float PixelsPerUnit(World world) =>
+        world.Rendering.MainCamera!.PixelRect.Height / (2f * world.Rendering.MainCamera.orthographicSize);
+
+    private static void MoveOnCanvas(World world, Image badge, float pixels) =>
+        badge.rectTransform!.anchoredPosition += new Vector2(pixels / world.Rendering.CanvasMapping.scale, 0f);
 }
