@@ -8,8 +8,9 @@ namespace Kickmaze.Benchmarks;
 
 /// <summary>
 /// The sound at start-up and on the audio thread: rendering and levelling the whole bank (side by
-/// side, as the window does while it opens), levelling one break, and the output limiter on one
-/// device buffer of stereo frames, over quiet play and over a pile-up it has to hold down.
+/// side, as the window's first start does while it opens), reading it back from the cache (as later
+/// starts do), levelling one break, and the output limiter on one device buffer of stereo frames,
+/// over quiet play and over a pile-up it has to hold down.
 /// </summary>
 [MemoryDiagnoser]
 public class SoundBenchmarks
@@ -22,6 +23,8 @@ public class SoundBenchmarks
     private float[] pileUp = [];
     private float[] work = [];
     private float[] breakMix = [];
+    private string cacheFolder = "";
+    private int bankLength;
 
     [GlobalSetup]
     public void Setup()
@@ -30,10 +33,20 @@ public class SoundBenchmarks
         pileUp = Tone(3f);
         work = new float[BufferFrames * 2];
         breakMix = Synthesizer.Mix(EffectRecipes.For(SoundName.soil_break_5)!);
+        cacheFolder = Path.Combine(Path.GetTempPath(), "kickmaze-bench-sounds");
+        var bank = SoundBank.RenderAll();
+        bankLength = bank.Length;
+        SoundBankCache.TrySave(cacheFolder, SoundBankCache.Key(), bank);
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(cacheFolder, recursive: true);
 
     [Benchmark]
     public int RenderTheWholeBank() => SoundBank.RenderAll().Length;
+
+    [Benchmark]
+    public int ReadTheBankFromItsCache() => SoundBankCache.TryLoad(cacheFolder, SoundBankCache.Key(), bankLength)!.Length;
 
     [Benchmark]
     public float LevelOneBreak() => Leveller.Level(breakMix, Synthesizer.SampleRate, false, MixTargets.Loudness(SoundName.soil_break_5), MixTargets.PeakCap(SoundName.soil_break_5))[100];

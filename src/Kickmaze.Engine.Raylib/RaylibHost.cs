@@ -21,9 +21,11 @@ namespace Kickmaze.Engine.Raylib;
 /// The desktop window as a host platform: each pass of the <see cref="GameHost"/>'s loop runs as
 /// many 1/60 s game frames as wall time has gathered (at most <see cref="MaxFramesPerDraw"/>; time
 /// beyond that is dropped, so a stall never makes the game race), then this draws the latest draw
-/// list. Owns the window habits: resizable with a minimum size, vsync, F11 or Alt+Enter for
-/// borderless fullscreen, F12 for a screenshot into the data folder, Esc left to the game, focus and
-/// close events.
+/// list when it would change the picture on screen, as <see cref="FramePacing"/> says: a paused or
+/// background window paints seldom and sleeps between its frames, a minimised one paints nothing
+/// (and runs no frames while the game is paused). Owns the window habits: resizable with a minimum
+/// size, vsync, F11 or Alt+Enter for borderless fullscreen, F12 for a screenshot into the data
+/// folder, Esc left to the game, focus and close events.
 /// </summary>
 public sealed class RaylibHost : IHostPlatform, IWindowControl, IDisposable
 {
@@ -66,6 +68,10 @@ public sealed class RaylibHost : IHostPlatform, IWindowControl, IDisposable
     private double _now;
     private long _passStart;
     private bool _screenshotDone;
+    private readonly FramePacing _pacing = new();
+    private readonly ShownPicture _shown = new();
+    private bool _minimised;
+    private bool _mustPaint = true;
 
     public RaylibHost(World world, RaylibHostSettings settings)
     {
@@ -103,7 +109,9 @@ public sealed class RaylibHost : IHostPlatform, IWindowControl, IDisposable
         exitCode = 0;
         var log = _world.Log;
         RaylibLog.Install(log);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Always run: left to itself the native library stops the whole loop while the window is
+        // minimised, so a running game stood still and its music ran dry; the pacing decides instead.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (_settings.Antialias)
         {
             flags |= ConfigFlags.Msaa4xHint;
@@ -115,6 +123,19 @@ public sealed class RaylibHost : IHostPlatform, IWindowControl, IDisposable
         }
 
         Rl.SetConfigFlags(flags);
+
+        // What needs no window is read while the window opens: the art set, its files and the atlas
+        // of the last run's sizes, and the font.
+        var cacheFolder = Path.Combine(_settings.DataFolder, "artcache");
+        var manifest = _settings.Manifest ?? Task.Run(() => SpriteManifest.Load(_settings.ArtFolder));
+        var art = manifest.ContinueWith(t =>
+        {
+            var pipeline = new ArtPipeline(t.Result, cacheFolder, log);
+            pipeline.Guess();
+            return pipeline;
+        }, TaskScheduler.Default);
+        var font = Task.Run(FontFile.Find);
+
         var (w, h) = (_settings.Width > 0 ? _settings.Width : 1280, _settings.Height > 0 ? _settings.Height : 720);
         Rl.InitWindow(w, h, _settings.Title);
         if (!Rl.IsWindowReady())
@@ -140,23 +161,37 @@ public sealed class RaylibHost : IHostPlatform, IWindowControl, IDisposable
         if (_settings.Fullscreen)
         {
             ToggleFullscreen();
+            AwaitMonitorSize();
         }
 
         _world.Services.Register<IWindowControl>(this);
         _world.Services.Register(_artLoading);
 
-        _fonts = new FontBank(log, FontLocator.Find());
+        _fonts = new FontBank(log, font.Result);
         _painter = new DrawListPainter(_fonts);
         _loading = new LoadingScreen(_fonts);
         _shotNotice = new ScreenshotNotice(_fonts);
+
+        // The window shows the progress bar at once, while the scene is built and the art prepared
+        // (unless the scene shows the progress itself).
+        if (!_settings.ArtProgressInScene)
+        {
+            DrawLoading();
+        }
         _world.Rendering.TextMeasurer = new RaylibTextMeasurer(_fonts);
         _audio = new RaylibAudioOutput(log, _world.Time) { Muted = _settings.Mute };
         _world.InputSource = _input;
         UpdateScreen();
 
-        Manifest = SpriteManifest.Load(_settings.ArtFolder);
+        Manifest = manifest.Result;
         Manifest.RegisterAll(_world.Rendering.Sprites);
-        _art = new ArtPipeline(Manifest, Path.Combine(_settings.DataFolder, "artcache"), log);
+        _art = art.Result;
+        if (_settings.ExpectedOrthographicSize > 0f)
+        {
+            var screen = _world.Rendering.Screen;
+            _art.Want(ArtScale.CellPixels(screen.Height, _settings.ExpectedOrthographicSize), ArtScale.UiPixelsPerHundred(UI.CanvasScaler.For(screen).scale));
+        }
+
         Started?.Invoke(this);
         _fonts.Preload(_world.Rendering.CanvasMapping.scale);
 
@@ -169,6 +204,7 @@ public sealed class RaylibHost : IHostPlatform, IWindowControl, IDisposable
             return false;
         }
 
+        Closing += CaptureStats;
         _screenshotDone = _settings.ScreenshotFile is null;
         _clock.Restart();
         _last = 0;
@@ -189,6 +225,7 @@ public sealed class RaylibHost : IHostPlatform, IWindowControl, IDisposable
 
         HandleWindowKeys();
         HandleFocus();
+        HandleMinimised();
         UpdateScreen();
         WatchArtSize(_now);
         _art!.Poll();
@@ -199,6 +236,14 @@ public sealed class RaylibHost : IHostPlatform, IWindowControl, IDisposable
 
     public int FramesDue(GameHost host)
     {
+        if (!FramePacing.RunsFrames(_minimised, TimeStandsStill))
+        {
+            // Minimised while the game stands still: nothing a frame does could be seen, so none runs,
+            // and the wall time that passes meanwhile is not the game's.
+            _accumulated = 0;
+            return 0;
+        }
+
         var frames = 0;
         while (_accumulated >= FrameSeconds - SnapSeconds && frames < MaxFramesPerDraw)
         {
@@ -218,9 +263,59 @@ public sealed class RaylibHost : IHostPlatform, IWindowControl, IDisposable
     public bool EndPass(GameHost host)
     {
         _audio!.Update();
+        Stats.Pass();
+        if (Rl.IsKeyPressed(KeyboardKey.F12) || (!_screenshotDone && _firstDraw >= 0 && _now - _firstDraw >= _settings.ScreenshotAfter))
+        {
+            // A screenshot reads the frame as it is painted.
+            _mustPaint = true;
+        }
+
+        if (ShouldPaint())
+        {
+            Paint();
+        }
+        else
+        {
+            WaitForNextFrame();
+        }
+
+        return !(_settings.QuitAfter > 0 && _now - _firstDraw >= _settings.QuitAfter && _screenshotDone);
+    }
+
+    private bool TimeStandsStill => _world.Time.timeScale == 0f;
+
+    /// <summary>Paints when the picture is lost or wanted, and otherwise as <see cref="FramePacing"/> says; always when measuring uncapped.</summary>
+    private bool ShouldPaint()
+    {
+        if (_settings.Uncapped)
+        {
+            return _mustPaint || !_minimised;
+        }
+
+        var changed = _mustPaint || _shotNotice!.ChangesPicture(_now) || !_shown.Matches(_world.Rendering, _art!.Atlas);
+        return _pacing.ShouldPaint(new PassFacts(_now, _focused, _minimised, TimeStandsStill, changed, _input.Touched, _mustPaint));
+    }
+
+    /// <summary>
+    /// A pass that paints nothing sleeps until the next frame is due instead of waiting on the
+    /// display, then takes the window's events (which presenting a frame would have done).
+    /// </summary>
+    private void WaitForNextFrame()
+    {
+        var wait = FrameSeconds - SnapSeconds - _accumulated - (_clock.Elapsed.TotalSeconds - _last);
+        if (wait > 0)
+        {
+            // Whole milliseconds, rounded up: waking a little late costs nothing, waking early spins.
+            Thread.Sleep((int)Math.Ceiling(wait * 1000.0));
+        }
+
+        Rl.PollInputEvents();
+    }
+
+    private void Paint()
+    {
         var paintStart = Stopwatch.GetTimestamp();
         Rl.BeginDrawing();
-        Rl.ClearBackground(DrawListPainter.Background(_world.Rendering));
         var undo = BeginFramebufferPixels();
         _painter!.Paint(_world.Rendering, _art!.Atlas);
         EndFramebufferPixels(undo);
@@ -228,18 +323,17 @@ public sealed class RaylibHost : IHostPlatform, IWindowControl, IDisposable
         if (_firstDraw < 0)
         {
             _firstDraw = _now;
-            Stats.StartupMilliseconds = FrameStats.Ms(_settings.StartTimestamp, Stopwatch.GetTimestamp());
+            Stats.FirstFrameDrawn(_settings.StartTimestamp);
             _world.Log.Info("Window: first frame drawn " + Stats.StartupMilliseconds.ToString("0", CultureInfo.InvariantCulture) + " ms after start");
         }
 
-        var sinceFirst = _now - _firstDraw;
         if (Rl.IsKeyPressed(KeyboardKey.F12))
         {
             var shot = Screenshots.NextPath(_settings.DataFolder, _world.Clock.Now);
             _shotNotice!.Show(Screenshots.Save(shot, _world.Log) ? "Screenshot saved: " + Path.GetFileName(shot) : "The screenshot could not be saved", _now);
         }
 
-        if (!_screenshotDone && sinceFirst >= _settings.ScreenshotAfter)
+        if (!_screenshotDone && _now - _firstDraw >= _settings.ScreenshotAfter)
         {
             _screenshotDone = true;
             Screenshots.Save(_settings.ScreenshotFile!, _world.Log);
@@ -253,26 +347,18 @@ public sealed class RaylibHost : IHostPlatform, IWindowControl, IDisposable
         var presentStart = Stopwatch.GetTimestamp();
         Rl.EndDrawing();
         var end = Stopwatch.GetTimestamp();
+        _shown.Painted(_world.Rendering, _art.Atlas);
+        _mustPaint = false;
         Stats.ItemsLastFrame = _painter.ItemsDrawn;
-        Stats.Drawn(FrameStats.Ms(_passStart, end), FrameStats.Ms(paintStart, presentStart), FrameStats.Ms(presentStart, end));
+        Stats.Drawn(new FrameSample(FrameStats.Ms(_passStart, end), FrameStats.Ms(paintStart, presentStart), _painter.SubmitMilliseconds,
+            FrameStats.Ms(presentStart, end), _painter.DrawCalls, _painter.QuadsDrawn));
         CheckFrameCap();
-
-        if (_settings.QuitAfter > 0 && sinceFirst >= _settings.QuitAfter && _screenshotDone)
-        {
-            return false;
-        }
-
-        if (Rl.IsWindowMinimized())
-        {
-            // Nothing is shown; do not spin.
-            Rl.WaitTime(0.05);
-        }
-
-        return true;
     }
 
     /// <summary>The window is about to close (by the player, the game's Quit or --quit-after): the game saves now.</summary>
     public void Close(GameHost host) => Closing?.Invoke();
+
+    private void CaptureStats() => Stats.CaptureEnd(_art?.Atlas?.Describe() ?? "none", _fonts?.Describe() ?? "none");
 
     /// <summary>
     /// Shows a progress bar until the first atlas is ready (or, when the scene shows the progress
@@ -288,29 +374,36 @@ public sealed class RaylibHost : IHostPlatform, IWindowControl, IDisposable
             return true;
         }
 
-        while (_art.Atlas is null)
+        while (!_art.Poll() || _art.Atlas is null)
         {
+            if (!_art.IsPreparing)
+            {
+                // The build failed: go on without pictures.
+                _world.Log.Error("Art: no atlas could be built; sprites will not be drawn");
+                return true;
+            }
+
             if (Rl.WindowShouldClose())
             {
                 return false;
             }
 
-            UpdateScreen();
-            Rl.BeginDrawing();
-            var undo = BeginFramebufferPixels();
-            _loading!.Draw(_world.Rendering.Screen, _art.Progress);
-            EndFramebufferPixels(undo);
-            Rl.EndDrawing();
-            if (!_art.Poll() && !_art.IsPreparing)
-            {
-                // The build failed; try once more with the smallest size, else go on without pictures.
-                _world.Log.Error("Art: no atlas could be built; sprites will not be drawn");
-                return true;
-            }
+            DrawLoading();
         }
 
         UpdateArtLoading();
         return true;
+    }
+
+    /// <summary>One frame of the progress bar.</summary>
+    private void DrawLoading()
+    {
+        UpdateScreen();
+        Rl.BeginDrawing();
+        var undo = BeginFramebufferPixels();
+        _loading!.Draw(_world.Rendering.Screen, _art?.Progress ?? 0f);
+        EndFramebufferPixels(undo);
+        Rl.EndDrawing();
     }
 
     /// <summary>Tells the scene how far the art has come; once it is ready, the figures and any problems are told.</summary>
@@ -402,6 +495,7 @@ public sealed class RaylibHost : IHostPlatform, IWindowControl, IDisposable
         if (screen != _world.Rendering.Screen)
         {
             _world.Rendering.Screen = screen;
+            _mustPaint = true;
             Resized?.Invoke(screen);
         }
     }
@@ -540,6 +634,23 @@ public sealed class RaylibHost : IHostPlatform, IWindowControl, IDisposable
         }
     }
 
+    /// <summary>
+    /// The window system takes a moment to give a window its fullscreen size; the first frame waits
+    /// for it (a quarter of a second at most), so the scene is laid out and the art prepared once, at
+    /// the size the game is played at.
+    /// </summary>
+    private static void AwaitMonitorSize()
+    {
+        var m = Rl.GetCurrentMonitor();
+        var (mw, mh) = (Rl.GetMonitorWidth(m), Rl.GetMonitorHeight(m));
+        var until = Stopwatch.GetTimestamp() + (Stopwatch.Frequency / 4);
+        while ((Rl.GetScreenWidth() != mw || Rl.GetScreenHeight() != mh) && Stopwatch.GetTimestamp() < until)
+        {
+            Rl.WaitTime(0.002);
+            Rl.PollInputEvents();
+        }
+    }
+
     /// <summary>Keeps the first window inside the desktop it opens on.</summary>
     private static void FitToMonitor(int w, int h)
     {
@@ -556,6 +667,20 @@ public sealed class RaylibHost : IHostPlatform, IWindowControl, IDisposable
         Rl.SetWindowSize(fw, fh);
     }
 
+    /// <summary>A window shown again after being minimised has lost its picture.</summary>
+    private void HandleMinimised()
+    {
+        var minimised = Rl.IsWindowMinimized();
+        if (minimised == _minimised)
+        {
+            return;
+        }
+
+        _minimised = minimised;
+        _mustPaint |= !minimised;
+        _world.Log.Info(minimised ? "Window: minimised" : "Window: shown again");
+    }
+
     private void HandleFocus()
     {
         var focused = Rl.IsWindowFocused();
@@ -565,6 +690,7 @@ public sealed class RaylibHost : IHostPlatform, IWindowControl, IDisposable
         }
 
         _focused = focused;
+        _mustPaint = true;
         if (focused)
         {
             FocusGained?.Invoke();
@@ -595,6 +721,9 @@ public sealed class RaylibHost : IHostPlatform, IWindowControl, IDisposable
 
     public void Dispose()
     {
+        _painter?.Dispose();
+        _shotNotice?.Dispose();
+        _loading?.Dispose();
         _art?.Dispose();
         _audio?.Dispose();
         _fonts?.Dispose();

@@ -1,3 +1,5 @@
+using Kickmaze.Engine.Rendering;
+
 namespace Kickmaze.Engine.Raylib;
 
 /// <summary>How the window opens and what the automation flags ask for.</summary>
@@ -37,6 +39,15 @@ public sealed class RaylibHostSettings
     /// <summary>The SVG art set.</summary>
     public required string ArtFolder { get; init; }
 
+    /// <summary>The art set's manifest when the program reads it already (of <see cref="ArtFolder"/>); else the window reads it.</summary>
+    public Task<SpriteManifest>? Manifest { get; init; }
+
+    /// <summary>
+    /// The half-height of the first scene's camera, when the program knows it beforehand: the art
+    /// for it starts to be prepared while the scene is being built. 0 when not known.
+    /// </summary>
+    public float ExpectedOrthographicSize { get; init; }
+
     /// <summary>Saves one screenshot to this file after <see cref="ScreenshotAfter"/> seconds.</summary>
     public string? ScreenshotFile { get; init; }
 
@@ -48,8 +59,12 @@ public sealed class RaylibHostSettings
     /// <summary>No vsync and no frame cap: for measuring.</summary>
     public bool Uncapped { get; init; }
 
-    /// <summary>Multisampling for smooth mesh and line edges (sprites are smooth without it).</summary>
-    public bool Antialias { get; init; } = true;
+    /// <summary>
+    /// Multisampling, for smooth edges of meshes and lines. Off by default: the game draws only
+    /// pictures, rects and text, which are smooth without it, and four samples a pixel would cost four
+    /// times the framebuffer's memory and fill (30 MB more at 1280 × 720, 66 MB at 1920 × 1080).
+    /// </summary>
+    public bool Antialias { get; init; }
 
     /// <summary>Where a fatal start-up fault is told (the program passes the terminal's error stream).</summary>
     public TextWriter? ErrorOutput { get; init; }

@@ -7,7 +7,10 @@ namespace Kickmaze.Engine.Raylib.Art;
 /// <summary>
 /// Keeps the atlas matched to the window: when the size class of a cell (or of the UI scale)
 /// changes, a new atlas is built on a worker thread while the old one goes on being drawn, then
-/// swapped in. Fresh atlases are written to the cache in the background.
+/// swapped in. Fresh atlases are written to the cache in the background. At start-up the files are
+/// read while the window opens, and the atlas of the sizes the last run used is built before the
+/// first frame asks for one (<see cref="Guess"/>): when the window has the same size again, the
+/// art is ready the moment it is wanted; otherwise the guess is dropped.
 /// </summary>
 public sealed class ArtPipeline : IDisposable
 {
@@ -17,15 +20,27 @@ public sealed class ArtPipeline : IDisposable
     private readonly List<Task> _saves = [];
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _saveFaults = new();
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
-    private Task<AtlasImages>? _pending;
+    private Task<AtlasImages?>? _pending;
     private AtlasBuilder? _builder;
     private (int Cell, int Ui) _pendingSize;
+    private (int Cell, int Ui)? _wanted;
+    private Task<ArtContent>? _content;
 
     public ArtPipeline(SpriteManifest manifest, string? cacheFolder, Log log)
     {
         _manifest = manifest;
         _cache = cacheFolder is null ? null : new AtlasCache(cacheFolder);
         _log = log;
+        _content = Task.Run(() => ArtContent.Read(manifest));
+    }
+
+    /// <summary>Starts building the atlas at the sizes the last run used, if it left them in the cache, before any size is wanted.</summary>
+    public void Guess()
+    {
+        if (_pending is null && Atlas is null && _wanted is null && _cache?.LastSizes() is { } last)
+        {
+            Start(last.Cell, last.Ui, cacheOnly: true);
+        }
     }
 
     public SpriteAtlas? Atlas { get; private set; }
@@ -45,6 +60,7 @@ public sealed class ArtPipeline : IDisposable
     /// <summary>Starts building for these sizes unless the atlas (or the one being built) already has them.</summary>
     public void Want(int cellPixels, int uiPixelsPerHundred)
     {
+        _wanted = (cellPixels, uiPixelsPerHundred);
         if (_pending is not null)
         {
             return;
@@ -59,12 +75,15 @@ public sealed class ArtPipeline : IDisposable
     }
 
     // Its own method: a lambda in Want would make Want allocate its captures on every call.
-    private void Start(int cellPixels, int uiPixelsPerHundred)
+    private void Start(int cellPixels, int uiPixelsPerHundred, bool cacheOnly = false)
     {
         var builder = new AtlasBuilder(_manifest, _cache);
         _builder = builder;
         _pendingSize = (cellPixels, uiPixelsPerHundred);
-        _pending = Task.Run(() => builder.Build(cellPixels, uiPixelsPerHundred));
+        // The files read at start-up serve the first build; later ones read them again, so they are not held.
+        var content = _content;
+        _content = null;
+        _pending = Task.Run(() => builder.Build(cellPixels, uiPixelsPerHundred, content?.Result, cacheOnly));
     }
 
     /// <summary>Swaps in a finished atlas. Call on the window's thread; true when the atlas changed.</summary>
@@ -89,13 +108,26 @@ public sealed class ArtPipeline : IDisposable
         }
 
         var images = task.Result;
+        if (images is null || (_wanted is { } wanted && wanted != (images.CellPixels, images.UiPixelsPerHundred)))
+        {
+            // A guess that missed (or was not cached), or a size the window has left meanwhile.
+            images?.ReleasePixels();
+            if (_wanted is { } want)
+            {
+                Start(want.Cell, want.Ui);
+            }
+
+            return false;
+        }
+
         var old = Atlas;
         Atlas = SpriteAtlas.Upload(images);
         old?.Dispose();
+        old?.Images.ReleasePixels();
         LastBuildMilliseconds = images.Milliseconds;
         LastFromCache = images.FromCache;
-        _log.Info("Art: atlas " + images.Key + " at " + images.CellPixels + " px per cell, " + images.Pages.Count + " page(s) of " +
-                  images.PageSize + " px, " + (images.FromCache ? "from the cache" : "rasterised") + " in " + images.Milliseconds.ToString("0", CultureInfo.InvariantCulture) + " ms");
+        _log.Info("Art: atlas " + images.Key + " at " + images.CellPixels + " px per cell, " + Atlas.Describe() + ", " +
+                  (images.FromCache ? "from the cache" : "rasterised") + " in " + images.Milliseconds.ToString("0", CultureInfo.InvariantCulture) + " ms");
         foreach (var p in images.Problems)
         {
             if (_reported.Add(p))
@@ -104,9 +136,15 @@ public sealed class ArtPipeline : IDisposable
             }
         }
 
+        _cache?.RememberSizes(images.CellPixels, images.UiPixelsPerHundred);
         if (!images.FromCache && _cache is not null)
         {
             SaveInBackground(_cache, images);
+        }
+        else
+        {
+            images.ReleasePixels();
+            MemoryTrim.Soon();
         }
 
         return true;
@@ -120,6 +158,9 @@ public sealed class ArtPipeline : IDisposable
             {
                 _saveFaults.Enqueue("Art: the atlas could not be cached (" + fault + ")");
             }
+
+            images.ReleasePixels();
+            MemoryTrim.Soon();
         }));
 
     /// <summary>Waits (briefly) for cache writes, so a short run still leaves its atlas behind.</summary>

@@ -9,6 +9,8 @@ namespace Kickmaze.Engine.Raylib.Art;
 /// shelf-packing the results. World sprites get <c>cellPixels</c> pixels per grid cell, UI sprites
 /// <c>uiPixelsPerHundred</c> pixels per 100 SVG units. An SVG that cannot be drawn is left out and
 /// noted; its sprite shows "missing". When the set has no "missing" SVG a checker stands in.
+/// Pages follow how a frame is drawn: the ground tiles, the things in the world and the UI each get
+/// pages of their own when the set needs more than one page (see <see cref="GroupOf"/>).
 /// </summary>
 public sealed class AtlasBuilder(SpriteManifest manifest, AtlasCache? cache)
 {
@@ -24,25 +26,34 @@ public sealed class AtlasBuilder(SpriteManifest manifest, AtlasCache? cache)
         return (Math.Max(1, (int)MathF.Ceiling(e.SizeUnits.X * perUnit)), Math.Max(1, (int)MathF.Ceiling(e.SizeUnits.Y * perUnit)));
     }
 
-    public AtlasImages Build(int cellPixels, int uiPixelsPerHundred)
+    /// <summary>Art folders whose pictures are drawn on the ground layers, under everything else.</summary>
+    public static readonly string[] GroundFolders = ["ground", "shapes"];
+
+    /// <summary>The page group of a sprite: 0 the ground, 1 the things in the world, 2 the UI.</summary>
+    public static int GroupOf(SpriteManifestEntry e)
+    {
+        if (e.Ui)
+        {
+            return 2;
+        }
+
+        var slash = e.RelativePath.IndexOf('/', StringComparison.Ordinal);
+        var folder = slash < 0 ? "" : e.RelativePath[..slash];
+        return Array.IndexOf(GroundFolders, folder) >= 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Builds the atlas at these sizes, from <paramref name="content"/> when the files were read
+    /// already. With <paramref name="cacheOnly"/> it gives null instead of rasterising.
+    /// </summary>
+    public AtlasImages? Build(int cellPixels, int uiPixelsPerHundred, ArtContent? content = null, bool cacheOnly = false)
     {
         var clock = Stopwatch.StartNew();
         var entries = manifest.Entries;
-        var files = new List<(string Name, bool Ui, byte[] Bytes)>(entries.Count);
+        content ??= ArtContent.Read(manifest);
+        var files = content.Files;
         var problems = new List<string>();
-        foreach (var e in entries)
-        {
-            try
-            {
-                files.Add((e.Name, e.Ui, File.ReadAllBytes(Path.Combine(manifest.Folder, e.RelativePath))));
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                files.Add((e.Name, e.Ui, []));
-            }
-        }
-
-        var key = ArtScale.CacheKey(files, cellPixels, uiPixelsPerHundred);
+        var key = ArtScale.CacheKey(content.Hash, cellPixels, uiPixelsPerHundred);
         var cached = cache?.TryLoad(key);
         if (cached is not null)
         {
@@ -51,18 +62,23 @@ public sealed class AtlasBuilder(SpriteManifest manifest, AtlasCache? cache)
             return cached;
         }
 
+        if (cacheOnly)
+        {
+            return null;
+        }
+
         var hasMissing = false;
         var items = new List<Item>(entries.Count + 1);
         for (var i = 0; i < entries.Count; i++)
         {
             var (w, h) = PixelSize(entries[i], cellPixels, uiPixelsPerHundred);
-            items.Add(new Item(entries[i].Name, entries[i].RelativePath, files[i].Bytes, w, h));
+            items.Add(new Item(entries[i].Name, entries[i].RelativePath, files[i].Bytes, w, h) { Group = GroupOf(entries[i]) });
             hasMissing |= entries[i].Name == SpriteLibrary.FallbackName;
         }
 
         if (!hasMissing)
         {
-            items.Add(new Item(SpriteLibrary.FallbackName, "(built in)", [], cellPixels, cellPixels) { Pixels = Checker(cellPixels) });
+            items.Add(new Item(SpriteLibrary.FallbackName, "(built in)", [], cellPixels, cellPixels) { Pixels = Checker(cellPixels), Group = 1 });
         }
 
         _total = items.Count + 1;
@@ -92,16 +108,20 @@ public sealed class AtlasBuilder(SpriteManifest manifest, AtlasCache? cache)
         }
 
         var sizes = new List<(int, int)>(drawn.Count);
+        var groups = new List<int>(drawn.Count);
         foreach (var item in drawn)
         {
             sizes.Add((item.Width, item.Height));
+            groups.Add(item.Group);
         }
 
-        var placed = ShelfPacker.Pack(sizes, out var pageSize, out var pageCount);
-        var pages = new List<byte[]>(pageCount);
-        for (var p = 0; p < pageCount; p++)
+        var placed = ShelfPacker.PackGrouped(sizes, groups, AtlasImages.WhiteSize, out var pageSize, out var packedPages);
+        var pages = new List<AtlasPageImage>(packedPages.Length);
+        foreach (var p in packedPages)
         {
-            pages.Add(new byte[pageSize * pageSize * 4]);
+            var pixels = new byte[p.Width * p.Height * 4];
+            White(pixels, p.Width);
+            pages.Add(new AtlasPageImage(p.Width, p.Height, pixels));
         }
 
         var regions = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
@@ -115,7 +135,7 @@ public sealed class AtlasBuilder(SpriteManifest manifest, AtlasCache? cache)
                 continue;
             }
 
-            Blit(item.Pixels!, item.Width, item.Height, pages[r.Page], pageSize, r.X, r.Y);
+            Blit(item.Pixels!, item.Width, item.Height, pages[r.Page].Pixels!, pages[r.Page].Width, r.X, r.Y);
             regions[item.Name] = new AtlasRegion(r.Page, r.X, r.Y, r.Width, r.Height);
         }
 
@@ -138,6 +158,16 @@ public sealed class AtlasBuilder(SpriteManifest manifest, AtlasCache? cache)
         for (var row = 0; row < h; row++)
         {
             Buffer.BlockCopy(src, row * w * 4, page, (((y + row) * pageSize) + x) * 4, w * 4);
+        }
+    }
+
+    /// <summary>The opaque white square in a page's corner, inside the padding.</summary>
+    private static void White(byte[] page, int pageWidth)
+    {
+        for (var y = 0; y < AtlasImages.WhiteSize; y++)
+        {
+            var row = (((ShelfPacker.Padding + y) * pageWidth) + ShelfPacker.Padding) * 4;
+            page.AsSpan(row, AtlasImages.WhiteSize * 4).Fill(255);
         }
     }
 
@@ -175,6 +205,8 @@ public sealed class AtlasBuilder(SpriteManifest manifest, AtlasCache? cache)
         public int Height { get; } = height;
 
         public byte[]? Pixels { get; set; }
+
+        public int Group { get; init; }
 
         public string? Fault;
     }

@@ -1,13 +1,16 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using SkiaSharp;
+using K4os.Compression.LZ4;
+using Kickmaze.Engine.Rendering;
 
 namespace Kickmaze.Engine.Raylib.Art;
 
 /// <summary>
-/// Packed atlases kept in the data folder: <c>artcache/&lt;key&gt;-&lt;page&gt;.png</c> and an index
-/// <c>artcache/&lt;key&gt;.json</c> with the page size and every sprite's rectangle. The key covers all
-/// SVG bytes and the pixel sizes, so a cached atlas is never stale. Older caches are pruned.
+/// Packed atlases kept in the data folder: <c>artcache/&lt;key&gt;-&lt;page&gt;.lz4</c> and an index
+/// <c>artcache/&lt;key&gt;.json</c> with every page's size and every sprite's rectangle. The key covers all
+/// SVG bytes and the pixel sizes, so a cached atlas is never stale. Pages are their raw RGBA pixels
+/// squeezed with LZ4: flat-coloured art packs small, and unpacking takes milliseconds where
+/// decoding an image format takes a tenth of a second. Older caches are pruned.
 /// </summary>
 public sealed class AtlasCache(string folder)
 {
@@ -15,6 +18,38 @@ public sealed class AtlasCache(string folder)
     public const int Keep = 4;
 
     public string Folder { get; } = folder;
+
+    private string LastSizesPath => Path.Combine(Folder, "last-sizes.txt");
+
+    /// <summary>The sizes of the atlas the last run drew with, if it said.</summary>
+    public (int Cell, int Ui)? LastSizes()
+    {
+        try
+        {
+            var parts = File.Exists(LastSizesPath) ? File.ReadAllText(LastSizesPath).Split(' ') : [];
+            return parts.Length == 2 && int.TryParse(parts[0], out var cell) && int.TryParse(parts[1], out var ui) &&
+                   cell is >= ArtScale.MinCellPixels and <= ArtScale.MaxCellPixels && ui is >= ArtScale.MinCellPixels and <= ArtScale.MaxCellPixels
+                ? (cell, ui)
+                : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Notes the sizes drawn with, for the next run's guess.</summary>
+    public void RememberSizes(int cellPixels, int uiPixelsPerHundred)
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            File.WriteAllText(LastSizesPath, cellPixels + " " + uiPixelsPerHundred);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
 
     public AtlasImages? TryLoad(string key)
     {
@@ -27,27 +62,33 @@ public sealed class AtlasCache(string folder)
         try
         {
             var index = JsonSerializer.Deserialize(File.ReadAllBytes(indexPath), AtlasCacheJson.Default.AtlasIndex);
-            if (index is null || index.Key != key || index.PageSize <= 0)
+            if (index is null || index.Key != key || index.PageSize <= 0 || index.Pages is null || index.Pages.Count == 0 || index.Sprites is null)
             {
                 return null;
             }
 
-            var pages = new List<byte[]>();
-            for (var p = 0; p < index.Pages; p++)
+            var pages = new List<AtlasPageImage>();
+            for (var p = 0; p < index.Pages.Count; p++)
             {
-                var page = LoadPage(Path.Combine(Folder, key + "-" + p + ".png"), index.PageSize);
+                var size = index.Pages[p];
+                if (size is null || size.Length != 2 || size[0] <= 0 || size[1] <= 0 || size[0] > index.PageSize || size[1] > index.PageSize)
+                {
+                    return null;
+                }
+
+                var page = LoadPage(PagePath(key, p), size[0], size[1]);
                 if (page is null)
                 {
                     return null;
                 }
 
-                pages.Add(page);
+                pages.Add(new AtlasPageImage(size[0], size[1], page));
             }
 
             var regions = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
             foreach (var (name, r) in index.Sprites)
             {
-                if (r.Length != 5 || r[0] < 0 || r[0] >= pages.Count)
+                if (r is null || r.Length != 5 || r[0] < 0 || r[0] >= pages.Count)
                 {
                     return null;
                 }
@@ -64,7 +105,7 @@ public sealed class AtlasCache(string folder)
                 PageSize = index.PageSize,
                 Pages = pages,
                 Regions = regions,
-                Problems = index.Problems,
+                Problems = index.Problems ?? [],
                 FromCache = true,
             };
         }
@@ -81,9 +122,12 @@ public sealed class AtlasCache(string folder)
         try
         {
             Directory.CreateDirectory(Folder);
+            var pageSizes = new List<int[]>(atlas.Pages.Count);
             for (var p = 0; p < atlas.Pages.Count; p++)
             {
-                SavePage(Path.Combine(Folder, atlas.Key + "-" + p + ".png"), atlas.Pages[p], atlas.PageSize);
+                var page = atlas.Pages[p];
+                SavePage(PagePath(atlas.Key, p), page.Pixels ?? throw new IOException("the atlas pages were released before they were saved"));
+                pageSizes.Add([page.Width, page.Height]);
             }
 
             var sprites = new Dictionary<string, int[]>(StringComparer.Ordinal);
@@ -98,7 +142,7 @@ public sealed class AtlasCache(string folder)
                 CellPixels = atlas.CellPixels,
                 UiPixelsPerHundred = atlas.UiPixelsPerHundred,
                 PageSize = atlas.PageSize,
-                Pages = atlas.Pages.Count,
+                Pages = pageSizes,
                 Sprites = sprites,
                 Problems = atlas.Problems,
             };
@@ -130,52 +174,45 @@ public sealed class AtlasCache(string folder)
         for (var i = Keep; i < indexes.Length; i++)
         {
             var key = Path.GetFileNameWithoutExtension(indexes[i].Name);
-            foreach (var png in Directory.GetFiles(Folder, key + "-*.png"))
+            foreach (var page in Directory.GetFiles(Folder, key + "-*.*"))
             {
-                File.Delete(png);
+                File.Delete(page);
             }
 
             indexes[i].Delete();
         }
     }
 
-    private static unsafe byte[]? LoadPage(string path, int size)
+    private string PagePath(string key, int page) => Path.Combine(Folder, key + "-" + page + ".lz4");
+
+    private static byte[]? LoadPage(string path, int width, int height)
     {
         if (!File.Exists(path))
         {
             return null;
         }
 
-        using var codec = SKCodec.Create(path);
-        if (codec is null || codec.Info.Width != size || codec.Info.Height != size)
-        {
-            return null;
-        }
-
-        var info = new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var pixels = new byte[size * size * 4];
-        fixed (byte* p = pixels)
-        {
-            var result = codec.GetPixels(info, (nint)p);
-            return result == SKCodecResult.Success ? pixels : null;
-        }
+        var packed = File.ReadAllBytes(path);
+        var pixels = new byte[width * height * 4];
+        return LZ4Codec.Decode(packed, pixels) == pixels.Length ? pixels : null;
     }
 
-    private static unsafe void SavePage(string path, byte[] pixels, int size)
+    private static void SavePage(string path, byte[] pixels)
     {
-        var info = new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        fixed (byte* p = pixels)
+        var packed = new byte[LZ4Codec.MaximumOutputSize(pixels.Length)];
+        var length = LZ4Codec.Encode(pixels, packed, LZ4Level.L09_HC);
+        if (length <= 0)
         {
-            using var pixmap = new SKPixmap(info, (nint)p, size * 4);
-            using var data = pixmap.Encode(SKEncodedImageFormat.Png, 100) ?? throw new IOException("the atlas page could not be encoded");
-            var temp = path + ".tmp";
-            using (var file = File.Create(temp))
-            {
-                data.SaveTo(file);
-            }
-
-            File.Move(temp, path, overwrite: true);
+            throw new IOException("the atlas page could not be packed");
         }
+
+        var temp = path + ".tmp";
+        using (var file = File.Create(temp))
+        {
+            file.Write(packed, 0, length);
+        }
+
+        File.Move(temp, path, overwrite: true);
     }
 }
 
@@ -189,7 +226,8 @@ internal sealed class AtlasIndex
 
     public int PageSize { get; set; }
 
-    public int Pages { get; set; }
+    /// <summary>Width and height of every page.</summary>
+    public List<int[]> Pages { get; set; } = [];
 
     public Dictionary<string, int[]> Sprites { get; set; } = [];
 

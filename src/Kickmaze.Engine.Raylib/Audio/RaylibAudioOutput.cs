@@ -11,7 +11,9 @@ namespace Kickmaze.Engine.Raylib.Audio;
 /// <summary>
 /// Sound through the native audio device. One-shot plays use a few voices (sound aliases) per
 /// clip so a clip can overlap itself; loops are streams fed from the clip's samples every frame,
-/// so music loops without a gap. The native library sums every voice; the sum passes through a
+/// so music loops without a gap. The device's copy of a clip (in its own format, floats in stereo:
+/// four times the clip's 16-bit mono bytes) is made when the clip is first played once, so tunes,
+/// which only ever loop from their samples, and sounds a run never plays cost nothing on the device. The native library sums every voice; the sum passes through a
 /// <see cref="SoftLimiter"/> on the audio thread before the master volume, so no pile-up of
 /// sounds clips. Without a device (none found, or it vanished) every call goes to a
 /// <see cref="SilentAudioOutput"/> that keeps time, and the log says so once.
@@ -103,30 +105,38 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             _clips.Remove(clip.Name);
         }
 
-        var voices = new ClipVoices(clip);
-        if (_device)
+        _clips[clip.Name] = new ClipVoices(clip);
+    }
+
+    /// <summary>Makes the device's copy of a clip for one-shot plays, the first time it is played once.</summary>
+    private static void EnsureLoaded(ClipVoices voices)
+    {
+        if (voices.Loaded)
         {
-            fixed (short* data = clip.Samples)
+            return;
+        }
+
+        var clip = voices.Clip;
+        fixed (short* data = clip.Samples)
+        {
+            var wave = new Wave
             {
-                var wave = new Wave
-                {
-                    SampleCount = (uint)clip.FrameCount, // frames, despite the name
-                    SampleRate = (uint)clip.SampleRate,
-                    SampleSize = 16,
-                    Channels = (uint)clip.Channels,
-                    Data = data,
-                };
-                // The sound copies the samples; the wave only borrows them.
-                var sound = Rl.LoadSoundFromWave(wave);
-                voices.Sounds[0] = sound;
-                for (var i = 1; i < VoicesPerClip; i++)
-                {
-                    voices.Sounds[i] = Rl.LoadSoundAlias(sound);
-                }
+                SampleCount = (uint)clip.FrameCount, // frames, despite the name
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = (uint)clip.Channels,
+                Data = data,
+            };
+            // The sound copies the samples; the wave only borrows them.
+            var sound = Rl.LoadSoundFromWave(wave);
+            voices.Sounds[0] = sound;
+            for (var i = 1; i < VoicesPerClip; i++)
+            {
+                voices.Sounds[i] = Rl.LoadSoundAlias(sound);
             }
         }
 
-        _clips[clip.Name] = voices;
+        voices.Loaded = true;
     }
 
     public bool HasClip(string name) => _clips.ContainsKey(name);
@@ -151,6 +161,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             StartLoop(voices, volume, pitch);
             return;
         }
+
+        EnsureLoaded(voices);
 
         // A free voice, else the one that started longest ago.
         var pick = -1;
@@ -184,7 +196,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             return;
         }
 
-        for (var i = 0; i < VoicesPerClip; i++)
+        for (var i = 0; voices.Loaded && i < VoicesPerClip; i++)
         {
             Rl.StopSound(voices.Sounds[i]);
         }
@@ -228,7 +240,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             }
         }
 
-        for (var i = 0; i < VoicesPerClip; i++)
+        for (var i = 0; voices.Loaded && i < VoicesPerClip; i++)
         {
             if (Rl.IsSoundPlaying(voices.Sounds[i]))
             {
@@ -247,7 +259,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         }
 
         volume = Math.Clamp(volume, 0f, 1f) * _voiceGain;
-        for (var i = 0; i < VoicesPerClip; i++)
+        for (var i = 0; voices.Loaded && i < VoicesPerClip; i++)
         {
             Rl.SetSoundVolume(voices.Sounds[i], volume);
         }
@@ -364,11 +376,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     private void Unload(ClipVoices voices)
     {
-        if (!_device)
+        if (!_device || !voices.Loaded)
         {
             return;
         }
 
+        voices.Loaded = false;
         for (var i = VoicesPerClip - 1; i >= 1; i--)
         {
             Rl.UnloadSoundAlias(voices.Sounds[i]);
@@ -436,6 +449,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         public PcmClip Clip { get; } = clip;
 
         public Sound[] Sounds { get; } = new Sound[VoicesPerClip];
+
+        /// <summary>Whether the device holds the clip (<see cref="Sounds"/> are set).</summary>
+        public bool Loaded { get; set; }
 
         public int Next { get; set; }
     }

@@ -7,13 +7,14 @@ using Rl = Raylib_cs.Raylib;
 namespace Kickmaze.Engine.Raylib.Drawing;
 
 /// <summary>The progress bar shown while the art is prepared.</summary>
-internal sealed unsafe class LoadingScreen(FontBank fonts)
+internal sealed class LoadingScreen(FontBank fonts) : IDisposable
 {
     private static readonly Color Backdrop = new(24, 28, 38, 255);
     private static readonly Color Track = new(52, 58, 74, 255);
     private static readonly Color Bar = new(255, 196, 86, 255);
     private static readonly Color Ink = new(236, 232, 222, 255);
     private readonly string[] _labels = new string[101];
+    private QuadBatch? _batch;
 
     public void Draw(ScreenInfo screen, float progress)
     {
@@ -32,13 +33,18 @@ internal sealed unsafe class LoadingScreen(FontBank fonts)
 
         var percent = (int)(p * 100f);
         var label = _labels[percent] ??= "Preparing the art… " + percent + " %";
-        var utf8 = Utf8Cache.Get(label);
         var px = 26f * scale;
-        var size = fonts.Measure(utf8, px);
-        var font = fonts.Pick(px);
-        fixed (byte* t = utf8)
-        {
-            Rl.DrawTextEx(font, (sbyte*)t, new Vector2(MathF.Round((screen.Width - size.X) * 0.5f), MathF.Round(y - (size.Y * 1.6f))), px, px * FontBank.SpacingFactor, Ink);
-        }
+        var size = fonts.Measure(label, px);
+        var batch = _batch ??= new QuadBatch(64);
+        batch.Begin(screen.Width, screen.Height);
+        DrawListPainter.DrawLetters(batch, fonts.Glyphs(px), label, new Vector2(MathF.Round((screen.Width - size.X) * 0.5f), MathF.Round(y - (size.Y * 1.6f))), px,
+            DrawListPainter.Pack(Ink));
+        batch.Flush();
+    }
+
+    public void Dispose()
+    {
+        _batch?.Dispose();
+        _batch = null;
     }
 }

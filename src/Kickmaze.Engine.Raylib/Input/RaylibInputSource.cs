@@ -12,8 +12,9 @@ namespace Kickmaze.Engine.Raylib.Input;
 
 /// <summary>
 /// The window's keyboard, mouse and first gamepad as engine input. The native devices are read
-/// once per drawn frame; when several game frames run before one draw, the first of them gets this
-/// draw's taps, wheel and typed text, and all of them see the held state. Pointer positions are in
+/// once per pass of the window's loop; when several game frames run in one pass, the first of them
+/// gets the pass's taps, wheel and typed text, and all of them see the held state; a pass that runs
+/// no frame keeps its taps for the next frame that runs. Pointer positions are in
 /// framebuffer pixels. Sticks have a small radial dead zone and y up-positive; triggers run 0..1.
 /// While the window has no focus everything reads as released.
 /// </summary>
@@ -50,15 +51,19 @@ public sealed class RaylibInputSource : IInputSource
     private bool _focused = true;
     private bool _releasePending;
 
+    /// <summary>The last capture saw the player touch something: a key, a mouse button, the wheel, the pointer or the pad.</summary>
+    public bool Touched { get; private set; }
+
     /// <summary>Framebuffer pixels per window coordinate (the high-DPI factor the mouse must be scaled by).</summary>
     public Vector2 PointerScale { get; set; } = Vector2.One;
 
     // Mouse buttons pressed since the last draw (left, right, middle: the same order in both enums).
     private readonly bool[] _clicks = new bool[3];
 
-    /// <summary>Reads the devices for the coming game frames. Called by the host once per drawn frame.</summary>
+    /// <summary>Reads the devices for the coming game frames. Called by the host once per pass.</summary>
     public void Capture(bool focused)
     {
+        Touched = false;
         if (!focused)
         {
             if (_focused)
@@ -84,11 +89,20 @@ public sealed class RaylibInputSource : IInputSource
         }
 
         _focused = true;
+        if (!_fresh)
+        {
+            // The last capture reached a game frame; this one starts afresh. Otherwise its taps wait on.
+            Array.Clear(_taps);
+            Array.Clear(_clicks);
+            _typedCount = 0;
+            _wheel = 0f;
+        }
+
         _fresh = true;
-        Array.Clear(_taps);
         int native;
         while ((native = Rl.GetKeyPressed()) != 0)
         {
+            Touched = true;
             var key = KeyMap.FromNative((KeyboardKey)native);
             if (key != Key.None)
             {
@@ -96,7 +110,6 @@ public sealed class RaylibInputSource : IInputSource
             }
         }
 
-        _typedCount = 0;
         int c;
         while ((c = Rl.GetCharPressed()) != 0)
         {
@@ -106,11 +119,50 @@ public sealed class RaylibInputSource : IInputSource
             }
         }
 
-        _wheel = Rl.GetMouseWheelMove();
+        var wheel = Rl.GetMouseWheelMove();
+        _wheel += wheel;
         for (var b = 0; b < _clicks.Length; b++)
         {
-            _clicks[b] = Rl.IsMouseButtonPressed((MouseButton)b);
+            var down = Rl.IsMouseButtonDown((MouseButton)b);
+            _clicks[b] |= Rl.IsMouseButtonPressed((MouseButton)b);
+            Touched |= down || Rl.IsMouseButtonReleased((MouseButton)b);
         }
+
+        Touched |= wheel != 0f || Rl.GetMouseDelta() != Vector2.Zero || AnyKeyDown() || PadTouched();
+    }
+
+    private static bool AnyKeyDown()
+    {
+        var map = KeyMap.Native;
+        for (var i = 1; i < map.Length; i++)
+        {
+            if (Rl.IsKeyDown(map[i]) || Rl.IsKeyReleased(map[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool PadTouched()
+    {
+        if (!Rl.IsGamepadAvailable(Pad))
+        {
+            return false;
+        }
+
+        for (var i = 0; i < Buttons.Length; i++)
+        {
+            if (Rl.IsGamepadButtonDown(Pad, Buttons[i].Native) || Rl.IsGamepadButtonReleased(Pad, Buttons[i].Native))
+            {
+                return true;
+            }
+        }
+
+        var left = DeadZone(new Vector2(Rl.GetGamepadAxisMovement(Pad, NativeAxis.LeftX), Rl.GetGamepadAxisMovement(Pad, NativeAxis.LeftY)));
+        var right = DeadZone(new Vector2(Rl.GetGamepadAxisMovement(Pad, NativeAxis.RightX), Rl.GetGamepadAxisMovement(Pad, NativeAxis.RightY)));
+        return left != Vector2.Zero || right != Vector2.Zero;
     }
 
     public void Poll(World world, InputState state)

@@ -97,3 +97,26 @@ public static class FontLocator
         }
     }
 }
+
+/// <summary>The font file found on this system and its bytes, read off the window's thread.</summary>
+public sealed record FontFile(string Path, byte[] Bytes)
+{
+    /// <summary>The best font file, read; null when there is none or it cannot be read (the built-in font stands in).</summary>
+    public static FontFile? Find()
+    {
+        var path = FontLocator.Find();
+        if (path is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return new FontFile(path, File.ReadAllBytes(path));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return new FontFile(path, []);
+        }
+    }
+}

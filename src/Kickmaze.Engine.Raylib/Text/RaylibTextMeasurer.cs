@@ -16,7 +16,7 @@ public sealed class RaylibTextMeasurer(FontBank fonts) : ITextMeasurer
             return new Vector2(0f, fontSize);
         }
 
-        var px = fonts.Measure(Utf8Cache.Get(text), ReferencePixels);
+        var px = fonts.Measure(text, ReferencePixels);
         return px * (fontSize / ReferencePixels);
     }
 }

@@ -23,6 +23,8 @@ public sealed class GameContent
     /// <summary>The content of this program run, once loaded: read-only data that every world shares.</summary>
     public static GameContent? Current { get; private set; }
 
+    private static Task<(GameContent Content, string[] Problems)>? _prepared;
+
     public string AssetsFolder { get; }
 
     public string ArtFolder => Path.Combine(AssetsFolder, "art");
@@ -48,10 +50,37 @@ public sealed class GameContent
     /// <summary>Reads the rigs and the sprite manifest, and registers the sprites with the world.</summary>
     public static GameContent Load(World world, string? assetsFolder = null)
     {
+        var content = Read(assetsFolder ?? DefaultAssetsFolder);
+        content.Sprites.RegisterAll(world.Rendering.Sprites);
+        for (var i = 0; i < content.Problems.Count; i++)
+        {
+            world.Log.Warning("Content: " + content.Problems[i]);
+        }
+
+        return content;
+    }
+
+    /// <summary>
+    /// Starts reading the content (the art set's manifest and every rig) on a worker, so that it is
+    /// ready when the first scene asks for it; <see cref="For"/> then takes it.
+    /// </summary>
+    public static Task<SpriteManifest> Prepare(string? assetsFolder = null)
+    {
         var folder = assetsFolder ?? DefaultAssetsFolder;
+        var prepared = Task.Run(() =>
+        {
+            var content = Read(folder);
+            return (Content: content, Problems: content.Problems.ToArray());
+        });
+        _prepared = prepared;
+        return prepared.ContinueWith(static t => t.Result.Content.Sprites, TaskScheduler.Default);
+    }
+
+    /// <summary>The content of the folder, read without touching any world.</summary>
+    private static GameContent Read(string folder)
+    {
         var problems = new List<string>();
         var manifest = SpriteManifest.Load(Path.Combine(folder, "art"));
-        manifest.RegisterAll(world.Rendering.Sprites);
         problems.AddRange(manifest.Problems);
         SkeletonLibrary rigs;
         try
@@ -64,11 +93,6 @@ public sealed class GameContent
             rigs = new SkeletonLibrary();
         }
 
-        for (var i = 0; i < problems.Count; i++)
-        {
-            world.Log.Warning("Content: " + problems[i]);
-        }
-
         return new GameContent(folder, manifest, rigs, problems);
     }
 
@@ -79,7 +103,22 @@ public sealed class GameContent
         {
             if (Current is null)
             {
-                Current = Load(world);
+                if (Interlocked.Exchange(ref _prepared, null) is { } prepared)
+                {
+                    var (content, problems) = prepared.Result;
+                    content.Sprites.RegisterAll(world.Rendering.Sprites);
+                    foreach (var problem in problems)
+                    {
+                        world.Log.Warning("Content: " + problem);
+                    }
+
+                    Current = content;
+                }
+                else
+                {
+                    Current = Load(world);
+                }
+
                 return Current;
             }
         }

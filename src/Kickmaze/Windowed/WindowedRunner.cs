@@ -52,8 +52,6 @@ public static class WindowedRunner
 
     public static int Run(WindowedSettings settings, WindowedPlay? play = null)
     {
-        // The window check runs in a child process; start it first and set up meanwhile.
-        var probe = Task.Run(() => (Ok: WindowProbe.CanOpenWindow(out var detail), Detail: detail));
         var dataFolder = DataFolder.Resolve(settings.DataDir);
         try
         {
@@ -64,6 +62,11 @@ public static class WindowedRunner
             Console.Error.WriteLine("Kickmaze cannot use the data folder " + dataFolder + ": " + Cli.IoFault.Describe(ex) + ".");
             return 1;
         }
+
+        // The window check runs in a child process (unless an earlier start's window vouches for
+        // this display); start it first and set up meanwhile.
+        var check = WindowCheck.Start(dataFolder);
+        var probe = check.Result;
 
         var artFolder = settings.ArtDir is { Length: > 0 } a ? Path.GetFullPath(a) : Path.Combine(AppContext.BaseDirectory, "assets", "art");
         play ??= new WindowedPlay();
@@ -78,6 +81,15 @@ public static class WindowedRunner
         }
 
         var isGame = scene != GalleryScene.Name && scene != DrawBenchScene.Name;
+
+        // The game's content (the art set and the rigs) is read while the window opens; the window
+        // shares its art set when it draws the same one.
+        var manifest = isGame ? Kickmaze.Game.Scenes.GameContent.Prepare() : null;
+        if (manifest is not null && !string.Equals(Path.GetFullPath(artFolder), Path.GetFullPath(Path.Combine(Kickmaze.Game.Scenes.GameContent.DefaultAssetsFolder, "art")), StringComparison.Ordinal))
+        {
+            manifest = null;
+        }
+
         string? problem = null;
         using var game = isGame ? WindowedGame.Prepare(play, dataFolder, out problem) : null;
         if (isGame && game is null)
@@ -115,11 +127,13 @@ public static class WindowedRunner
             Mute = settings.Mute,
             DataFolder = dataFolder,
             ArtFolder = artFolder,
+            Manifest = manifest,
+            ExpectedOrthographicSize = scene == InGameScene.Name ? InGameScene.CameraSize : 0f,
             ScreenshotFile = settings.Screenshot is { Length: > 0 } s ? Path.GetFullPath(s) : null,
             ScreenshotAfter = settings.ScreenshotAfter,
             QuitAfter = settings.QuitAfter,
             Uncapped = settings.Uncapped,
-            Antialias = Environment.GetEnvironmentVariable("KICKMAZE_NO_MSAA") is null,
+            Antialias = Environment.GetEnvironmentVariable("KICKMAZE_MSAA") == "1",
             ErrorOutput = Console.Error,
             StartTimestamp = settings.StartTimestamp,
         });
@@ -131,11 +145,12 @@ public static class WindowedRunner
         if (game is not null)
         {
             // The sounds render while the window opens; the game's sound player needs them at its first scene.
-            var sounds = Task.Run(Kickmaze.Game.Services.Synth.SoundBank.Install);
+            var sounds = Task.Run(() => Kickmaze.Game.Services.Synth.SoundBank.Install(Path.Combine(dataFolder, "soundcache")));
             window.Started += h =>
             {
                 world.Services.Register(h.Audio);
-                world.Log.Info("Sound: rendered in " + sounds.Result.TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
+                world.Log.Info("Sound: " + (Kickmaze.Game.Services.Synth.SoundBank.FromCache ? "read from the cache" : "rendered") + " in " +
+                               sounds.Result.TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
                 game.OnHostStarted();
             };
             window.Closing += game.OnClosing;
@@ -157,7 +172,11 @@ public static class WindowedRunner
             game.ReplayWentAnotherWay += message => Console.Error.WriteLine(message);
         }
 
-        window.Started += h => world.Log.Info("Window: art from " + artFolder + ", data in " + dataFolder);
+        window.Started += h =>
+        {
+            check.WindowOpened();
+            world.Log.Info("Window: art from " + artFolder + ", data in " + dataFolder + (check.Skipped ? "; the window check was skipped, this display opened a window before" : ""));
+        };
         window.Closing += () => world.Log.Info("Window: closing");
         window.FocusLost += () => world.Log.Info("Window: focus lost");
         window.FocusGained += () => world.Log.Info("Window: focus gained");

@@ -7,7 +7,7 @@ namespace Kickmaze.Game.Progress.Menu;
 /// <summary>
 /// The menus' backdrop: a meadow of the game's own ground, paths, crates, fruit and bushes that
 /// drifts slowly up and to the left behind the menu and wraps round, so it never ends. It stands
-/// still for players who asked for less motion.
+/// still for players who asked for less motion, and while a panel covers the menu.
 /// </summary>
 public sealed class MenuBackground : Component
 {
@@ -22,6 +22,8 @@ public sealed class MenuBackground : Component
 
     private readonly List<(Transform tile, Vector2 home)> _tiles = [];
     private float _offset;
+    private float _shown = float.NaN;
+    private Vector2 _shownCentre;
 
     protected override void Start()
     {
@@ -67,13 +69,24 @@ public sealed class MenuBackground : Component
 
     protected override void LateUpdate()
     {
-        if (!LookSettings.Reduced)
+        // It holds still behind a panel or card (the level map, the heroes, the shop...), which covers
+        // and dims it: nothing the player is looking at moves, so the window need not paint.
+        if (!LookSettings.Reduced && Play.ScreenStack.instance?.Top is not MenuPanel or MenuUIManager)
         {
-            _offset += Time.unscaledDeltaTime * timeSpeed;
+            // Kept within one period of the patch (the drift repeats after columns × rows cells), so it stays precise however long the menu stays open.
+            _offset = (_offset + (Time.unscaledDeltaTime * timeSpeed)) % (columns * rows);
         }
 
         var cam = world.Rendering.MainCamera;
         var centre = cam is null ? Vector2.Zero : new Vector2(cam.transform.position.X, cam.transform.position.Y);
+        var shown = WholePixels(_offset, cam);
+        if (shown == _shown && _tiles.Count > 0 && centre == _shownCentre)
+        {
+            return;
+        }
+
+        _shown = shown;
+        _shownCentre = centre;
         var w = (float)columns;
         var h = (float)rows;
         for (var i = 0; i < _tiles.Count; i++)
@@ -81,10 +94,25 @@ public sealed class MenuBackground : Component
             var (tile, home) = _tiles[i];
 
             // Drift along (−1, +1) and wrap inside a patch centred on the camera.
-            var px = Wrap(home.X - _offset, w) - (w * 0.5f) + centre.X + 0.5f;
-            var py = Wrap(home.Y + _offset, h) - (h * 0.5f) + centre.Y + 0.5f;
+            var px = Wrap(home.X - shown, w) - (w * 0.5f) + centre.X + 0.5f;
+            var py = Wrap(home.Y + shown, h) - (h * 0.5f) + centre.Y + 0.5f;
             tile.position = new Vector3(px, py, py / 1000f);
         }
+    }
+
+    /// <summary>
+    /// The drift as the screen shows it: in whole pixels of the camera's view, so the meadow moves a
+    /// pixel at a time (25 to 40 steps a second) and the window paints only the frames that move it.
+    /// </summary>
+    private static float WholePixels(float offset, Camera? cam)
+    {
+        if (cam is not { orthographicSize: > 0f })
+        {
+            return offset;
+        }
+
+        var pixelsPerCell = cam.PixelRect.Height / (2f * cam.orthographicSize);
+        return pixelsPerCell > 0f ? MathF.Floor(offset * pixelsPerCell) / pixelsPerCell : offset;
     }
 
     private static float Wrap(float v, float period)

@@ -94,6 +94,15 @@ public sealed class MenuUIManager : MenuPanel
 
     protected override void Awake() => world.Scene.Register(this);
 
+    /// <summary>The hero on show holds its pose while a panel or card covers the menu, as the meadow does.</summary>
+    protected override void Update()
+    {
+        if (skeletonGraphic is not null)
+        {
+            skeletonGraphic.timeScale = Stack is { Top: { } top } && top != this ? 0f : 1f;
+        }
+    }
+
     protected override void Start()
     {
         this.RegisterListener(GameEvents.UpdateCoin, DrawBalances);
@@ -118,6 +127,13 @@ public sealed class MenuUIManager : MenuPanel
         curPlayerTypeIndex = PlayerHelper.GetCurrentPlayer().playerType;
         LoadCharacter();
         StartRoutine(BannerIE());
+
+        // The menu is the stack's first screen before any card or panel opens over it (the stack
+        // would otherwise put it on top of them when it starts, and the menu would keep the keys).
+        if (Stack is { } stack && !stack.Contains(this))
+        {
+            stack.Push(this);
+        }
 
         var hadHero = PlayerHelper.HasPlayer(Config.PlayerTypeFromWeeklyPackage);
         var reward = PurchaseHelper.RewardDailyVip();

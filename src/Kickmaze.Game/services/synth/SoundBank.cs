@@ -20,10 +20,38 @@ public static class SoundBank
     /// <summary>How long the last full render took.</summary>
     public static TimeSpan RenderTime { get; private set; }
 
-    /// <summary>Renders every clip (once) and makes the sound table take its clips from here.</summary>
-    public static TimeSpan Install()
+    /// <summary>Whether the last <see cref="Install"/> found the bank in its cache folder.</summary>
+    public static bool FromCache { get; private set; }
+
+    /// <summary>
+    /// Renders every clip (once) and makes the sound table take its clips from here. With a cache
+    /// folder the bank is read from there when this code rendered it before, and written there
+    /// after rendering.
+    /// </summary>
+    public static TimeSpan Install(string? cacheFolder = null)
     {
-        Render();
+        if (cacheFolder is not null && Volatile.Read(ref _clips) is null)
+        {
+            var watch = Stopwatch.StartNew();
+            var key = SoundBankCache.Key();
+            var cached = SoundBankCache.TryLoad(cacheFolder, key, Length());
+            lock (Gate)
+            {
+                if (cached is not null && _clips is null)
+                {
+                    RenderTime = watch.Elapsed;
+                    FromCache = true;
+                    Volatile.Write(ref _clips, cached);
+                }
+            }
+
+            if (!FromCache)
+            {
+                SoundBankCache.TrySave(cacheFolder, key, EnsureRendered());
+            }
+        }
+
+        EnsureRendered();
         SoundTable.ClipSource = Get;
         return RenderTime;
     }
@@ -33,6 +61,18 @@ public static class SoundBank
     {
         EnsureRendered();
         return RenderTime;
+    }
+
+    /// <summary>Entries in the bank: one past the largest sound name's value.</summary>
+    private static int Length()
+    {
+        var max = 0;
+        foreach (var n in Enum.GetValues<SoundName>())
+        {
+            max = Math.Max(max, (int)n);
+        }
+
+        return max + 1;
     }
 
     /// <summary>The clip for a name, rendering the whole bank first if it is not ready; none for <see cref="SoundName.None"/>.</summary>
@@ -58,6 +98,7 @@ public static class SoundBank
                 var watch = Stopwatch.StartNew();
                 var rendered = RenderAll();
                 RenderTime = watch.Elapsed;
+                FromCache = false;
                 Volatile.Write(ref _clips, rendered);
             }
 
@@ -69,11 +110,6 @@ public static class SoundBank
     internal static PcmClip?[] RenderAll()
     {
         var names = Enum.GetValues<SoundName>();
-        var max = 0;
-        foreach (var n in names)
-        {
-            max = Math.Max(max, (int)n);
-        }
 
         // One job per effect and one per few beats of each track of each tune.
         var effects = new List<(SoundName Name, SoundRecipe Recipe)>();
@@ -100,7 +136,7 @@ public static class SoundBank
             }
         }
 
-        var clips = new PcmClip?[max + 1];
+        var clips = new PcmClip?[Length()];
         var rendered = new SongPart[sections.Count];
         var songOf = new int[sections.Count];
         var left = new int[songs.Count];

@@ -21,6 +21,7 @@ public sealed class MenuFlowTests
     {
         var p = new MemorySaveStore();
         p.Save(StringDefine.CurrentLevel, level);
+        p.Save(StringDefine.RewardWeeklyPack, MenuHarness.Noon.Date.AddDays(1)); // today's reward already taken
         var infos = new List<LevelEndGameInfo>();
         foreach (var (l, s) in won)
         {
@@ -56,6 +57,10 @@ public sealed class MenuFlowTests
         // The win screen's way back leads to the menu; the next level is the one to play.
         h.Press(PanelWin2.QuitButton);
         Assert.Equal(MenuScenes.MenuName, h.Scene);
+
+        // The day's first menu hands out the daily reward on a card over it.
+        Assert.IsType<PanelDailyReward>(h.Top);
+        h.Press("Great");
         Assert.IsType<MenuUIManager>(h.Top);
         Assert.Equal("Level 2", h.Resolve<MenuUIManager>().levelTxt!.text);
 
@@ -134,6 +139,26 @@ public sealed class MenuFlowTests
         h.Seconds(0.6);
         Assert.Equal(3, map.pageSwiper.currentPage);
         Assert.Equal("0/75", map.totalStarTxt!.text); // page 3: 25 levels open, none won yet
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("map")]
+    public void The_days_reward_and_a_panel_asked_for_open_over_the_menu_and_take_its_keys(string? panel)
+    {
+        using var h = new MenuHarness(new MemorySaveStore(), MenuScenes.MenuName);
+        if (panel is null)
+        {
+            Assert.IsType<PanelDailyReward>(h.Top);
+            h.Press("Great");
+            Assert.IsType<MenuUIManager>(h.Top);
+            return;
+        }
+
+        h.OpenMenuOn(panel);
+        h.Frames(3);
+        Assert.Equal(2, h.Stack.Count);
+        Assert.IsType<PanelMap>(h.Top);
     }
 
     [Fact]
