@@ -4,6 +4,7 @@ using Kickmaze.Engine.Audio.Mixing;
 namespace Kickmaze.Engine.Tests.Audio;
 
 /// <summary>The output limiter: what passes, what is held under the ceiling, and how smoothly.</summary>
+[Collection(nameof(AllocationTests))] // counted with the other allocation checks, one at a time
 public sealed class SoftLimiterTests
 {
     private const int Rate = 48000;
@@ -153,7 +154,10 @@ public sealed class SoftLimiterTests
     {
         var limiter = new SoftLimiter(Rate, 2);
         var x = Stereo(f => 3f * MathF.Sin(f * 0.01f), 4096);
-        limiter.Process(x);
+        for (var i = 0; i < 50; i++)
+        {
+            limiter.Process(x); // warm every path up, through the compiler's later tiers
+        }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 20; i++)
