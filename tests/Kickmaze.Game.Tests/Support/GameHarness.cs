@@ -18,8 +18,7 @@ namespace Kickmaze.Game.Tests.Support;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    private readonly HashSet<Key> _held = [];
-    private readonly List<Key> _taps = [];
+    private readonly ScriptedDevices _devices = new();
 
     /// <param name="profile">The profile the run plays with; a fresh one in memory when not given.</param>
     /// <param name="beforeScene">Runs on the world before the play scene is built (to put services in).</param>
@@ -32,7 +31,7 @@ public sealed class GameHarness : IDisposable
         });
         beforeScene?.Invoke(world);
         Host = new HeadlessHost(world);
-        world.InputSource = new LiveInputSource(new Keys(this));
+        world.InputSource = new LiveInputSource(_devices);
         PlaySetup.LoadPlayScene(world);
         Host.Step();
     }
@@ -63,14 +62,14 @@ public sealed class GameHarness : IDisposable
 
     public void Seconds(double seconds) => Host.RunSeconds(seconds);
 
-    public void Hold(Key key) => _held.Add(key);
+    public void Hold(Key key) => _devices.Hold(key);
 
-    public void Release(Key key) => _held.Remove(key);
+    public void Release(Key key) => _devices.Release(key);
 
-    public void ReleaseAll() => _held.Clear();
+    public void ReleaseAll() => _devices.ReleaseAll();
 
     /// <summary>Presses and lets go within one frame.</summary>
-    public void Tap(Key key) => _taps.Add(key);
+    public void Tap(Key key) => _devices.Tap(key);
 
     /// <summary>Turns the player to face a direction without stepping (a refused step, or a tap next to a box).</summary>
     public void Face(DynamicEntityDirection direction)
@@ -89,23 +88,4 @@ public sealed class GameHarness : IDisposable
     public Vector3Int PlayerCell => Vector3Int.FloorToCell(Player!.transform.position);
 
     public void Dispose() => World.Shutdown();
-
-    private sealed class Keys(GameHarness h) : IInputSource
-    {
-        public void Poll(World world, InputState state)
-        {
-            for (var k = Key.None + 1; k < Key.Count; k++)
-            {
-                state.SetKey(k, h._held.Contains(k));
-            }
-
-            foreach (var key in h._taps)
-            {
-                state.SetKey(key, true);
-                state.SetKey(key, false);
-            }
-
-            h._taps.Clear();
-        }
-    }
 }

@@ -8,6 +8,7 @@ using Kickmaze.Game.Play;
 using Kickmaze.Game.Play.Runner;
 using Kickmaze.Game.Progress.Menu;
 using Kickmaze.Game.Scenes;
+using Kickmaze.Game.Tests.Support;
 
 namespace Kickmaze.Game.Tests.Progress.Menu;
 
@@ -21,9 +22,7 @@ internal sealed class MenuHarness : IDisposable
 {
     public static readonly DateTime Noon = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
 
-    private readonly HashSet<Key> _held = [];
-    private readonly List<Key> _taps = [];
-    private readonly List<GamepadButton> _padTaps = [];
+    private readonly ScriptedDevices _devices = new();
     private readonly SceneClock _clock = new();
     private ScriptInputSource? _script;
     private string? _nextScript;
@@ -34,7 +33,7 @@ internal sealed class MenuHarness : IDisposable
         Profile = profile ?? new MemorySaveStore();
         var world = PlaySetup.CreateWorld(new PlaySession { Seed = seed, Profile = Profile, ThrowOnError = true, StartAt = Noon, Ads = ads, Menus = true });
         Host = new HeadlessHost(world);
-        world.InputSource = new LiveInputSource(new Keys(this));
+        world.InputSource = new LiveInputSource(_devices);
         if (script is not null)
         {
             PlayScript(script);
@@ -103,20 +102,20 @@ internal sealed class MenuHarness : IDisposable
     /// <summary>A key pressed and let go within one frame, then a frame more.</summary>
     public void Tap(Key key, int frames = 2)
     {
-        _taps.Add(key);
+        _devices.Tap(key);
         Frames(frames);
     }
 
     /// <summary>A pad button pressed and let go within one frame, then a frame more.</summary>
     public void TapPad(GamepadButton button, int frames = 2)
     {
-        _padTaps.Add(button);
+        _devices.Tap(button);
         Frames(frames);
     }
 
-    public void Hold(Key key) => _held.Add(key);
+    public void Hold(Key key) => _devices.Hold(key);
 
-    public void Release(Key key) => _held.Remove(key);
+    public void Release(Key key) => _devices.Release(key);
 
     /// <summary>Plays the next play scene from a run script (times count from that scene's start).</summary>
     private void PlayScript(string script)
@@ -132,37 +131,11 @@ internal sealed class MenuHarness : IDisposable
     public void KeysAgain()
     {
         _script = null;
-        World.InputSource = new LiveInputSource(new Keys(this));
+        World.InputSource = new LiveInputSource(_devices);
     }
 
     public T Resolve<T>()
         where T : class => World.Scene.Resolve<T>();
 
     public void Dispose() => World.Shutdown();
-
-    private sealed class Keys(MenuHarness h) : IInputSource
-    {
-        public void Poll(World world, InputState state)
-        {
-            for (var k = Key.None + 1; k < Key.Count; k++)
-            {
-                state.SetKey(k, h._held.Contains(k));
-            }
-
-            foreach (var key in h._taps)
-            {
-                state.SetKey(key, true);
-                state.SetKey(key, false);
-            }
-
-            h._taps.Clear();
-            foreach (var button in h._padTaps)
-            {
-                state.SetGamepadButton(button, true);
-                state.SetGamepadButton(button, false);
-            }
-
-            h._padTaps.Clear();
-        }
-    }
 }
