@@ -68,12 +68,17 @@ public static class Options
 
     public static readonly Option<string> Bot = new("--bot")
     {
-        Description = "A player that plays by itself on top of the script: random (random directions and kicks, seeded by --seed).",
+        Description = "A player that plays by itself on top of the script: random (random directions and kicks, seeded by --seed) or solver (plays to win).",
+    };
+
+    public static readonly Option<string> Trace = new("--trace")
+    {
+        Description = "With --bot solver: write the solver's decisions to this file, one line each time it changes its mind, with what it saw.",
     };
 
     static Options()
     {
-        Bot.AcceptOnlyFromAmong("random");
+        Bot.AcceptOnlyFromAmong("random", "solver");
         Frames.CustomParser = r => BadInput.WholeNumber(r, "--frames");
         Seed.CustomParser = r => BadInput.WholeNumber(r, "--seed");
         MaxSeconds.CustomParser = r => BadInput.Seconds(r, "--max-seconds");

@@ -97,7 +97,13 @@ public static class GameRun
         }
         else
         {
-            script = new ScriptInputSource(settings.Script.Commands, clock) { Bot = settings.RandomBot ? new RandomBot(settings.Seed) : null };
+            var bot = CreateBot(settings.Bot, settings.Seed);
+            if (bot is Solver.SolverBot solver && settings.BotTrace is { } trace)
+            {
+                solver.Trace = trace;
+            }
+
+            script = new ScriptInputSource(settings.Script.Commands, clock) { Bot = bot };
             input = script;
         }
 
@@ -158,6 +164,14 @@ public static class GameRun
 
         return BuildReport(settings, level, template, character, host.FrameCount - sceneFrame, gameTime, stoppedBy, log, errors, world, perf);
     }
+
+    /// <summary>The bot of a kind, for a run of this seed; null for none.</summary>
+    public static IRunBot? CreateBot(RunBotKind kind, int seed) => kind switch
+    {
+        RunBotKind.Random => new RandomBot(seed),
+        RunBotKind.Solver => new Solver.SolverBot(),
+        _ => null,
+    };
 
     /// <summary>
     /// The most frames a run of <paramref name="maxSeconds"/> lasts, paused or not: as many frames as

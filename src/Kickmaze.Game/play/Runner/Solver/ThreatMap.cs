@@ -1,0 +1,252 @@
+namespace Kickmaze.Game.Play.Runner.Solver;
+
+/// <summary>
+/// When each cell could turn deadly, in seconds from now: the soonest any enemy could walk into it
+/// (as if every enemy came straight for it), when a box on the move sweeps over it, and when a box an
+/// enemy could kick would. The player is safe on a cell for as long as it leaves before then, with a
+/// margin for the bodies' reach.
+/// </summary>
+internal sealed class ThreatMap
+{
+    /// <summary>Looking further ahead than this is guesswork: cells no enemy reaches sooner count as safe.</summary>
+    public const float Horizon = 6f;
+
+    /// <summary>Two bodies touch when their centres come within this (the 0.8 trigger squares).</summary>
+    public const float Reach = 0.8f;
+
+    /// <summary>Seconds kept in hand on top of the bodies' reach, for what the estimate misses.</summary>
+    public const float Slack = 0.2f;
+
+    /// <summary>Seconds an enemy's kick takes to launch the box.</summary>
+    public const float EnemyKickDelay = 0.18f;
+
+    /// <summary>Enemies kick from a cell they reach this soon (further off, the player moves on first).</summary>
+    public const float KickLookAhead = 0.9f;
+
+    /// <summary>Seconds an enemy pauses after turning toward a box, before it can kick it.</summary>
+    public const float TurnPause = 0.5f;
+
+    private float[] _enemy = [];
+    private float[] _kick = [];
+    private int[] _kickBox = [];
+    private float[] _sweepFrom = [];
+    private float[] _sweepTo = [];
+    private int[] _queue = [];
+    private int[] _dist = [];
+
+    /// <summary>The soonest an enemy's body centre could reach the cell's centre.</summary>
+    public float EnemyAt(int cell) => _enemy[cell];
+
+    public void Build(Board board)
+    {
+        var n = board.Count;
+        if (_enemy.Length != n)
+        {
+            _enemy = new float[n];
+            _kick = new float[n];
+            _kickBox = new int[n];
+            _sweepFrom = new float[n];
+            _sweepTo = new float[n];
+            _queue = new int[n];
+            _dist = new int[n];
+        }
+
+        Array.Fill(_enemy, float.PositiveInfinity);
+        Array.Fill(_kick, float.PositiveInfinity);
+        Array.Fill(_sweepFrom, float.PositiveInfinity);
+        Array.Fill(_sweepTo, float.NegativeInfinity);
+        for (var i = 0; i < board.Enemies.Count; i++)
+        {
+            Walk(board, board.Enemies[i]);
+        }
+
+        for (var i = 0; i < board.MovingBoxes.Count; i++)
+        {
+            Sweep(board, board.MovingBoxes[i]);
+        }
+
+        EnemyKicks(board);
+    }
+
+    /// <summary>
+    /// Is the player safe on the cell from <paramref name="from"/> to <paramref name="to"/> seconds
+    /// from now (arriving and leaving)? <paramref name="guard"/> is the guard time left, in which
+    /// nothing kills it.
+    /// </summary>
+    public bool Safe(int cell, float from, float to, float speed, float guard = 0f) => Margin(cell, from, to, speed, guard) >= 0f;
+
+    /// <summary>
+    /// How many seconds the stay on the cell clears the danger by (negative: it does not).
+    /// <paramref name="kicking"/> is a box the player kicks away first: a kick of it by an enemy is no danger then.
+    /// </summary>
+    public float Margin(int cell, float from, float to, float speed, float guard = 0f, int kicking = -1)
+    {
+        var reach = Reach / speed;
+        var end = to + reach + Slack;
+        if (end <= guard)
+        {
+            return Horizon;
+        }
+
+        var kick = _kickBox[cell] == kicking && kicking >= 0 ? float.PositiveInfinity : _kick[cell];
+        var margin = Math.Min(_enemy[cell], kick) - end;
+        if (_sweepTo[cell] >= from - reach - Slack && _sweepFrom[cell] <= end)
+        {
+            margin = Math.Min(margin, Math.Min(_sweepFrom[cell] - end, 0f) - 0.01f);
+        }
+
+        return margin;
+    }
+
+    private void Walk(Board board, in SeenEnemy e)
+    {
+        if (e.Cell < 0)
+        {
+            return;
+        }
+
+        // The body is where it is now, and is sure to reach the centre it walks to; from there it may go anywhere.
+        Mark(e.Cell, 0f);
+        var start = e.StillFor + e.ToNext;
+        var head = 0;
+        var tail = 0;
+        _queue[tail++] = e.Next;
+        Array.Fill(_dist, -1);
+        _dist[e.Next] = 0;
+        Mark(e.Next, e.Moving ? e.ToNext : start);
+        var flies = e.Abilities.Flies;
+        while (head < tail)
+        {
+            var c = _queue[head++];
+            var t = start + ((_dist[c] + 1) / e.Speed);
+            if (t > Horizon)
+            {
+                continue;
+            }
+
+            for (var d = 0; d < 4; d++)
+            {
+                var nb = board.Step(c, d);
+                if (nb < 0 || _dist[nb] >= 0 || !EnemyCanEnter(board, nb, flies))
+                {
+                    continue;
+                }
+
+                _dist[nb] = _dist[c] + 1;
+                Mark(nb, t);
+                _queue[tail++] = nb;
+            }
+        }
+    }
+
+    private void Mark(int cell, float t)
+    {
+        if (t < _enemy[cell])
+        {
+            _enemy[cell] = t;
+        }
+    }
+
+    /// <summary>Where an enemy may walk: free floor and cells held by the player or other enemies; fliers cross everything on the floor.</summary>
+    public static bool EnemyCanEnter(Board board, int cell, bool flies) =>
+        flies ? board.Spots[cell] != Spot.Off : board.Spots[cell] is Spot.Free or Spot.Player or Spot.Enemy;
+
+    private void Sweep(Board board, in SeenBox box)
+    {
+        var step = Dirs.Vector(box.Dir);
+        var speed = Math.Max(0.1f, box.Speed);
+        var start = board.Index(Core.Vector3Int.FloorToCell(new System.Numerics.Vector3(box.Position, 0)));
+        if (start < 0)
+        {
+            return;
+        }
+
+        var centre = board.CentreOf(start);
+        var offset = System.Numerics.Vector2.Dot(new System.Numerics.Vector2(centre.X, centre.Y) - box.Position, step);
+        var cell = start;
+        for (var k = 0; k < 64 && cell >= 0; k++)
+        {
+            var distance = offset + k;
+            var from = Math.Max(0f, (distance - Reach) / speed);
+            var to = (distance + Reach) / speed;
+            if (from < _sweepFrom[cell])
+            {
+                _sweepFrom[cell] = from;
+            }
+
+            if (to > _sweepTo[cell])
+            {
+                _sweepTo[cell] = to;
+            }
+
+            var nextCell = board.Step(cell, box.Dir);
+            if (!board.BoxPasses(nextCell))
+            {
+                break;
+            }
+
+            cell = nextCell;
+        }
+    }
+
+    /// <summary>
+    /// Lanes of boxes an enemy may soon kick: deadly from when the kicked box would get there. An
+    /// enemy kicks the box in front of it from a cell centre: the one it walks to (facing its way at
+    /// once, any other way after the pause a turn costs) or the next one beyond (facing the way it went).
+    /// </summary>
+    private void EnemyKicks(Board board)
+    {
+        if (board.LevelWon)
+        {
+            return; // enemies do not kick once the level is won
+        }
+
+        for (var i = 0; i < board.Enemies.Count; i++)
+        {
+            var e = board.Enemies[i];
+            if (!e.Abilities.Kicks || e.Next < 0)
+            {
+                continue;
+            }
+
+            var at = e.StillFor + e.ToNext;
+            for (var d = 0; d < 4; d++)
+            {
+                KickFrom(board, e.Next, d, at + (d == e.Dir ? 0f : TurnPause));
+                var beyond = board.Step(e.Next, d);
+                if (beyond >= 0 && EnemyCanEnter(board, beyond, e.Abilities.Flies))
+                {
+                    KickFrom(board, beyond, d, at + (1f / e.Speed));
+                }
+            }
+        }
+    }
+
+    private void KickFrom(Board board, int from, int d, float at)
+    {
+        if (at > KickLookAhead)
+        {
+            return;
+        }
+
+        var b = board.Step(from, d);
+        if (b < 0 || board.Spots[b] != Spot.Box || board.Boxes[b] is not { } box || !box.CanKickFly || !(box.EnemyCanKickFly || box.CanBreak) || box.HasEnemyAbove)
+        {
+            return;
+        }
+
+        var launch = at + EnemyKickDelay;
+        var cell = board.Step(b, d);
+        for (var k = 1; k < 64 && board.BoxPasses(cell); k++)
+        {
+            var t = launch + ((k - Reach) / 10f);
+            if (t < _kick[cell])
+            {
+                _kick[cell] = t;
+                _kickBox[cell] = b;
+            }
+
+            cell = board.Step(cell, d);
+        }
+    }
+}
