@@ -181,6 +181,11 @@ public partial class EnemyController
 
     private bool ScanLine(bool findSlidingBox)
     {
+        if (direction == DynamicEntityDirection.None)
+        {
+            return false; // boxed in, facing no way: there is no line to look down
+        }
+
         for (var k = 2; k < 2 + Config.LimitWhile; k++)
         {
             if (k - 2 == Config.LimitWhile - 1)

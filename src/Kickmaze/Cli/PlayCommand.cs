@@ -22,6 +22,13 @@ public static class PlayCommand
         play.Options.Add(Options.Bot);
         play.Options.Add(Options.Record);
         play.Options.Add(Options.Trace);
+        play.Options.Add(Options.Levels);
+        play.Options.Add(Options.Seeds);
+        play.Options.Add(Options.Characters);
+        play.Options.Add(Options.Soak);
+        play.Options.Add(Options.Check);
+        play.Options.Add(Options.Failures);
+        play.Options.Add(Options.Jobs);
         play.Options.Add(WindowOptions.DataDir);
         play.Options.Add(WindowOptions.Windowed);
         play.Options.Add(WindowOptions.Fullscreen);
@@ -43,6 +50,12 @@ public static class PlayCommand
 
         public override int Invoke(ParseResult parseResult) =>
             BadInput.Report(parseResult, "play") ? HeadlessPlay.BadInput : Run(parseResult, startTimestamp);
+    }
+
+    private static int Refuse(TextWriter error, string message)
+    {
+        error.WriteLine(message);
+        return HeadlessPlay.BadInput;
     }
 
     /// <summary>The bot named by --bot.</summary>
@@ -95,6 +108,12 @@ public static class PlayCommand
             return HeadlessPlay.BadInput;
         }
 
+        if (BatchPlay.Asked(parse))
+        {
+            return headless ? BatchPlay.Run(parse, output, error)
+                : Refuse(error, "--levels, --seeds, --characters and --soak play a batch of headless runs: add --headless.");
+        }
+
         var choice = PlayOptions.Read(parse, scriptPath ?? replayPath, out var problem);
         if (choice is null)
         {
@@ -105,7 +124,8 @@ public static class PlayCommand
         if (headless)
         {
             return HeadlessPlay.Run(choice, maxSeconds, BotKind(parse.GetValue(Options.Bot)),
-                parse.GetValue(WindowOptions.DataDir), parse.GetValue(Options.Report), parse.GetValue(Options.Record), output, error, parse.GetValue(Options.Trace));
+                parse.GetValue(WindowOptions.DataDir), parse.GetValue(Options.Report), parse.GetValue(Options.Record), output, error, parse.GetValue(Options.Trace),
+                parse.GetValue(Options.Check));
         }
 
         var settings = WindowOptions.ToSettings(parse, startTimestamp, out problem);

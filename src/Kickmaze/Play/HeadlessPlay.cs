@@ -16,7 +16,7 @@ public static class HeadlessPlay
     public const int BadInput = 2;
 
     public static int Run(PlayChoice choice, double maxSeconds, RunBotKind bot, string? dataDir, string? reportPath, string? recordPath, TextWriter output, TextWriter error,
-        string? tracePath = null)
+        string? tracePath = null, bool checkGraph = false)
     {
         StreamWriter? record = null;
         StreamWriter? trace = null;
@@ -28,7 +28,7 @@ public static class HeadlessPlay
                 return BadInput;
             }
 
-            return Run(choice, maxSeconds, bot, dataDir, reportPath, record, trace, output, error);
+            return Run(choice, maxSeconds, bot, dataDir, reportPath, record, trace, checkGraph, output, error);
         }
         finally
         {
@@ -51,7 +51,7 @@ public static class HeadlessPlay
     }
 
     private static int Run(PlayChoice choice, double maxSeconds, RunBotKind bot, string? dataDir, string? reportPath, StreamWriter? record, StreamWriter? trace,
-        TextWriter output, TextWriter error)
+        bool checkGraph, TextWriter output, TextWriter error)
     {
         ISaveStore? store = null;
         if (dataDir is not null)
@@ -80,6 +80,7 @@ public static class HeadlessPlay
             SaveStore = store,
             RecordTo = record,
             BotTrace = trace is null ? null : trace.WriteLine,
+            CheckGraph = checkGraph,
 
             // A recording's upgrades are put into a fresh profile only; a profile asked for is played as it is.
             Upgrades = store is null ? choice.Upgrades : null,

@@ -124,11 +124,20 @@ public static class GameRun
         var sceneFrame = host.FrameCount;
         var maxFrames = MaxFrames(settings.MaxSeconds);
         var measure = new Measure();
+        var check = settings.CheckGraph ? new GraphCheck() : null;
         string? stoppedBy = null;
         host.Run(until: () =>
         {
             log.AfterFrame();
             var now = clock.Now(world);
+            if (check?.Check(world) is { } fault)
+            {
+                world.Log.Error("Graph check, frame " + (host.FrameCount - sceneFrame).ToString(System.Globalization.CultureInfo.InvariantCulture)
+                    + " (" + now.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " s): " + fault);
+                stoppedBy = RunReport.StoppedByCheck;
+                return true;
+            }
+
             if (settings.MeasurePerf)
             {
                 measure.AfterFrame(host, log.State, now);
@@ -163,6 +172,30 @@ public static class GameRun
         }
 
         return BuildReport(settings, level, template, character, host.FrameCount - sceneFrame, gameTime, stoppedBy, log, errors, world, perf);
+    }
+
+    /// <summary>The characters that can be played (those the game has a template for), in the roster's order.</summary>
+    public static List<PlayerType> PlayableCharacters()
+    {
+        var world = PlaySetup.CreateWorld(new PlaySession { Levels = _ => [], Level = 1, Profile = new MemorySaveStore() });
+        try
+        {
+            var host = new HeadlessHost(world);
+            PlaySetup.LoadPlayScene(world);
+            host.Step();
+            var playable = new List<PlayerType>();
+            var cache = PrefabCache.instance;
+            for (var i = 0; cache is not null && i < cache.playerTypePrefabs.Count; i++)
+            {
+                playable.Add(cache.playerTypePrefabs[i].enemyType);
+            }
+
+            return playable;
+        }
+        finally
+        {
+            world.Shutdown();
+        }
     }
 
     /// <summary>The bot of a kind, for a run of this seed; null for none.</summary>

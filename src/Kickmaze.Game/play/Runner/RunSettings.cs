@@ -74,6 +74,12 @@ public sealed class RunSettings
     /// <summary>Hears the solver's decisions, one line each time it changes its mind (to follow what it thinks); null for none.</summary>
     public Action<string>? BotTrace { get; init; }
 
+    /// <summary>
+    /// Checks the cell graph against every entity's position after every frame (<see cref="GraphCheck"/>);
+    /// the first broken rule is logged as an error naming the frame, and stops the run.
+    /// </summary>
+    public bool CheckGraph { get; init; }
+
     /// <summary>Whether to measure speed and memory for the report.</summary>
     public bool MeasurePerf { get; init; } = true;
 }
