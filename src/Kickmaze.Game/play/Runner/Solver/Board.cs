@@ -174,7 +174,7 @@ internal sealed class Board
                 continue;
             }
 
-            Enemies.Add(SeenEnemy.Of(e, this, memory.FirstSeen(e, now), now));
+            Enemies.Add(SeenEnemy.Of(e, this, memory.Note(e, now), now));
         }
 
         memory.Forget(map.enemies);
@@ -221,6 +221,40 @@ internal sealed class Board
         }
 
         return Spot.Thing;
+    }
+
+    /// <summary>The current part as rows of letters, top row first (for traces): # wall, b box, B box on the move, P player, e enemy, G gate mark.</summary>
+    public string Picture()
+    {
+        var sb = new System.Text.StringBuilder();
+        for (var row = Height - 1; row >= 0; row--)
+        {
+            var any = false;
+            var line = new System.Text.StringBuilder();
+            for (var col = 0; col < Width; col++)
+            {
+                var i = (row * Width) + col;
+                any |= InPart[i];
+                line.Append(!InPart[i] ? ' ' : Spots[i] switch
+                {
+                    Spot.Off => ' ',
+                    Spot.Wall => '#',
+                    Spot.Box => Boxes[i] is { CanKickFly: true } ? (Boxes[i]!.IsBreakable ? 'b' : 'h') : (Boxes[i]!.IsBreakable ? 't' : 'x'),
+                    Spot.MovingBox => 'B',
+                    Spot.Player => 'P',
+                    Spot.Enemy => 'e',
+                    Spot.Thing => '?',
+                    _ => GateMark[i] ? 'G' : '.',
+                });
+            }
+
+            if (any)
+            {
+                sb.Append((MinY + row).ToString(System.Globalization.CultureInfo.InvariantCulture).PadLeft(3)).Append(' ').Append(line).Append('\n');
+            }
+        }
+
+        return sb.ToString();
     }
 
     /// <summary>May a kicked box slide into this cell (the rule a sliding box checks at each cell centre)?</summary>

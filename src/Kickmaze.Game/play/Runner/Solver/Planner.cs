@@ -32,6 +32,9 @@ internal enum GoalKind
     /// <summary>Kick a box off the gate mark, so the way out is open.</summary>
     Unblock,
 
+    /// <summary>Kick a box to where its next kick would sweep a lane enemies are near.</summary>
+    Setup,
+
     /// <summary>Walk onto a gate mark.</summary>
     Gate,
 
@@ -53,7 +56,16 @@ internal sealed class Planner
     private const float KickStay = 0.42f;
 
     /// <summary>Seconds of waiting at one ambush before trying another for a while.</summary>
-    private const float AmbushPatience = 8f;
+    private const float AmbushPatience = 10f;
+
+    /// <summary>Seconds of extra margin with which the player must still have room to go, lest it be trapped.</summary>
+    private const float WaryMargin = 0.6f;
+
+    /// <summary>Fewer cells than this within reach (with the wary margin) is a trap closing.</summary>
+    private const int TrapCells = 10;
+
+    /// <summary>A new goal must beat the one pursued by this much to replace it.</summary>
+    private const float Stickiness = 0.12f;
 
     private const float TabuSeconds = 10f;
 
@@ -61,9 +73,12 @@ internal sealed class Planner
     private readonly ThreatMap _threats;
     private readonly Routes _routes;
     private readonly Routes _escape = new();
+    private readonly Routes _wary = new();
     private readonly EnemyFields _fields = new();
+    private readonly Passage _passage = new();
     private readonly List<(int Box, int Dir, double Until)> _tabu = [];
     private Goal _goal;
+    private float _lastExpected;
     private double _arrivedAt = -1;
 
     public Planner(Board board, ThreatMap threats, Routes routes)
@@ -92,7 +107,7 @@ internal sealed class Planner
         if (p.AtCentre && KickHere(p, out var kickDir, out var kills) && kills > 0)
         {
             _goal = default;
-            return p.Facing == kickDir ? new Decision(Act.Kick, kickDir, "crush " + kills) : new Decision(Act.Face, kickDir, "turn to crush");
+            return p.Facing == kickDir ? new Decision(Act.Kick, kickDir, "crush " + _lastExpected.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)) : new Decision(Act.Face, kickDir, "turn to crush");
         }
 
         var here = _threats.Margin(p.Next, p.ToNext, p.ToNext + 0.3f, p.Speed, p.GuardLeft);
@@ -102,7 +117,17 @@ internal sealed class Planner
             return Flee(p, now);
         }
 
+        // Closing in: with a little more caution the player could go hardly anywhere. Get out while
+        // the way out is still open, before an enemy shuts it.
+        _wary.Build(_board, _threats, p, WaryMargin);
+        if (_wary.Reachable < Math.Min(TrapCells, _routes.Reachable / 2))
+        {
+            _goal = default;
+            return Flee(p, now) with { Why = "get out before it closes" };
+        }
+
         _fields.Build(_board);
+        _passage.BuildPlayerArea(_board, p.Next);
         PickGoal(p, now);
         return Pursue(p, now);
     }
@@ -149,7 +174,59 @@ internal sealed class Planner
             }
         }
 
-        return Flee(p, 0);
+        // Boxes shut the way: kick one that opens it.
+        for (var i = 0; i < _board.GateMarks.Count; i++)
+        {
+            if (_passage.Reaches(_board, p.Next, _board.GateMarks[i]))
+            {
+                return new Decision(Act.Wait, Why: "the way to the gate is not safe yet");
+            }
+        }
+
+        if (_board.GateMarks.Count > 0 && OpeningKick(p, _board.GateMarks[0]) is { } opening)
+        {
+            _goal = opening;
+            return AtGoalOrToward(p, "open the way to the gate");
+        }
+
+        return new Decision(Act.Wait, Why: "no way to the gate (" + _board.GateMarks.Count + " marks)");
+    }
+
+    /// <summary>The nearest kick that opens a way to <paramref name="target"/>: a box moved off the way, or broken, without shutting another.</summary>
+    private Goal? OpeningKick(in SeenPlayer p, int target)
+    {
+        Goal? best = null;
+        var bestTime = float.PositiveInfinity;
+        for (var b = 0; b < _board.Count; b++)
+        {
+            if (_board.Spots[b] != Spot.Box || !_board.InPart[b] || _board.Boxes[b] is not { } box || !box.CanShoot() || !(box.CanKickFly || box.CanBreak) || box.HasEnemyAbove)
+            {
+                continue;
+            }
+
+            for (var d = 0; d < 4; d++)
+            {
+                var lane = Lane.Of(_board, b, d);
+                if (!_routes.Reaches(lane.From) || _routes.ArriveAt(lane.From) >= bestTime)
+                {
+                    continue;
+                }
+
+                var breaks = box.CanBreak && (lane.Length == 0 || !box.CanKickFly);
+                if (!breaks && lane.Length == 0)
+                {
+                    continue;
+                }
+
+                if (_passage.Reaches(_board, lane.From, target, freed: b, blocked: breaks ? -1 : lane.Stop))
+                {
+                    best = new Goal(GoalKind.Unblock, lane.From, b, d, 1f);
+                    bestTime = _routes.ArriveAt(lane.From);
+                }
+            }
+        }
+
+        return best;
     }
 
     /// <summary>Is a kick from where the player stands sure to crush an enemy? The best direction and the count.</summary>
@@ -184,12 +261,15 @@ internal sealed class Planner
                     continue;
                 }
 
-                for (var i = 0; i < _board.Enemies.Count; i++)
+                // Boxes to spare: a likely crush is worth the kick. The last box that could still
+                // crush anything is kept for a sure one, or one that finishes the part.
+                var expected = HitCheck.ExpectedCrushes(_board, lane, launch);
+                var spare = ProjectilesLeft(b) > 0 || _passage.UsefulAfter(_board, p.Next, b, lane.Stop);
+                var needed = spare ? LikelyCrush : SureCrush;
+                count = expected >= needed ? Math.Max(1, (int)MathF.Round(expected)) : 0;
+                if (count > kills)
                 {
-                    if (HitCheck.SureHit(_board, lane, _board.Enemies[i], launch) < float.PositiveInfinity)
-                    {
-                        count++;
-                    }
+                    _lastExpected = expected;
                 }
             }
 
@@ -201,6 +281,31 @@ internal sealed class Planner
         }
 
         return kills > 0;
+    }
+
+    /// <summary>The expected crushes a kick needs when other boxes are left to kick.</summary>
+    private const float LikelyCrush = 0.7f;
+
+    /// <summary>The expected crushes a kick needs when it is the last box that could crush anything.</summary>
+    private const float SureCrush = 0.97f;
+
+    /// <summary>Enemies still to crush before the part is over: those about, and those still to hatch from the part's boxes.</summary>
+    private int KillsNeeded => _board.Enemies.Count + (_board.BirthLevel ? Math.Min(_board.EnemiesToCome, _board.BirthBoxes) : 0);
+
+    /// <summary>Boxes of the part, other than <paramref name="except"/>, that could be kicked to slide now or later.</summary>
+    private int ProjectilesLeft(int except)
+    {
+        var n = 0;
+        for (var c = 0; c < _board.Count; c++)
+        {
+            if (c != except && _board.InPart[c] && _board.Spots[c] == Spot.Box && _board.Boxes[c] is { CanKickFly: true } box && !box.isDie
+                && !(box.CanBreak && box.CanBorn && _board.BirthLevel) && _passage.UsefulAfter(_board, _board.Player.Next, c, c))
+            {
+                n++;
+            }
+        }
+
+        return n;
     }
 
     private int HatchingOn(int cell)
@@ -223,8 +328,10 @@ internal sealed class Planner
     private void PickGoal(in SeenPlayer p, double now)
     {
         _tabu.RemoveAll(t => t.Until <= now);
-        var keep = _goal.Kind is GoalKind.Ambush or GoalKind.Break && StillValid(_goal) ? Score(_goal.Box, _goal.Dir, p) : float.NegativeInfinity;
+        var keepKind = GoalKind.None;
+        var keep = _goal.Kind is GoalKind.Ambush or GoalKind.Break or GoalKind.Setup && StillValid(_goal) ? Score(_goal.Box, _goal.Dir, p, out keepKind) : float.NegativeInfinity;
         var best = new Goal(GoalKind.None, -1, -1, -1, float.NegativeInfinity);
+        var bestTabu = best;
         for (var b = 0; b < _board.Count; b++)
         {
             if (_board.Spots[b] != Spot.Box || !_board.InPart[b] || _board.Boxes[b] is not { } box || !box.CanShoot() || !(box.CanKickFly || box.CanBreak))
@@ -234,24 +341,31 @@ internal sealed class Planner
 
             for (var d = 0; d < 4; d++)
             {
-                if (IsTabu(b, d))
-                {
-                    continue;
-                }
-
-                var s = Score(b, d, p);
-                if (s > best.Score)
+                var s = Score(b, d, p, out var kind);
+                var tabu = IsTabu(b, d);
+                if (s > (tabu ? bestTabu : best).Score)
                 {
                     var lane = Lane.Of(_board, b, d);
-                    var kind = lane.Length == 0 || (box.CanBreak && !box.CanKickFly) ? GoalKind.Break : GoalKind.Ambush;
-                    best = new Goal(kind, lane.From, b, d, s);
+                    if (tabu)
+                    {
+                        bestTabu = new Goal(kind, lane.From, b, d, s);
+                    }
+                    else
+                    {
+                        best = new Goal(kind, lane.From, b, d, s);
+                    }
                 }
             }
         }
 
-        if (keep > float.NegativeInfinity && keep >= best.Score * 0.75f)
+        if (best.Score == float.NegativeInfinity)
         {
-            _goal = _goal with { Score = keep };
+            best = bestTabu; // nowhere else to try: wait where waited before
+        }
+
+        if (keep > float.NegativeInfinity && keep + Stickiness >= best.Score)
+        {
+            _goal = _goal with { Score = keep, Kind = keepKind };
             return;
         }
 
@@ -264,11 +378,21 @@ internal sealed class Planner
     }
 
     private bool StillValid(in Goal g) =>
-        g.Box >= 0 && _board.Spots[g.Box] == Spot.Box && _board.Boxes[g.Box] is { } box && box.CanShoot() && _routes.Reaches(g.Cell) && !IsTabu(g.Box, g.Dir);
+        g.Box >= 0 && _board.Spots[g.Box] == Spot.Box && _board.Boxes[g.Box] is { } box && box.CanShoot() && _routes.Reaches(g.Cell);
 
-    /// <summary>How good standing behind the box on <paramref name="b"/> to kick it in <paramref name="d"/> is; minus infinity when it cannot be done.</summary>
-    private float Score(int b, int d, in SeenPlayer p)
+    /// <summary>What one box that stops an enemy hatching is worth, against about one for each enemy likely in a lane.</summary>
+    private const float BreakValue = 0.7f;
+
+    /// <summary>A sure crush of an enemy still hatching on a box that breaks.</summary>
+    private const float HatchCrushValue = 1.3f;
+
+    /// <summary>
+    /// How good standing behind the box on <paramref name="b"/> to kick it in <paramref name="d"/> is,
+    /// and what for; minus infinity when it cannot be done.
+    /// </summary>
+    private float Score(int b, int d, in SeenPlayer p, out GoalKind kind)
     {
+        kind = GoalKind.Ambush;
         var box = _board.Boxes[b]!;
         var lane = Lane.Of(_board, b, d);
         if (!_routes.Reaches(lane.From))
@@ -278,19 +402,123 @@ internal sealed class Planner
 
         var arrive = _routes.ArriveAt(lane.From);
         var cost = 0.06f * arrive;
-        var safety = 0.04f * Math.Clamp(_threats.Margin(lane.From, arrive, arrive + 2f, p.Speed), -2f, 2f);
-        var breaks = lane.Length == 0 || (box.CanBreak && !box.CanKickFly);
-        if (breaks)
+        var safety = (0.04f * Math.Clamp(_threats.Margin(lane.From, arrive, arrive + 2f, p.Speed), -2f, 2f))
+            + (0.05f * MathF.Log(1 + Math.Min(_routes.Room(lane.From), 40))); // not a dead end to be caught in
+        if (box.HasEnemyAbove)
         {
-            return box.CanBreak && BreakHelps(box) ? 0.45f - cost + safety : float.NegativeInfinity;
+            // An enemy hatching on a box that breaks: kicked before it is out, the box breaks on it.
+            kind = GoalKind.Break;
+            var hatching = HatchingTime(b);
+            return box.CanBreak && arrive + 0.1f + Lane.KickDelay + (1f / 30f) < hatching ? HatchCrushValue - cost : float.NegativeInfinity;
         }
 
-        if (box.HasEnemyAbove || LandsOnGate(box, lane))
+        var breaksNow = lane.Length == 0 || (box.CanBreak && !box.CanKickFly);
+        var helps = box.CanBreak && BreakHelps(box);
+        if (breaksNow)
+        {
+            kind = GoalKind.Break;
+            return helps ? BreakValue - cost + safety : float.NegativeInfinity;
+        }
+
+        if (LandsOnGate(box, lane))
         {
             return float.NegativeInfinity;
         }
 
-        return _fields.LanePotential(_board, lane) - cost + safety;
+        var potential = _fields.LanePotential(_board, lane);
+        if (ProjectilesLeft(b) == 0 && !_passage.UsefulAfter(_board, p.Next, b, lane.Stop))
+        {
+            potential *= 0.5f; // its last kick: keep it for when it counts
+        }
+
+        var ambush = potential - cost + safety;
+
+        // A box that slides breaks at the second kick the same way, once it rests against what stopped it.
+        var twice = helps ? BreakValue - cost - (0.06f * lane.Length / p.Speed) - 0.1f + safety : float.NegativeInfinity;
+        var setup = SetupValue(b, lane, p) - cost + safety;
+        if (twice > ambush && twice >= setup)
+        {
+            kind = GoalKind.Break;
+            return twice;
+        }
+
+        if (setup > ambush)
+        {
+            kind = GoalKind.Setup;
+            return setup;
+        }
+
+        return ambush;
+    }
+
+    /// <summary>A kick that brings a box only counts for part of what its next kick could crush.</summary>
+    private const float SetupShare = 0.6f;
+
+    /// <summary>
+    /// What kicking the box down <paramref name="lane"/> sets up: the best lane its next kick could
+    /// sweep from where it comes to rest (from a cell the player can walk to), discounted for the walk
+    /// and the kick it costs.
+    /// </summary>
+    private float SetupValue(int b, in Lane lane, in SeenPlayer p)
+    {
+        var rest = lane.Stop;
+        var best = 0f;
+        var bestWalk = 0f;
+        for (var d2 = 0; d2 < 4; d2++)
+        {
+            if (d2 == lane.Dir)
+            {
+                continue; // it rests against what stopped it that way
+            }
+
+            var from = _board.Step(rest, Dirs.Opposite(d2));
+            if (from < 0 || !(from == b || _passage.PlayerArea(from)))
+            {
+                continue;
+            }
+
+            var length = 0;
+            var stop = rest;
+            var c = _board.Step(rest, d2);
+            while (c >= 0 && (c == b || _board.BoxPasses(c)) && length < 256)
+            {
+                stop = c;
+                length++;
+                c = _board.Step(c, d2);
+            }
+
+            if (length < 2)
+            {
+                continue;
+            }
+
+            var next = new Lane(rest, d2, from, length, stop);
+            var potential = _fields.LanePotential(_board, next);
+            if (potential > best)
+            {
+                best = potential;
+                var a = _board.CellAt(lane.From);
+                var z = _board.CellAt(from);
+                bestWalk = (Math.Abs(a.x - z.x) + Math.Abs(a.y - z.y)) / p.Speed;
+            }
+        }
+
+        return best <= 0f ? float.NegativeInfinity : (SetupShare * best) - (0.06f * bestWalk) - 0.15f;
+    }
+
+    /// <summary>Seconds until the enemy hatching on the box on <paramref name="cell"/> is out; 0 when none is.</summary>
+    private float HatchingTime(int cell)
+    {
+        var t = 0f;
+        for (var i = 0; i < _board.Enemies.Count; i++)
+        {
+            if (_board.Enemies[i].Cell == cell && _board.Enemies[i].StillFor > t)
+            {
+                t = _board.Enemies[i].StillFor;
+            }
+        }
+
+        return t;
     }
 
     /// <summary>
@@ -324,7 +552,7 @@ internal sealed class Planner
     {
         if (_goal.Kind == GoalKind.None)
         {
-            return Idle(p, "nothing to do");
+            return Loiter(p, "nothing to do");
         }
 
         if (p.AtCentre && p.Cell == _goal.Cell)
@@ -358,7 +586,7 @@ internal sealed class Planner
             return new Decision(Act.Face, _goal.Dir, why + ": face");
         }
 
-        if (_goal.Kind is GoalKind.Break or GoalKind.Unblock)
+        if (_goal.Kind is GoalKind.Break or GoalKind.Unblock or GoalKind.Setup)
         {
             return new Decision(Act.Kick, _goal.Dir, why + ": kick");
         }
@@ -379,6 +607,13 @@ internal sealed class Planner
 
     private Decision Idle(in SeenPlayer p, string why) => new(Act.Wait, Why: why);
 
+    /// <summary>With nothing to do, keeps to a safe cell with room about it.</summary>
+    private Decision Loiter(in SeenPlayer p, string why)
+    {
+        var d = Flee(p, 0);
+        return d.Act == Act.Go ? d with { Why = why + ": keep clear" } : new Decision(Act.Wait, Why: why);
+    }
+
     /// <summary>Walks toward the nearby cell that stays safe longest.</summary>
     private Decision Flee(in SeenPlayer p, double now)
     {
@@ -392,8 +627,12 @@ internal sealed class Planner
                 continue;
             }
 
+            // Safe for a while, and not a dead end: the way must go on from there. (Staying put has no
+            // room of its own: it is where the danger is coming.)
             var t = _escape.ArriveAt(c);
-            var s = Math.Min(_threats.Margin(c, t, t + 1.5f, p.Speed, p.GuardLeft), 3f) - (0.02f * _escape.Steps(c));
+            var room = c == _escape.Origin ? 1 : _escape.Room(c);
+            var s = Math.Min(_threats.Margin(c, t, t + 1.5f, p.Speed, p.GuardLeft), 3f) - (0.02f * _escape.Steps(c))
+                + (0.5f * MathF.Log(1 + Math.Min(room, 40)));
             if (s > bestScore)
             {
                 bestScore = s;

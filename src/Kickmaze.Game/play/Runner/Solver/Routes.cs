@@ -10,6 +10,8 @@ internal sealed class Routes
     private int[] _steps = [];
     private float[] _arrive = [];
     private int[] _queue = [];
+    private int[] _room = [];
+    private int _count;
     private Board _board = null!;
 
     /// <summary>Where the walks start: the cell the player walks to, or stands on.</summary>
@@ -25,6 +27,7 @@ internal sealed class Routes
             _steps = new int[n];
             _arrive = new float[n];
             _queue = new int[n];
+            _room = new int[n];
         }
 
         Array.Fill(_steps, -1);
@@ -64,7 +67,26 @@ internal sealed class Routes
                 _queue[tail++] = nb;
             }
         }
+
+        // The room beyond each cell: how many reachable cells the shortest walks reach through it.
+        _count = tail;
+        for (var i = tail - 1; i >= 0; i--)
+        {
+            _room[_queue[i]] = 1;
+        }
+
+        for (var i = tail - 1; i > 0; i--)
+        {
+            var c = _queue[i];
+            _room[_parent[c]] += _room[c];
+        }
     }
+
+    /// <summary>Cells reachable through this one (itself included): small in a dead end, large where the way goes on.</summary>
+    public int Room(int cell) => Reaches(cell) ? _room[cell] : 0;
+
+    /// <summary>All cells reachable.</summary>
+    public int Reachable => _count;
 
     public bool Reaches(int cell) => cell >= 0 && _steps[cell] >= 0;
 

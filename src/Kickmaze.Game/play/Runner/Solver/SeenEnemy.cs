@@ -27,6 +27,9 @@ internal readonly struct SeenEnemy
     /// <summary>Walking (not standing on a cell centre).</summary>
     public bool Moving { get; init; }
 
+    /// <summary>Standing in a pause (it sets off its way when the pause is over, half a second at most).</summary>
+    public bool Pausing { get; init; }
+
     /// <summary>A sliding box kills it now (it is not blinking after a hit, nor invisible).</summary>
     public bool Hittable { get; init; }
 
@@ -35,8 +38,15 @@ internal readonly struct SeenEnemy
 
     public EnemyAbilities Abilities { get; init; }
 
-    public static SeenEnemy Of(EnemyController e, Board board, double firstSeen, double now)
+    /// <summary>An enemy keeps walking its way for at least this long after it sets off (then it may turn).</summary>
+    public const float SetOffCommitment = 3f;
+
+    /// <summary>Seconds it is sure to keep its way at cell centres, unless something is in its way (0: it may turn at the next).</summary>
+    public float StraightFor { get; init; }
+
+    public static SeenEnemy Of(EnemyController e, Board board, (double FirstSeen, double SetOff) memory, double now)
     {
+        var firstSeen = memory.FirstSeen;
         var p = e.transform.position;
         var pos = new Vector2(p.X, p.Y);
         var cell = board.Index(Vector3Int.FloorToCell(p));
@@ -79,34 +89,47 @@ internal readonly struct SeenEnemy
             Dir = dir,
             Speed = speed,
             Moving = offCentre,
+            Pausing = e.state == DynamicEntityState.Idle,
             Hittable = hittable,
             StillFor = still,
+            StraightFor = e.state == DynamicEntityState.Walk && memory.SetOff >= 0 ? (float)Math.Max(0, memory.SetOff + SetOffCommitment - now) : 0f,
             Abilities = EnemyAbilities.Of(e.enemyType),
         };
     }
 }
 
-/// <summary>When each enemy on the map was first seen (so that its hatching time is known), by its entity number.</summary>
+/// <summary>
+/// What the solver remembers of each enemy on the map, by its entity number: when it appeared (so
+/// that its hatching time is known) and when it last set off walking after a pause (an enemy keeps
+/// to its way for at least three seconds from then, unless something stops it).
+/// </summary>
 internal sealed class EnemyMemory
 {
-    private readonly Dictionary<int, double> _firstSeen = [];
+    private readonly Dictionary<int, Seen> _seen = [];
     private readonly List<int> _gone = [];
 
-    public double FirstSeen(EnemyController e, double now)
+    /// <summary>Notes what the enemy does this frame; returns when it was first seen and when it last set off walking (-1: not seen setting off).</summary>
+    public (double FirstSeen, double SetOff) Note(EnemyController e, double now)
     {
-        if (!_firstSeen.TryGetValue(e.EntityId, out var t))
+        var walking = e.state == DynamicEntityState.Walk;
+        if (!_seen.TryGetValue(e.EntityId, out var s))
         {
-            t = now;
-            _firstSeen[e.EntityId] = t;
+            s = new Seen(now, -1, walking);
+        }
+        else if (walking && !s.Walking)
+        {
+            s = s with { SetOff = now };
         }
 
-        return t;
+        s = s with { Walking = walking };
+        _seen[e.EntityId] = s;
+        return (s.FirstSeen, s.SetOff);
     }
 
     public void Forget(List<EnemyController> live)
     {
         _gone.Clear();
-        foreach (var id in _firstSeen.Keys)
+        foreach (var id in _seen.Keys)
         {
             var found = false;
             for (var i = 0; i < live.Count && !found; i++)
@@ -122,11 +145,13 @@ internal sealed class EnemyMemory
 
         for (var i = 0; i < _gone.Count; i++)
         {
-            _firstSeen.Remove(_gone[i]);
+            _seen.Remove(_gone[i]);
         }
     }
 
-    public void Clear() => _firstSeen.Clear();
+    public void Clear() => _seen.Clear();
+
+    private readonly record struct Seen(double FirstSeen, double SetOff, bool Walking);
 }
 
 /// <summary>What an enemy kind can do, as its kind is known to a player: fly over walls and boxes, spit fire, take more than one hit.</summary>

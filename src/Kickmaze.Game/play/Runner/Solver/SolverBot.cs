@@ -38,6 +38,8 @@ public sealed class SolverBot : IRunBot
     public Action<string>? Trace { get; set; }
 
     private string _lastTrace = "";
+    private string _lastPicture = "";
+    private bool _wasAlive;
 
     public void Play(World world, InputActions actions, CommandApplier applier, double now)
     {
@@ -53,10 +55,22 @@ public sealed class SolverBot : IRunBot
         }
 
         var player = world.Scene.Get<PlayerController>();
-        if (!_board.Read(graph, map, game, player, now, _memory) || !_board.Player.Alive || _board.Player.WalkingOut)
+        var read = _board.Read(graph, map, game, player, now, _memory);
+        if (Trace is not null && _wasAlive && !_board.Player.Alive)
+        {
+            Trace("died " + now.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "; the frame before:\n" + _lastPicture);
+        }
+
+        _wasAlive = _board.Player.Alive;
+        if (!read || !_board.Player.Alive || _board.Player.WalkingOut)
         {
             Let(applier, world, actions, now);
             return;
+        }
+
+        if (Trace is not null)
+        {
+            _lastPicture = _board.Picture() + DescribeEnemies();
         }
 
         _threats.Build(_board);
@@ -119,6 +133,35 @@ public sealed class SolverBot : IRunBot
         }
 
         Trace!(line.ToString());
+        if (decision.Why.StartsWith("nothing", StringComparison.Ordinal) || decision.Why.StartsWith("no way", StringComparison.Ordinal))
+        {
+            Trace!(_board.Picture());
+        }
+    }
+
+    private string DescribeEnemies()
+    {
+        var sb = new System.Text.StringBuilder();
+        var p = _board.Player;
+        sb.Append("player at ").Append(p.Position.X.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append(',')
+            .Append(p.Position.Y.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append(" facing ").Append(Dirs.Direction(p.Facing));
+        for (var i = 0; i < _board.Enemies.Count; i++)
+        {
+            var e = _board.Enemies[i];
+            sb.Append("; enemy at ").Append(e.Position.X.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append(',')
+                .Append(e.Position.Y.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append(' ').Append(Dirs.Direction(e.Dir))
+                .Append(e.Moving ? " walking" : " standing").Append(" margin here ")
+                .Append(_threats.EnemyAt(Math.Max(0, p.Cell)).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        for (var i = 0; i < _board.MovingBoxes.Count; i++)
+        {
+            var b = _board.MovingBoxes[i];
+            sb.Append("; box moving ").Append(Dirs.Direction(b.Dir)).Append(" at ").Append(b.Position.X.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture))
+                .Append(',').Append(b.Position.Y.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append(b.KickedByPlayer ? " (mine)" : " (theirs)");
+        }
+
+        return sb.ToString();
     }
 
     private void Hold(CommandApplier applier, World world, InputActions actions, double now, DynamicEntityDirection dir)
