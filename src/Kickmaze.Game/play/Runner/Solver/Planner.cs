@@ -74,6 +74,7 @@ internal sealed class Planner
     private readonly Routes _routes;
     private readonly Routes _escape = new();
     private readonly Routes _wary = new();
+    private readonly Branches _branches = new();
     private readonly EnemyFields _fields = new();
     private readonly Passage _passage = new();
     private readonly List<(int Box, int Dir, double Until)> _tabu = [];
@@ -99,6 +100,7 @@ internal sealed class Planner
         }
 
         _routes.Build(_board, _threats, p, 0f);
+        _branches.Build(_board);
         if (_board.PartCleared)
         {
             return WalkOut(p);
@@ -117,13 +119,11 @@ internal sealed class Planner
             return Flee(p, now);
         }
 
-        // Closing in: with a little more caution the player could go hardly anywhere. Get out while
-        // the way out is still open, before an enemy shuts it.
-        _wary.Build(_board, _threats, p, WaryMargin);
-        if (_wary.Reachable < Math.Min(TrapCells, _routes.Reachable / 2))
+        // In a dead end with an enemy about to shut its way out: get out while it is still open.
+        if (Closing(p))
         {
             _goal = default;
-            return Flee(p, now) with { Why = "get out before it closes" };
+            return GetOut(p, now);
         }
 
         _fields.Build(_board);
@@ -264,9 +264,9 @@ internal sealed class Planner
                 // Boxes to spare: a likely crush is worth the kick. The last box that could still
                 // crush anything is kept for a sure one, or one that finishes the part.
                 var expected = HitCheck.ExpectedCrushes(_board, lane, launch);
-                var spare = ProjectilesLeft(b) > 0 || _passage.UsefulAfter(_board, p.Next, b, lane.Stop);
+                var spare = !Spends(b, lane, expected, out var others) || others > 0;
                 var needed = spare ? LikelyCrush : SureCrush;
-                count = expected >= needed ? Math.Max(1, (int)MathF.Round(expected)) : 0;
+                count = expected >= needed && Affords(b, lane, expected) ? Math.Max(1, (int)MathF.Round(expected)) : 0;
                 if (count > kills)
                 {
                     _lastExpected = expected;
@@ -291,6 +291,38 @@ internal sealed class Planner
 
     /// <summary>Enemies still to crush before the part is over: those about, and those still to hatch from the part's boxes.</summary>
     private int KillsNeeded => _board.Enemies.Count + (_board.BirthLevel ? Math.Min(_board.EnemiesToCome, _board.BirthBoxes) : 0);
+
+    /// <summary>
+    /// Does kicking the box on <paramref name="b"/> down <paramref name="lane"/> spend it: leave it where
+    /// no later kick of it could crush anything? <paramref name="others"/> is how many other boxes
+    /// could still crush something.
+    /// </summary>
+    private bool Spends(int b, in Lane lane, float expected, out int others)
+    {
+        others = -1;
+        if (_passage.UsefulAfter(_board, _board.Player.Next, b, lane.Stop))
+        {
+            return false;
+        }
+
+        others = ProjectilesLeft(b);
+        return true;
+    }
+
+    /// <summary>
+    /// Can the part afford the kick: it leaves the box useful, or it finishes the part's enemies, or
+    /// enough other boxes are left for the enemies still to crush (one each, at the least)?
+    /// </summary>
+    private bool Affords(int b, in Lane lane, float expected)
+    {
+        if (!Spends(b, lane, expected, out var others))
+        {
+            return true;
+        }
+
+        var left = KillsNeeded - (int)MathF.Round(expected);
+        return left <= 0 || others >= left;
+    }
 
     /// <summary>Boxes of the part, other than <paramref name="except"/>, that could be kicked to slide now or later.</summary>
     private int ProjectilesLeft(int except)
@@ -403,7 +435,7 @@ internal sealed class Planner
         var arrive = _routes.ArriveAt(lane.From);
         var cost = 0.06f * arrive;
         var safety = (0.04f * Math.Clamp(_threats.Margin(lane.From, arrive, arrive + 2f, p.Speed), -2f, 2f))
-            + (0.05f * MathF.Log(1 + Math.Min(_routes.Room(lane.From), 40))); // not a dead end to be caught in
+            - (_board.Enemies.Count > 0 ? 0.06f * Math.Min(4, Math.Max(0, _branches.Depth(lane.From))) : 0f); // not a dead end to be caught in
         if (box.HasEnemyAbove)
         {
             // An enemy hatching on a box that breaks: kicked before it is out, the box breaks on it.
@@ -426,7 +458,12 @@ internal sealed class Planner
         }
 
         var potential = _fields.LanePotential(_board, lane);
-        if (ProjectilesLeft(b) == 0 && !_passage.UsefulAfter(_board, p.Next, b, lane.Stop))
+        if (!Affords(b, lane, 1f))
+        {
+            return float.NegativeInfinity; // a kick that spends a box the part cannot do without
+        }
+
+        if (Spends(b, lane, 1f, out _))
         {
             potential *= 0.5f; // its last kick: keep it for when it counts
         }
@@ -607,6 +644,63 @@ internal sealed class Planner
 
     private Decision Idle(in SeenPlayer p, string why) => new(Act.Wait, Why: why);
 
+    /// <summary>
+    /// Is the player in a dead end (a branch off the part's loops, or anywhere in a part without
+    /// loops) whose way out an enemy could soon shut? With a little more caution than usual the walk
+    /// out would not be safe.
+    /// </summary>
+    private bool Closing(in SeenPlayer p)
+    {
+        if (_board.Enemies.Count == 0)
+        {
+            return false;
+        }
+
+        if (_branches.Treelike)
+        {
+            _wary.Build(_board, _threats, p, WaryMargin);
+            return _wary.Reachable < Math.Min(TrapCells, _routes.Reachable / 2);
+        }
+
+        var c = p.Next;
+        if (_branches.Depth(c) <= 0)
+        {
+            return false;
+        }
+
+        var t = p.ToNext;
+        for (var k = 0; k < 64 && c >= 0 && _branches.Depth(c) > 0; k++)
+        {
+            c = _branches.Toward(c);
+            t += 1f / p.Speed;
+            if (c >= 0 && _threats.Margin(c, t, t + (1f / p.Speed), p.Speed, p.GuardLeft) < WaryMargin)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Walks out of the dead end toward the loops, or gets away however it can when that way is shut.</summary>
+    private Decision GetOut(in SeenPlayer p, double now)
+    {
+        var c = p.Next;
+        var next = _branches.Toward(c);
+        if (next >= 0 && _board.PlayerCanEnter(next) && _threats.Margin(next, p.ToNext + (1f / p.Speed), p.ToNext + (2f / p.Speed), p.Speed, p.GuardLeft) >= 0f)
+        {
+            for (var d = 0; d < 4; d++)
+            {
+                if (_board.Step(c, d) == next)
+                {
+                    return new Decision(Act.Go, d, "out of the dead end before it closes");
+                }
+            }
+        }
+
+        return Flee(p, now) with { Why = "get out before it closes" };
+    }
+
     /// <summary>With nothing to do, keeps to a safe cell with room about it.</summary>
     private Decision Loiter(in SeenPlayer p, string why)
     {
@@ -627,12 +721,11 @@ internal sealed class Planner
                 continue;
             }
 
-            // Safe for a while, and not a dead end: the way must go on from there. (Staying put has no
-            // room of its own: it is where the danger is coming.)
+            // Safe for a while, and not in a dead end: on a loop the player can always go round.
             var t = _escape.ArriveAt(c);
-            var room = c == _escape.Origin ? 1 : _escape.Room(c);
+            var depth = _branches.Treelike ? (c == _escape.Origin ? 4 : 4 - Math.Min(4, (int)MathF.Log2(1 + _escape.Room(c)))) : Math.Max(0, _branches.Depth(c));
             var s = Math.Min(_threats.Margin(c, t, t + 1.5f, p.Speed, p.GuardLeft), 3f) - (0.02f * _escape.Steps(c))
-                + (0.5f * MathF.Log(1 + Math.Min(room, 40)));
+                - (0.35f * Math.Min(depth, 8));
             if (s > bestScore)
             {
                 bestScore = s;

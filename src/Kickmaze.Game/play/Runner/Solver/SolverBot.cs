@@ -40,6 +40,10 @@ public sealed class SolverBot : IRunBot
     private string _lastTrace = "";
     private string _lastPicture = "";
     private bool _wasAlive;
+    private double _nextPicture;
+
+    /// <summary>Seconds of game time between the board pictures a trace shows.</summary>
+    private const double PictureEvery = 30;
 
     public void Play(World world, InputActions actions, CommandApplier applier, double now)
     {
@@ -71,6 +75,11 @@ public sealed class SolverBot : IRunBot
         if (Trace is not null)
         {
             _lastPicture = _board.Picture() + DescribeEnemies();
+            if (now >= _nextPicture)
+            {
+                _nextPicture = now + PictureEvery;
+                Trace(now.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " the board:\n" + _lastPicture);
+            }
         }
 
         _threats.Build(_board);

@@ -105,8 +105,22 @@ internal sealed class ThreatMap
             return;
         }
 
-        // The body is where it is now, and is sure to reach the centre it walks to; from there it may go anywhere.
+        // The body is where it is now, and is sure to reach the centre it walks to; from there it may go
+        // anywhere. Off its cell's centre, it reaches into the neighbour on that side too.
         Mark(e.Cell, 0f);
+        var centre = board.CentreOf(e.Cell);
+        var dx = e.Position.X - centre.X;
+        var dy = e.Position.Y - centre.Y;
+        if (MathF.Abs(dx) > 1f - Reach)
+        {
+            MarkIf(board.Step(e.Cell, dx > 0 ? 1 : 3), 0f);
+        }
+
+        if (MathF.Abs(dy) > 1f - Reach)
+        {
+            MarkIf(board.Step(e.Cell, dy > 0 ? 0 : 2), 0f);
+        }
+
         var start = e.StillFor + e.ToNext;
         var head = 0;
         var tail = 0;
@@ -136,6 +150,14 @@ internal sealed class ThreatMap
                 Mark(nb, t);
                 _queue[tail++] = nb;
             }
+        }
+    }
+
+    private void MarkIf(int cell, float t)
+    {
+        if (cell >= 0)
+        {
+            Mark(cell, t);
         }
     }
 
