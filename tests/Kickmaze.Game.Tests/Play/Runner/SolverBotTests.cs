@@ -1,0 +1,102 @@
+using Kickmaze.Game.Core;
+using Kickmaze.Game.Play.Runner;
+using Kickmaze.Game.Tests.Support;
+
+namespace Kickmaze.Game.Tests.Play.Runner;
+
+/// <summary>
+/// The solver plays to win through the controls alone: it wins the first levels whatever the seed,
+/// keeps the cell graph sound doing it, and its run replays from its recording with no bot at all.
+/// </summary>
+public sealed class SolverBotTests
+{
+    public static TheoryData<int, int> FirstLevels()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var level in new[] { 1, 2, 3 })
+        {
+            foreach (var seed in new[] { 1, 2, 3, 11 })
+            {
+                data.Add(level, seed);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(FirstLevels))]
+    public void The_solver_wins_the_first_levels(int level, int seed)
+    {
+        var report = GameRun.Execute(new RunSettings { Level = level, Seed = seed, Bot = RunBotKind.Solver, CheckGraph = true, MaxSeconds = 300, MeasurePerf = false });
+
+        Assert.True(report.EndScreen == RunReport.EndScreenWin, $"level {level}, seed {seed}: {report.GameState} ({report.EndReason}) at {report.GameTime:0.0} s, kills {report.Kills}/{report.EnemiesBorn}");
+        Assert.Equal(0, report.Errors);
+    }
+
+    [Fact]
+    public void A_solver_run_is_the_same_game_when_its_recording_is_played_without_the_bot()
+    {
+        using var record = new StringWriter();
+        var live = GameRun.Execute(new RunSettings { Level = 2, Seed = 4, Bot = RunBotKind.Solver, RecordTo = record, MaxSeconds = 300, MeasurePerf = false });
+        var script = ScriptParser.Parse(record.ToString());
+        var again = GameRun.Execute(new RunSettings { Level = 2, Seed = 4, Bot = RunBotKind.Solver, MaxSeconds = 300, MeasurePerf = false });
+        var replay = GameRun.Execute(new RunSettings { Level = 2, Seed = 4, Script = script, MaxSeconds = 1000, MeasurePerf = false });
+
+        Assert.Equal(RunReport.EndScreenWin, live.EndScreen);
+        Assert.Contains(script.Commands, c => c.Kind == ScriptCommandKind.Kick);
+        Assert.Equal(live.StateHash, again.StateHash); // the same seed plays the same game
+        Assert.Equal(live.StateHash, replay.StateHash); // the controls were all it used
+        Assert.False(replay.WentAnotherWay);
+    }
+
+    [Fact]
+    public void It_waits_for_a_corridor_of_enemies_and_crushes_them_all_with_one_kick()
+    {
+        // The enemies appear in the corridor, hemmed in by walls: one kick of the box takes all three,
+        // and the way out is the gate mark below.
+        string[] rows =
+        [
+            "##########",
+            "#P.Be.e.e#",
+            "#.########",
+            "#....C...#",
+            "##########",
+        ];
+        var report = Play(AsciiLevel.Build("corridor", rows));
+
+        Assert.Equal(RunReport.EndScreenWin, report.EndScreen);
+        Assert.Equal(3, report.Kills);
+        Assert.Equal(new CoinTallyOf("KillEnemy", 3, 10 + 20 + 40), Tally(report, "KillEnemy"));
+    }
+
+    [Fact]
+    public void A_box_shutting_the_way_to_the_gate_is_kicked_off_it()
+    {
+        // The enemy dies at the first kick; the way to the gate mark is shut by a hedge (it slides and
+        // never breaks), which has to be kicked down the bottom row, over the mark and past it.
+        string[] rows =
+        [
+            "#######",
+            "#P.Be.#",
+            "#.#####",
+            "#.G.C.#",
+            "#######",
+        ];
+        var report = Play(AsciiLevel.Build("shut", rows));
+
+        Assert.Equal(RunReport.EndScreenWin, report.EndScreen);
+        Assert.Equal(1, report.Kills);
+    }
+
+    private static RunReport Play(Kickmaze.Engine.Core.Template level) =>
+        GameRun.Execute(new RunSettings { Level = 1, Seed = 5, Levels = _ => [level], Bot = RunBotKind.Solver, CheckGraph = true, MaxSeconds = 60, MeasurePerf = false });
+
+    private readonly record struct CoinTallyOf(string Source, int Count, int Coins);
+
+    private static CoinTallyOf Tally(RunReport r, string source)
+    {
+        var t = r.CoinsBySource.Single(c => c.Source == source);
+        return new CoinTallyOf(source, t.Count, t.Coins);
+    }
+}
