@@ -25,7 +25,7 @@ namespace Kickmaze.Engine.Raylib;
 /// borderless fullscreen, F12 for a screenshot into the data folder, Esc left to the game, focus and
 /// close events.
 /// </summary>
-public sealed class RaylibHost : IHostPlatform, IDisposable
+public sealed class RaylibHost : IHostPlatform, IWindowControl, IDisposable
 {
     public const int MaxFramesPerDraw = 5;
 
@@ -49,10 +49,16 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     private bool _focused = true;
     private int _windowedWidth;
     private int _windowedHeight;
+    private Vector2 _windowedPosition;
+    private bool _vsync;
+    private readonly ArtLoading _artLoading = new();
+    private bool _artReported;
+    private ScreenshotNotice? _shotNotice;
     private bool _frameCapChecked;
     private double _resizeQuietSince;
     private int _lastFramebufferHeight;
     private float _lastOrthographicSize;
+    private float _lastUiScale = 1f;
     private readonly Stopwatch _clock = new();
     private double _last;
     private double _accumulated;
@@ -102,7 +108,8 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
-        if (!_settings.Uncapped)
+        _vsync = _settings.VSync && !_settings.Uncapped;
+        if (_vsync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
@@ -124,14 +131,24 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(RaylibHostSettings.MinWidth, RaylibHostSettings.MinHeight);
         FitToMonitor(w, h);
+        PlaceOnDesktop();
+        if (!_vsync && !_settings.Uncapped)
+        {
+            Rl.SetTargetFPS(UnsyncedFrameCap);
+        }
+
         if (_settings.Fullscreen)
         {
             ToggleFullscreen();
         }
 
+        _world.Services.Register<IWindowControl>(this);
+        _world.Services.Register(_artLoading);
+
         _fonts = new FontBank(log, FontLocator.Find());
         _painter = new DrawListPainter(_fonts);
         _loading = new LoadingScreen(_fonts);
+        _shotNotice = new ScreenshotNotice(_fonts);
         _world.Rendering.TextMeasurer = new RaylibTextMeasurer(_fonts);
         _audio = new RaylibAudioOutput(log, _world.Time) { Muted = _settings.Mute };
         _world.InputSource = _input;
@@ -141,7 +158,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         Manifest.RegisterAll(_world.Rendering.Sprites);
         _art = new ArtPipeline(Manifest, Path.Combine(_settings.DataFolder, "artcache"), log);
         Started?.Invoke(this);
-        _fonts.Preload(UI.CanvasScaler.For(_world.Rendering.Screen).scale);
+        _fonts.Preload(_world.Rendering.CanvasMapping.scale);
 
         // One frame builds the scene, so the camera that decides the art's size exists.
         host.StepFrame();
@@ -152,7 +169,6 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
             return false;
         }
 
-        ReportArtProblems();
         _screenshotDone = _settings.ScreenshotFile is null;
         _clock.Restart();
         _last = 0;
@@ -176,6 +192,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         UpdateScreen();
         WatchArtSize(_now);
         _art!.Poll();
+        UpdateArtLoading();
         _input.Capture(_focused);
         return true;
     }
@@ -218,7 +235,8 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         var sinceFirst = _now - _firstDraw;
         if (Rl.IsKeyPressed(KeyboardKey.F12))
         {
-            Screenshots.Save(Screenshots.NextPath(_settings.DataFolder, _world.Clock.Now), _world.Log);
+            var shot = Screenshots.NextPath(_settings.DataFolder, _world.Clock.Now);
+            _shotNotice!.Show(Screenshots.Save(shot, _world.Log) ? "Screenshot saved: " + Path.GetFileName(shot) : "The screenshot could not be saved", _now);
         }
 
         if (!_screenshotDone && sinceFirst >= _settings.ScreenshotAfter)
@@ -226,6 +244,11 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
             _screenshotDone = true;
             Screenshots.Save(_settings.ScreenshotFile!, _world.Log);
         }
+
+        // Drawn after the pictures are taken, so no screenshot shows it.
+        undo = BeginFramebufferPixels();
+        _shotNotice!.Draw(_world.Rendering.Screen, _now);
+        EndFramebufferPixels(undo);
 
         var presentStart = Stopwatch.GetTimestamp();
         Rl.EndDrawing();
@@ -251,11 +274,20 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     /// <summary>The window is about to close (by the player, the game's Quit or --quit-after): the game saves now.</summary>
     public void Close(GameHost host) => Closing?.Invoke();
 
-    /// <summary>Shows a progress bar until the first atlas is ready. False when the window was closed meanwhile.</summary>
+    /// <summary>
+    /// Shows a progress bar until the first atlas is ready (or, when the scene shows the progress
+    /// itself, only starts the work). False when the window was closed meanwhile.
+    /// </summary>
     private bool PrepareArt()
     {
         var (cell, ui) = WantedArtSize();
         _art!.Want(cell, ui);
+        if (_settings.ArtProgressInScene)
+        {
+            UpdateArtLoading();
+            return true;
+        }
+
         while (_art.Atlas is null)
         {
             if (Rl.WindowShouldClose())
@@ -277,9 +309,24 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
             }
         }
 
-        Stats.ArtMilliseconds = _art.LastBuildMilliseconds;
-        Stats.ArtFromCache = _art.LastFromCache;
+        UpdateArtLoading();
         return true;
+    }
+
+    /// <summary>Tells the scene how far the art has come; once it is ready, the figures and any problems are told.</summary>
+    private void UpdateArtLoading()
+    {
+        // A build that failed leaves no atlas and nothing preparing: the game goes on without pictures.
+        var ready = _art!.Atlas is not null || !_art.IsPreparing;
+        _artLoading.Progress = ready ? 1f : _art.Progress;
+        _artLoading.Ready = ready;
+        if (ready && !_artReported)
+        {
+            _artReported = true;
+            Stats.ArtMilliseconds = _art.LastBuildMilliseconds;
+            Stats.ArtFromCache = _art.LastFromCache;
+            ReportArtProblems();
+        }
     }
 
     private void ReportArtProblems()
@@ -305,19 +352,31 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     private (int Cell, int Ui) WantedArtSize()
     {
         var screen = _world.Rendering.Screen;
-        var ortho = _world.Rendering.MainCamera?.orthographicSize ?? 5f;
-        return (ArtScale.CellPixels(screen.Height, ortho), ArtScale.UiPixelsPerHundred(UI.CanvasScaler.For(screen).scale));
+        var camera = _world.Rendering.MainCamera;
+        var ortho = camera?.orthographicSize ?? 5f;
+        var worldHeight = camera is not null ? (int)MathF.Round(camera.PixelRect.Height) : screen.Height;
+        return (ArtScale.CellPixels(worldHeight, ortho), ArtScale.UiPixelsPerHundred(_world.Rendering.CanvasMapping.scale));
     }
 
     /// <summary>Re-rasterises once the size class has changed and the window has been still for a moment.</summary>
     private void WatchArtSize(double now)
     {
         var screen = _world.Rendering.Screen;
-        var ortho = _world.Rendering.MainCamera?.orthographicSize ?? 5f;
-        if (screen.Height != _lastFramebufferHeight || Math.Abs(ortho - _lastOrthographicSize) > 1e-4f)
+        var camera = _world.Rendering.MainCamera;
+        var ortho = camera?.orthographicSize ?? 5f;
+
+        // The world's part of the screen (the play area between the HUD's bars) decides the cell size.
+        if (camera is not null)
+        {
+            screen = screen with { Height = (int)MathF.Round(camera.PixelRect.Height) };
+        }
+
+        var uiScale = _world.Rendering.UiScale;
+        if (screen.Height != _lastFramebufferHeight || Math.Abs(ortho - _lastOrthographicSize) > 1e-4f || Math.Abs(uiScale - _lastUiScale) > 1e-4f)
         {
             _lastFramebufferHeight = screen.Height;
             _lastOrthographicSize = ortho;
+            _lastUiScale = uiScale;
             _resizeQuietSince = now;
             return;
         }
@@ -389,12 +448,95 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         {
             _windowedWidth = Rl.GetScreenWidth();
             _windowedHeight = Rl.GetScreenHeight();
+            _windowedPosition = Rl.GetWindowPosition();
         }
 
         Rl.ToggleBorderlessWindowed();
         if (!goingFull && _windowedWidth > 0)
         {
             Rl.SetWindowSize(_windowedWidth, _windowedHeight);
+            Rl.SetWindowPosition((int)_windowedPosition.X, (int)_windowedPosition.Y);
+        }
+    }
+
+    public bool IsFullscreen => _windowOpen && Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (_windowOpen && fullscreen != IsFullscreen)
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    public bool VSync => _vsync;
+
+    /// <summary>Frames drawn at most each second while vsync is off (the game runs 60 frames a second whatever is drawn).</summary>
+    public const int UnsyncedFrameCap = 240;
+
+    public void SetVSync(bool on)
+    {
+        if (!_windowOpen || _settings.Uncapped || on == _vsync)
+        {
+            return;
+        }
+
+        _vsync = on;
+        if (on)
+        {
+            Rl.SetWindowState(ConfigFlags.VSyncHint);
+            Rl.SetTargetFPS(0);
+            _frameCapChecked = false;
+        }
+        else
+        {
+            Rl.ClearWindowState(ConfigFlags.VSyncHint);
+            Rl.SetTargetFPS(UnsyncedFrameCap);
+        }
+
+        _world.Log.Info("Window: vsync " + (on ? "on" : "off"));
+    }
+
+    public WindowPlacement WindowedPlacement
+    {
+        get
+        {
+            if (!_windowOpen)
+            {
+                return default;
+            }
+
+            if (IsFullscreen)
+            {
+                return new WindowPlacement((int)_windowedPosition.X, (int)_windowedPosition.Y, _windowedWidth, _windowedHeight);
+            }
+
+            var p = Rl.GetWindowPosition();
+            return new WindowPlacement((int)p.X, (int)p.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        }
+    }
+
+    /// <summary>Puts the window where it was left, when that place is still on a monitor.</summary>
+    private void PlaceOnDesktop()
+    {
+        if (_settings.X is not { } x || _settings.Y is not { } y)
+        {
+            return;
+        }
+
+        var w = Rl.GetScreenWidth();
+        for (var m = 0; m < Rl.GetMonitorCount(); m++)
+        {
+            var at = Rl.GetMonitorPosition(m);
+            var mw = Rl.GetMonitorWidth(m);
+            var mh = Rl.GetMonitorHeight(m);
+
+            // Enough of the title bar must land on this monitor to grab it.
+            if (x + (w / 2) >= at.X && x + (w / 2) < at.X + mw && y >= at.Y && y + 40 < at.Y + mh)
+            {
+                Rl.SetWindowPosition(x, y);
+                return;
+            }
         }
     }
 
@@ -437,7 +579,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     /// <summary>Where vsync is not honoured (some drivers, virtual displays), cap the loop at the display rate.</summary>
     private void CheckFrameCap()
     {
-        if (_frameCapChecked || _settings.Uncapped || Stats.DrawnFrames < 30)
+        if (_frameCapChecked || _settings.Uncapped || !_vsync || Stats.DrawnFrames < 30)
         {
             return;
         }

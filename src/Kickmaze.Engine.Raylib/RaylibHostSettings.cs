@@ -15,6 +15,20 @@ public sealed class RaylibHostSettings
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>Where the window's top-left corner goes on the desktop (the place it was left in); null centres it.</summary>
+    public int? X { get; init; }
+
+    public int? Y { get; init; }
+
+    /// <summary>Waits for the display (vsync); the settings can turn it off. <see cref="Uncapped"/> wins.</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>
+    /// The scene shows how far the art has come (a loading scene reads <see cref="Rendering.ArtLoading"/>)
+    /// instead of the window holding the first frame behind its own progress bar.
+    /// </summary>
+    public bool ArtProgressInScene { get; init; }
+
     public bool Mute { get; init; }
 
     /// <summary>The game's data folder: screenshots and the art cache go here.</summary>

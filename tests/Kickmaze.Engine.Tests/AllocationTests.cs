@@ -49,6 +49,27 @@ public class AllocationTests
         protected override void OnTriggerEnter(Collider other) => enters++;
     }
 
+    /// <summary>Turns its object, so its line's points move in the world every frame; now and then the line is cleared and drawn again.</summary>
+    private sealed class Spinner : Component
+    {
+        private int _frames;
+
+        protected override void Update()
+        {
+            transform.rotation += 90f * Time.deltaTime;
+            var line = GetComponent<LineRenderer>()!;
+            if (++_frames % 30 == 0)
+            {
+                line.positionCount = 0;
+                return;
+            }
+
+            line.positionCount = 3;
+            line.SetPosition(1, new Vector2(2f, 1f + (_frames % 7)));
+            line.SetPosition(2, new Vector2(-1f, 4f));
+        }
+    }
+
     [Fact]
     public void ABusyWorldAllocatesNothingPerFrameOnceWarm()
     {
@@ -84,6 +105,20 @@ public class AllocationTests
             s.phase = world.Random.Range(0f, 6.28f);
             swingers.Add(s);
             o.AddComponent<SpriteRenderer>().sprite = sprite;
+        }
+
+        // Pictured lines that swing round and change length every frame, stretched and tiled.
+        var beamPicture = world.Rendering.Sprites.Register("beam", new Vector2(1f, 0.5f), new Vector2(0f, 0.5f));
+        for (var i = 0; i < 8; i++)
+        {
+            var line = Fixture.Spawn<LineRenderer>(world, "beam");
+            line.sprite = beamPicture;
+            line.width = 0.5f;
+            line.textureMode = i % 2 == 0 ? LineTextureMode.Stretch : LineTextureMode.Tile;
+            line.positionCount = 3;
+            line.SetPosition(1, new Vector2(2f + i, 1f));
+            line.SetPosition(2, new Vector2(2f, 4f + i));
+            line.sceneObject.AddComponent<Spinner>();
         }
 
         host.Step(180);

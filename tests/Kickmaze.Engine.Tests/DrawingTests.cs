@@ -130,4 +130,58 @@ public class DrawingTests
 
         Assert.Null(world.Rendering.MainCamera);
     }
+
+    [Theory]
+    [InlineData(LineTextureMode.Stretch, new[] { 2.5f }, new[] { 1f })]
+    [InlineData(LineTextureMode.Tile, new[] { 1f, 1f, 1f }, new[] { 1f, 1f, 0.5f })] // a 2:1 picture 0.5 wide tiles every cell
+    public void APicturedLineLaysItsPictureAlongEachSegmentFromItsStart(LineTextureMode mode, float[] lengths, float[] fills)
+    {
+        var world = Fixture.World();
+        var picture = world.Rendering.Sprites.Register("beam", new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f));
+        var line = Fixture.Spawn<LineRenderer>(world, "beam");
+        line.useWorldSpace = true;
+        line.width = 0.5f;
+        line.sprite = picture;
+        line.textureMode = mode;
+        line.positionCount = 2;
+        line.SetPosition(0, new Vector2(1f, 2f));
+        line.SetPosition(1, new Vector2(1f, 4.5f)); // straight up, 2.5 long
+
+        world.Step();
+
+        var items = world.Rendering.DrawList.Items.ToArray();
+        Assert.Equal(lengths.Length, items.Length);
+        var along = 0f;
+        for (var i = 0; i < items.Length; i++)
+        {
+            var item = items[i];
+            Assert.Equal(DrawKind.Sprite, item.kind);
+            Assert.Equal(picture.Id, item.sprite);
+            Assert.Equal(90f, item.rotation, 3);
+            Assert.Equal(new Vector2(0f, 0.5f), item.pivot); // the left edge's middle sits on the line
+            Assert.Equal(lengths[i], item.size.X, 3);
+            Assert.Equal(0.5f, item.size.Y, 3);
+            Assert.Equal(fills[i], item.fill, 3);
+            Assert.Equal(1f, item.position.X, 3);
+            Assert.Equal(2f + along, item.position.Y, 3);
+            along += lengths[i];
+        }
+    }
+
+    [Fact]
+    public void APicturedLineIsNotDrawnWithoutWidthAndAPlainOneStaysALine()
+    {
+        var world = Fixture.World();
+        var line = Fixture.Spawn<LineRenderer>(world, "rope");
+        line.useWorldSpace = true;
+        line.positionCount = 2;
+        line.SetPosition(1, new Vector2(3f, 0f));
+        world.Step();
+        Assert.Equal(DrawKind.Line, world.Rendering.DrawList.Items[0].kind);
+
+        line.sprite = world.Rendering.Sprites.Register("rope", Vector2.One, Vector2.Zero);
+        line.width = 0f;
+        world.Step();
+        Assert.Equal(0, world.Rendering.DrawList.Count);
+    }
 }

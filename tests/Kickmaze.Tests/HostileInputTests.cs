@@ -90,6 +90,8 @@ public sealed class HostileInputTests(HostileFiles files) : IClassFixture<Hostil
         Options("an empty report name", ["play", "--headless", "--level", "2", "--report", ""], "--report takes a file or folder name; it was given an empty one."),
         Options("an empty data folder", ["play", "--headless", "--level", "2", "--data-dir", ""], "--data-dir takes a file or folder name; it was given an empty one."),
         Options("an unknown option", ["--fly"], "kickmaze does not take \"--fly\" (see kickmaze --help)."),
+        Options("an ad mode the network does not have", ["play", "--headless", "--level", "2", "--ads", "sometimes"], "--ads takes ready, late or never; \"sometimes\" is none of them."),
+        Options("a moment that is no local time", ["--level", "2", "--now", "tomorrow"], "--now takes a local date and time such as 2027-01-05T23:59:30"),
 
         // The profile: damage is told in one line and play goes on.
         Profile("a folder in the place of the profile", f => { var d = f.Folder("data-folder"); Directory.CreateDirectory(Path.Combine(d, "profile.json")); return d; },

@@ -26,7 +26,7 @@ public sealed unsafe class DrawListPainter(FontBank fonts)
         var screen = rendering.Screen;
         var camera = rendering.MainCamera;
         var world = WorldView(camera, screen);
-        var mapping = UI.CanvasScaler.For(screen);
+        var mapping = rendering.CanvasMapping;
         var canvas = new View(mapping.offset, mapping.scale, false);
         ItemsDrawn = list.Count;
         var items = list.Items;
@@ -65,15 +65,17 @@ public sealed unsafe class DrawListPainter(FontBank fonts)
     {
         var size = camera is { orthographicSize: > 0f } ? camera.orthographicSize : DefaultOrthographicSize;
         var centre = camera?.Center ?? Vector2.Zero;
-        var ppu = screen.Height / (2f * size);
-        // screen = (W/2 + (x - cx) * ppu, H/2 - (y - cy) * ppu)
-        var origin = new Vector2((screen.Width * 0.5f) - (centre.X * ppu), (screen.Height * 0.5f) + (centre.Y * ppu));
+        var area = camera?.PixelRect ?? new PixelRect(0f, 0f, screen.Width, screen.Height);
+        var ppu = area.Height / (2f * size);
+        // screen = (mid.x + (x - cx) * ppu, mid.y - (y - cy) * ppu), mid the centre of the camera's part of the screen
+        var mid = area.Center;
+        var origin = new Vector2(mid.X - (centre.X * ppu), mid.Y + (centre.Y * ppu));
         return new View(origin, ppu, true);
     }
 
     private static void DrawSprite(in DrawItem item, View view, SpriteLibrary sprites, SpriteAtlas? atlas)
     {
-        if (atlas is null || !atlas.TryGet(sprites, item.sprite, out var texture, out var source))
+        if (atlas is null || !atlas.TryGet(sprites, sprites.ShownAs(item.sprite), out var texture, out var source))
         {
             return;
         }

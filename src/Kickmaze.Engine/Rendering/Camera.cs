@@ -16,8 +16,25 @@ public sealed class Camera : Component
 
     public Color backgroundColor { get; set; } = new(0.1f, 0.12f, 0.16f);
 
-    /// <summary>Width over height of the screen the camera draws to.</summary>
-    public float aspect => world.Rendering.Screen.Aspect;
+    /// <summary>
+    /// The part of the screen the camera shows the world in, in pixels from the top left (a play
+    /// area between the bars of a HUD); null for the whole screen. The camera's position is the
+    /// centre of this part, and <see cref="orthographicSize"/> half its height.
+    /// </summary>
+    public PixelRect? viewport { get; set; }
+
+    /// <summary>The pixels the camera shows the world in: <see cref="viewport"/>, or the whole screen.</summary>
+    public PixelRect PixelRect
+    {
+        get
+        {
+            var s = world.Rendering.Screen;
+            return viewport is { Width: > 0f, Height: > 0f } v ? v : new PixelRect(0f, 0f, s.Width, s.Height);
+        }
+    }
+
+    /// <summary>Width over height of the part of the screen the camera draws to.</summary>
+    public float aspect => PixelRect.Aspect;
 
     public Vector2 Center
     {
@@ -29,25 +46,26 @@ public sealed class Camera : Component
     }
 
     /// <summary>Pixels per world unit on the current screen.</summary>
-    public float PixelsPerUnit => world.Rendering.Screen.Height / (2f * orthographicSize);
+    public float PixelsPerUnit => PixelRect.Height / (2f * orthographicSize);
 
     /// <summary>Half the visible width in world units.</summary>
     public float HalfWidth => orthographicSize * aspect;
 
     public Vector3 ScreenToWorldPoint(Vector2 screen)
     {
-        var s = world.Rendering.Screen;
+        var r = PixelRect;
         var ppu = PixelsPerUnit;
         var c = Center;
-        return new Vector3(c.X + ((screen.X - (s.Width * 0.5f)) / ppu), c.Y - ((screen.Y - (s.Height * 0.5f)) / ppu), 0f);
+        var mid = r.Center;
+        return new Vector3(c.X + ((screen.X - mid.X) / ppu), c.Y - ((screen.Y - mid.Y) / ppu), 0f);
     }
 
     public Vector2 WorldToScreenPoint(Vector3 point)
     {
-        var s = world.Rendering.Screen;
+        var mid = PixelRect.Center;
         var ppu = PixelsPerUnit;
         var c = Center;
-        return new Vector2((s.Width * 0.5f) + ((point.X - c.X) * ppu), (s.Height * 0.5f) - ((point.Y - c.Y) * ppu));
+        return new Vector2(mid.X + ((point.X - c.X) * ppu), mid.Y - ((point.Y - c.Y) * ppu));
     }
 
     /// <summary>The visible world rectangle.</summary>

@@ -5,6 +5,9 @@ namespace Kickmaze.Engine.Rendering;
 /// <summary>Collects the live renderers of a world and builds its draw list once per frame.</summary>
 public sealed class RenderSystem
 {
+    private float _uiScale = 1f;
+    private float _textScale = 1f;
+
     private readonly World _world;
     private readonly SlotList<Renderer> _renderers = new(static (r, s) => r.renderSlot = s);
     private readonly List<IDrawSource> _sources = [];
@@ -18,6 +21,26 @@ public sealed class RenderSystem
     public SpriteLibrary Sprites { get; set; } = new();
 
     public ScreenInfo Screen { get; set; } = new(1280, 720);
+
+    /// <summary>
+    /// The player's UI scale: the canvas is drawn this much larger (or smaller) than it would be to
+    /// fit the window, so it shows fewer (or more) canvas units around the reference area. 0.5 to 2.
+    /// </summary>
+    public float UiScale
+    {
+        get => _uiScale;
+        set => _uiScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    /// <summary>The player's text size: every UI text is drawn this much larger (still fitting its box). 0.5 to 2.</summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    /// <summary>How canvas units sit on the screen now, with the player's UI scale.</summary>
+    public UI.CanvasMapping CanvasMapping => UI.CanvasScaler.For(Screen, _uiScale);
 
     public Camera? MainCamera { get; set; }
 

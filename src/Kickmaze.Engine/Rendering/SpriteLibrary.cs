@@ -14,6 +14,7 @@ public sealed class SpriteLibrary
     private readonly Dictionary<string, Sprite> _byName = new(StringComparer.Ordinal);
     private readonly List<Sprite> _byId = [];
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+    private int[] _shownAs = [];
 
     public SpriteLibrary() => Fallback = Register(FallbackName, Vector2.One, new Vector2(0.5f, 0.5f));
 
@@ -55,4 +56,43 @@ public sealed class SpriteLibrary
     }
 
     public Sprite this[int id] => _byId[id];
+
+    /// <summary>
+    /// The sprite drawn in the place of sprite <paramref name="id"/>: itself, unless a variant was
+    /// put in its place (<see cref="ShowAs"/>). The backend asks this of every sprite it draws.
+    /// </summary>
+    public int ShownAs(int id) => (uint)id < (uint)_shownAs.Length && _shownAs[id] >= 0 ? _shownAs[id] : id;
+
+    /// <summary>Draws <paramref name="variant"/> wherever <paramref name="sprite"/> is drawn (a look of the player's choosing), until <see cref="ClearShownAs"/>.</summary>
+    public void ShowAs(Sprite sprite, Sprite variant)
+    {
+        if (_shownAs.Length < _byId.Count)
+        {
+            var grown = new int[_byId.Count];
+            Array.Fill(grown, -1);
+            _shownAs.AsSpan().CopyTo(grown);
+            _shownAs = grown;
+        }
+
+        _shownAs[sprite.Id] = variant.Id;
+    }
+
+    /// <summary>Every sprite is drawn as itself again.</summary>
+    public void ClearShownAs() => Array.Fill(_shownAs, -1);
+
+    /// <summary>Pairs of sprites whose names differ only by the ending <paramref name="suffix"/>: (the sprite, its variant).</summary>
+    public List<(Sprite sprite, Sprite variant)> Variants(string suffix)
+    {
+        var pairs = new List<(Sprite, Sprite)>();
+        foreach (var sprite in _byId)
+        {
+            if (sprite.Name.Length > suffix.Length && sprite.Name.EndsWith(suffix, StringComparison.Ordinal)
+                && _byName.TryGetValue(sprite.Name[..^suffix.Length], out var plain))
+            {
+                pairs.Add((plain, sprite));
+            }
+        }
+
+        return pairs;
+    }
 }

@@ -19,7 +19,28 @@ public sealed class SkeletonGraphic : SkeletonRenderer
 
     protected override float FrameDeltaTime => unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
 
+    /// <summary>
+    /// Drawn by a <see cref="UI.UISkeleton"/> on the same object, inside its canvas (so panels over
+    /// it cover it), instead of by itself on its sorting layer.
+    /// </summary>
+    public bool drawnByCanvas { get; set; }
+
     protected internal override void Draw(DrawList list)
+    {
+        if (drawnByCanvas)
+        {
+            return;
+        }
+
+        var t = transform;
+        var p = t.position;
+        var s = t.lossyScale;
+        var order = sortingOrder;
+        DrawPose(list, new Vector2(p.X, p.Y), t.rotation, new Vector2(s.X * scale, s.Y * scale), LayerIndex, ref order);
+    }
+
+    /// <summary>Adds the posed skeleton with its origin at a canvas point, all its pieces at one layer and order (then the order moves on).</summary>
+    internal void DrawPose(DrawList list, Vector2 origin, float rotation, Vector2 unitScale, int layer, ref int order)
     {
         EnsurePosed();
         var sk = skeleton;
@@ -28,12 +49,8 @@ public sealed class SkeletonGraphic : SkeletonRenderer
             return;
         }
 
-        var t = transform;
-        var p = t.position;
-        var s = t.lossyScale;
-
         // Pose in a y-up copy of the canvas, then turn y down; rotations read the same on screen.
-        var frame = SpaceFrame.From(new Vector2(p.X, -p.Y), t.rotation, new Vector2(s.X * scale, s.Y * scale));
+        var frame = SpaceFrame.From(new Vector2(origin.X, -origin.Y), rotation, unitScale);
         var library = world.Rendering.Sprites;
         var slots = sk.SlotArray;
         for (var i = 0; i < slots.Length; i++)
@@ -43,7 +60,7 @@ public sealed class SkeletonGraphic : SkeletonRenderer
                 continue;
             }
 
-            ref var item = ref list.Add(DrawKind.Sprite, LayerIndex, sortingOrder, 0f);
+            ref var item = ref list.Add(DrawKind.Sprite, layer, order, 0f);
             item.screenSpace = true;
             item.sprite = part.sprite;
             item.position = new Vector2(part.position.X, -part.position.Y);
@@ -53,5 +70,7 @@ public sealed class SkeletonGraphic : SkeletonRenderer
             item.color = part.color;
             item.flipX = part.flipX;
         }
+
+        order++;
     }
 }

@@ -17,11 +17,12 @@ public static class CanvasScaler
     public const float ReferenceWidth = 1280f;
     public const float ReferenceHeight = 720f;
 
-    public static CanvasMapping For(ScreenInfo screen)
+    /// <param name="uiScale">The player's UI scale: above 1 the canvas is drawn larger and shows less around the reference area.</param>
+    public static CanvasMapping For(ScreenInfo screen, float uiScale = 1f)
     {
         var w = Math.Max(1, screen.Width);
         var h = Math.Max(1, screen.Height);
-        var scale = Math.Min(w / ReferenceWidth, h / ReferenceHeight);
+        var scale = Math.Min(w / ReferenceWidth, h / ReferenceHeight) * (float.IsFinite(uiScale) && uiScale > 0f ? uiScale : 1f);
         var offset = new Vector2((w - (ReferenceWidth * scale)) * 0.5f, (h - (ReferenceHeight * scale)) * 0.5f);
         return new CanvasMapping(scale, offset, new Vector2(w, h));
     }

@@ -41,6 +41,12 @@ public sealed partial class EventSystem
 
     public Color focusColor { get; set; } = new(1f, 0.84f, 0.3f);
 
+    /// <summary>A dark edge drawn round the ring so it reads on light and dark screens alike (clear: none).</summary>
+    public Color focusEdgeColor { get; set; } = Color.clear;
+
+    /// <summary>The ring breathes (brightens and dims); off for players who asked for less motion.</summary>
+    public bool focusPulse { get; set; } = true;
+
     /// <summary>Width of the focus ring and its distance from the widget, in canvas units.</summary>
     public float focusThickness { get; set; } = 3f;
 
@@ -56,7 +62,7 @@ public sealed partial class EventSystem
     }
 
     /// <summary>How canvas units sit on the current framebuffer.</summary>
-    public CanvasMapping mapping => CanvasScaler.For(_world.Rendering.Screen);
+    public CanvasMapping mapping => _world.Rendering.CanvasMapping;
 
     /// <summary>The topmost live raycast target at a canvas point across all canvases, or null.</summary>
     public Graphic? Raycast(Vector2 canvasPoint)
@@ -148,8 +154,18 @@ public sealed partial class EventSystem
     {
         var r = bounds.Inflate(focusPadding);
         var t = focusThickness;
-        var pulse = 0.8f + (0.2f * MathF.Sin(_world.Time.unscaledTime * 6f));
+        var pulse = focusPulse ? 0.8f + (0.2f * MathF.Sin(_world.Time.unscaledTime * 6f)) : 1f;
         var c = focusColor.WithAlpha(focusColor.a * pulse);
+        if (focusEdgeColor.a > 0f)
+        {
+            var e = r.Inflate(2f);
+            var et = t + 4f;
+            AddBar(list, layer, order, new UIRect(e.x, e.y, e.width, et), focusEdgeColor);
+            AddBar(list, layer, order, new UIRect(e.x, e.yMax - et, e.width, et), focusEdgeColor);
+            AddBar(list, layer, order, new UIRect(e.x, e.y + et, et, e.height - (2f * et)), focusEdgeColor);
+            AddBar(list, layer, order, new UIRect(e.xMax - et, e.y + et, et, e.height - (2f * et)), focusEdgeColor);
+        }
+
         AddBar(list, layer, order, new UIRect(r.x, r.y, r.width, t), c);
         AddBar(list, layer, order + 1, new UIRect(r.x, r.yMax - t, r.width, t), c);
         AddBar(list, layer, order + 2, new UIRect(r.x, r.y + t, t, r.height - (2f * t)), c);

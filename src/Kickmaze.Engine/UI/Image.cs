@@ -23,6 +23,13 @@ public sealed class Image : Graphic
     /// <summary>Keeps the sprite's proportions, fitting it inside the rectangle and centring it.</summary>
     public bool preserveAspect { get; set; }
 
+    /// <summary>
+    /// Nine-slice borders (left, top, right, bottom) in the picture's own units: the corners keep
+    /// their size, the edges stretch along, the middle both ways (frames and buttons of any size).
+    /// Zero stretches the whole picture.
+    /// </summary>
+    public Vector4 border { get; set; }
+
     protected internal override void Draw(DrawList list, in UILayout layout, int layer, ref int order)
     {
         var c = drawnColor;
@@ -44,7 +51,7 @@ public sealed class Image : Graphic
             return;
         }
 
-        if (preserveAspect && sprite.Size.X > 0f && sprite.Size.Y > 0f)
+        if (border == Vector4.Zero && preserveAspect && sprite.Size.X > 0f && sprite.Size.Y > 0f)
         {
             var fit = Math.Min(box.width / sprite.Size.X, box.height / sprite.Size.Y);
             var w = sprite.Size.X * fit;
@@ -57,5 +64,6 @@ public sealed class Image : Graphic
         item.sprite = sprite.Id;
         item.color = c;
         item.fill = _fillAmount;
+        item.slice = border;
     }
 }

@@ -128,7 +128,7 @@ public sealed class RectTransform : Component
         return new UIRect(min.X, min.Y, size.X, size.Y);
     }
 
-    internal static UIRect RootBounds(World world) => CanvasScaler.For(world.Rendering.Screen).bounds;
+    internal static UIRect RootBounds(World world) => world.Rendering.CanvasMapping.bounds;
 
     /// <summary>The layout of any object, from the canvas (or the window, outside a canvas) down.</summary>
     internal static UILayout LayoutOf(Transform t)

@@ -31,7 +31,7 @@ public sealed class Text : Graphic
         layout.Place(ref item, box, layout.pivot);
         item.color = c;
         item.text = text;
-        item.fontSize = fontSize * MathF.Abs(layout.scale.Y);
+        item.fontSize = fontSize * MathF.Abs(layout.scale.Y) * world.Rendering.TextScale;
         item.align = alignment;
     }
 }

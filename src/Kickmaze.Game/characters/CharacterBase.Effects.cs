@@ -80,6 +80,9 @@ public abstract partial class CharacterBase
         iceRoutine = null;
     }
 
+    // The alpha to give back after a soft blink (less motion), or -1.
+    private float _softBlinkAlpha = -1f;
+
     public void Blink()
     {
         StopBlink();
@@ -95,11 +98,31 @@ public abstract partial class CharacterBase
         }
 
         skeletonAnimation?.sceneObject.SetActive(true);
+        if (_softBlinkAlpha >= 0f && skeletonAnimation is not null)
+        {
+            skeletonAnimation.color = skeletonAnimation.color.WithAlpha(_softBlinkAlpha);
+        }
+
+        _softBlinkAlpha = -1f;
     }
 
     private IEnumerator BlinkIE()
     {
         yield return BlinkWait;
+        if (Progress.LookSettings.Reduced && skeletonAnimation is not null)
+        {
+            // Less motion: no flashing; the character stays faded until the blink is over.
+            _softBlinkAlpha = skeletonAnimation.color.a;
+            skeletonAnimation.color = skeletonAnimation.color.WithAlpha(_softBlinkAlpha * 0.45f);
+            while (IsLive())
+            {
+                yield return BlinkWait;
+            }
+
+            blinkRoutine = null;
+            yield break;
+        }
+
         while (IsLive())
         {
             var anim = skeletonAnimation?.sceneObject;

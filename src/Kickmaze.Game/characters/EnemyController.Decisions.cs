@@ -12,7 +12,8 @@ public partial class EnemyController
     /// <summary>One clever draw: succeeds with probability aiPoint / 200.</summary>
     public bool UseAI() => world.Random.value <= aiPoint / 200f;
 
-    private Location Ahead(int cells)
+    /// <summary>The cell graph's record of the cell <paramref name="cells"/> ahead of the body (an obstacle off the map).</summary>
+    protected Location Ahead(int cells)
     {
         var graph = MyGraph.instance!;
         return graph.GetLocationFromPos(transform.position + (StepOf(direction) * cells));
@@ -156,14 +157,17 @@ public partial class EnemyController
 
         if (chasePlayerTimer > now && MyGraph.instance!.SearchCells(transform.position, player.transform.position, moveThroughOb, _path) && _path.Count >= 2)
         {
+            // The path starts in the cell the body stands in; that is the marked cell too, except over a
+            // cell the enemy cannot mark (a flier over a box, an enemy in the player's cell), where it holds none.
+            var at = Vector3Int.FloorToCell(transform.position);
             var next = _path[1];
-            if (next.x == currentCell.x)
+            if (next.x == at.x)
             {
-                direction = currentCell.y < next.y ? DynamicEntityDirection.Up : DynamicEntityDirection.Down;
+                direction = at.y < next.y ? DynamicEntityDirection.Up : DynamicEntityDirection.Down;
             }
-            else if (next.y == currentCell.y)
+            else if (next.y == at.y)
             {
-                direction = currentCell.x < next.x ? DynamicEntityDirection.Right : DynamicEntityDirection.Left;
+                direction = at.x < next.x ? DynamicEntityDirection.Right : DynamicEntityDirection.Left;
             }
         }
 
@@ -334,18 +338,26 @@ public partial class EnemyController
     public override void CanMove(Vector3 tmpPos)
     {
         var graph = MyGraph.instance;
-        var map = MapManager.instance;
         if (graph is null)
         {
             return;
         }
 
         var cell = graph.GetCellEnemyCanMove(tmpPos, out var allow);
-        if (!allow)
+        if (allow)
         {
-            return;
+            StepUnlessTaken(cell, tmpPos);
         }
+    }
 
+    /// <summary>
+    /// The step both walkers and fliers take once the cell is allowed: when a fellow enemy's move point
+    /// is in the cell (standing on it or heading for it) this one re-directs; otherwise it heads there.
+    /// True when the step is taken.
+    /// </summary>
+    protected bool StepUnlessTaken(Vector3Int cell, Vector3 tmpPos)
+    {
+        var map = MapManager.instance;
         if (map is not null)
         {
             for (var i = 0; i < map.enemies.Count; i++)
@@ -354,15 +366,22 @@ public partial class EnemyController
                 if (!ReferenceEquals(other, this) && Vector3Int.FloorToCell(other.movePointTf.position) == cell)
                 {
                     Redirect();
-                    return;
+                    return false;
                 }
             }
         }
 
         movePointTf.position = tmpPos;
         SetState(DynamicEntityState.Walk);
+        return true;
     }
 
+    /// <summary>
+    /// An enemy marks the cell its body is in only when that cell is free; a cell it shares with the
+    /// player, a box or another enemy is left to them. While it is over such a cell it holds no cell
+    /// at all: the cell it came from is given back (when it still holds it), so a flier over a box or
+    /// an enemy in the player's cell never leaves a taken cell behind it.
+    /// </summary>
     public override void UpdateCellMap()
     {
         var game = GameManager.instance;
@@ -374,11 +393,7 @@ public partial class EnemyController
 
         var cell = Vector3Int.FloorToCell(transform.position);
         var here = graph.TryGetLocation(cell);
-        if (here is null || here.tileType != TileType.CanMove)
-        {
-            return;
-        }
-
+        var canMark = here is not null && here.tileType == TileType.CanMove;
         if (cell != currentCell)
         {
             var previous = graph.TryGetLocation(currentCell);
@@ -386,6 +401,16 @@ public partial class EnemyController
             {
                 graph.UpdateLocation(currentCell, null);
             }
+
+            if (!canMark)
+            {
+                currentCell = GeneralHelper.DefaultVector3Int;
+                return;
+            }
+        }
+        else if (!canMark)
+        {
+            return;
         }
 
         graph.UpdateLocation(cell, this);

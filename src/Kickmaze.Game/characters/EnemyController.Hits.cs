@@ -16,6 +16,9 @@ public partial class EnemyController
 {
     private bool _certainDeath;
 
+    /// <summary>True while <see cref="Killed"/> is taking the enemy, whatever lives it has left.</summary>
+    protected bool CertainDeath => _certainDeath;
+
     /// <summary>
     /// An enemy's <see cref="EntityBase.Die"/> is a hit: once per hit (until it has blinked back), it
     /// loses its effects and a life; with lives left it blinks and lives on. A certain death
@@ -57,12 +60,14 @@ public partial class EnemyController
 
     protected override void OnDie()
     {
+        ReleaseBirthBox();
         AudioManager.instance?.PlaySound(SoundName.enemy_die, 0f);
         MyGraph.instance?.UpdateLocation(currentCell, null);
         StartRoutine(DieIE());
     }
 
-    private IEnumerator ReBorn()
+    /// <summary>Blinks for 2 s, immune to hits, then can be hurt again.</summary>
+    protected IEnumerator ReBorn()
     {
         Blink();
         yield return RebornWait;
@@ -221,7 +226,12 @@ public partial class EnemyController
     /// <summary>An item a box kicked by this enemy carried to it.</summary>
     public override void ProcessEatItem(SceneObject go, int balloon)
     {
-        var kind = go.GetComponent<IPickup>()?.PickupKind ?? EntityType.None;
+        var kind = go.GetComponent<IPickup>()?.Take() ?? EntityType.None;
+        if (kind != EntityType.None)
+        {
+            this.PostEvent(GameEvents.ItemTaken, new ItemTaken(kind, false));
+        }
+
         var player = PlayerController.instance;
         switch (kind)
         {

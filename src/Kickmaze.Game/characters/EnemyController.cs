@@ -53,6 +53,7 @@ public partial class EnemyController : CharacterBase
     public bool tmpDie;
 
     private readonly float[] _weights = new float[4];
+    private BoxBase? _birthBox;
     private readonly List<Vector3Int> _path = [];
 
     protected override void Awake()
@@ -120,7 +121,47 @@ public partial class EnemyController : CharacterBase
         timeIdle = pause;
         Idle(0f);
         Blink();
+        _birthBox = box;
         yield return new WaitForSeconds(pause);
+        bornRoutine = null;
+        EndBirth();
+    }
+
+    /// <summary>
+    /// Ends the birth before its pause is over (a look change does), doing what its end does, so the
+    /// box it was born on is never left held.
+    /// </summary>
+    protected void CutBirthShort()
+    {
+        if (bornRoutine is null)
+        {
+            return;
+        }
+
+        StopRoutine(bornRoutine);
+        bornRoutine = null;
+        EndBirth();
+    }
+
+    /// <summary>
+    /// An enemy that dies while it is still being born lets go of its box, which can then be kicked and
+    /// bear enemies again (it does not break: nobody came out of it).
+    /// </summary>
+    private void ReleaseBirthBox()
+    {
+        if (_birthBox is not null && _birthBox.sceneObject.activeInHierarchy)
+        {
+            _birthBox.HasEnemyAbove = false;
+        }
+
+        _birthBox = null;
+    }
+
+    /// <summary>The end of a birth: the box it came out of breaks (or lets go), blinking stops, short pauses from now on.</summary>
+    private void EndBirth()
+    {
+        var box = _birthBox;
+        _birthBox = null;
         if (box is not null && box.sceneObject.activeInHierarchy)
         {
             if (box.CanBreak && Vector3Int.FloorToCell(transform.position) == Vector3Int.FloorToCell(box.transform.position))
@@ -139,8 +180,6 @@ public partial class EnemyController : CharacterBase
         {
             skeletonAnimation.sortingOrder = 0;
         }
-
-        bornRoutine = null;
     }
 
     public override void Move()
@@ -169,6 +208,9 @@ public partial class EnemyController : CharacterBase
 
     /// <summary>A kind's special action; true when it acted and takes no step this time.</summary>
     public virtual bool SpecialAction() => false;
+
+    /// <summary>One draw of the kind's special action: succeeds with probability actionRate / 100.</summary>
+    protected bool ActionChance() => world.Random.value <= actionRate / 100f;
 
     public override void ProcessAnim()
     {
@@ -206,7 +248,8 @@ public partial class EnemyController : CharacterBase
     public override void HandleEvent(TrackEntry trackEntry, Event e)
     {
         base.HandleEvent(trackEntry, e);
-        if (e.Data.Name == "action")
+        // A dead enemy's last frames of animation do nothing.
+        if (e.Data.Name == "action" && !isDie)
         {
             Action();
         }

@@ -1,8 +1,12 @@
 using Kickmaze.Engine.Core;
+using Kickmaze.Game.Core;
+using Kickmaze.Game.Objects;
+using Kickmaze.Game.Play;
+using Kickmaze.Game.Services;
 
 namespace Kickmaze.Game.Characters;
 
-/// <summary>The starting character. Its skill lays a bomb; until bombs exist it only plays its skill sound.</summary>
+/// <summary>The starting character. Its skill lays a water bomb on its own cell at once, without an animation.</summary>
 public sealed class Main1 : PlayerController
 {
     /// <summary>Template of the bomb this character lays.</summary>
@@ -11,20 +15,14 @@ public sealed class Main1 : PlayerController
     /// <summary>Main1 never enters the skill state: the bomb is laid at once.</summary>
     public override void StartAction()
     {
-        if (isDie || (Play.GameManager.instance?.IsGameLoose ?? false) || InGuard
-            || state is Core.DynamicEntityState.Shoot or Core.DynamicEntityState.Ice || IsInvisible)
+        if (isDie || (GameManager.instance?.IsGameLoose ?? false) || InGuard
+            || state is DynamicEntityState.Shoot or DynamicEntityState.Ice || IsInvisible)
         {
             return;
         }
 
-        Services.AudioManager.instance?.PlaySound(Core.SoundName.skill_bomberman, 0f);
-        if (bulletPf is null || Core.ObjectPool.instance is null)
-        {
-            return;
-        }
-
-        var cell = Core.Vector3Int.FloorToCell(transform.position);
-        var bomb = Core.ObjectPool.instance.GetPooledObject(bulletPf, cell.CellCenter);
-        bomb.GetComponent<Objects.ILaidBomb>()?.FirstInit(new Objects.ItemParam(EntityId, this, direction, shootSpeed * 0.5f));
+        AudioManager.instance?.PlaySound(SoundName.skill_bomberman, 0f);
+        var at = Vector3Int.FloorToCell(transform.position).CellCenter;
+        Spawn(bulletPf, at)?.GetComponent<ILaidBomb>()?.FirstInit(new ItemParam(EntityId, this, direction, shootSpeed * 0.5f));
     }
 }

@@ -149,7 +149,14 @@ public partial class PlayerController
 
     public override void ProcessEatItem(SceneObject go, int balloon)
     {
-        var kind = go.GetComponent<IPickup>()?.PickupKind ?? EntityType.None;
+        var kind = go.GetComponent<IPickup>()?.Take() ?? EntityType.None;
+        if (kind == EntityType.None)
+        {
+            return; // someone else took it in this same moment
+        }
+
+        this.PostEvent(GameEvents.ItemTaken, new ItemTaken(kind, true));
+
         if (balloon != 1)
         {
             var sound = ItemKinds.PickSound(kind);

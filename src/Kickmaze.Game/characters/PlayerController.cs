@@ -124,10 +124,7 @@ public partial class PlayerController : CharacterBase
     /// <summary>The stick angle in degrees (0..360 from +x) to a direction.</summary>
     public DynamicEntityDirection MoveByJoyStick(float tan)
     {
-        var dir = tan > 45f && tan < 135f ? DynamicEntityDirection.Up
-            : tan >= 135f && tan <= 225f ? DynamicEntityDirection.Left
-            : tan > 225f && tan <= 315f ? DynamicEntityDirection.Down
-            : DynamicEntityDirection.Right;
+        var dir = JoystickDirections.Of(tan);
         if (IsLive() && autoMoveState != DynamicEntityState.AutoMove)
         {
             directionByButton = dir;

@@ -22,4 +22,7 @@ public enum EventID
     GateOpened = 101,
     EnemyBorn = 102,
     EndScreenRequested = 103,
+
+    // Boxes, items and map things.
+    ItemTaken = 120,
 }

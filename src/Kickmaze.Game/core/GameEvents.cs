@@ -32,6 +32,9 @@ public static class GameEvents
 
     public static readonly GameEvent UpdateQuest = new(EventID.UpdateQuest);
 
+    /// <summary>A quest's reward was collected on the quest panel: its amount, where on the canvas it flies from, and whether it is gems.</summary>
+    public static readonly GameEvent<QuestCollected> CompleteQuest = new(EventID.CompleteQuest);
+
     /// <summary>The current map part is cleared (the player may walk out through its gate).</summary>
     public static readonly GameEvent EndPartOfMap = new(EventID.EndPartOfMap);
 
@@ -46,10 +49,19 @@ public static class GameEvents
 
     /// <summary>The level is over and its end screen shows now.</summary>
     public static readonly GameEvent<LevelEnd> EndScreenRequested = new(EventID.EndScreenRequested);
+
+    /// <summary>An item lying on the map or carried by a balloon reached the player or an enemy.</summary>
+    public static readonly GameEvent<ItemTaken> ItemTaken = new(EventID.ItemTaken);
 }
+
+/// <summary>An item taken off the map: its kind, and whether the player (or an enemy) got it.</summary>
+public readonly record struct ItemTaken(EntityType Kind, bool ByPlayer);
 
 /// <summary>An enemy that came into the level, and its kind.</summary>
 public readonly record struct EnemyBirth(EnemyController Enemy, EnemyType Kind);
+
+/// <summary>A quest reward collected: the amount, the canvas point its icons fly from (zero: paid without a show), and whether it is gems.</summary>
+public readonly record struct QuestCollected(int Amount, System.Numerics.Vector2 From, bool IsGem);
 
 /// <summary>How a level ended: won or lost, and why.</summary>
 public readonly record struct LevelEnd(bool Win, GameEndReason Reason);

@@ -27,6 +27,9 @@ public sealed class PrefabCache : Component
     public Template? coinFlyUp;
     public Template? poisonPf;
 
+    /// <summary>The sparkle where an item or a balloon is taken.</summary>
+    public Template? itemPickupPf;
+
     protected override void Awake() => ProgramSingleton.Claim(this);
 
     /// <summary>The template of an enemy kind; null (and a log line) when the scene data lacks it.</summary>

@@ -14,6 +14,9 @@ public static class StringDefine
     public const string Music = "Music";
     public const string Sound = "Sound";
     public const string IsJoystick = "IsJoystick";
+
+    /// <summary>Which joystick shows when <see cref="IsJoystick"/> is 1: 0 the fixed one over its cross of arrows, 1 the one that follows the finger.</summary>
+    public const string JoystickKind = "JoystickKind";
     public const string LifeBuy = "LifeBuy";
     public const string BuyFewPackageDateTime = "BuyFewPackageDateTime";
     public const string BuyItemPromotionShopDateTime = "BuyItemPromotionShopDateTime";

@@ -22,5 +22,16 @@ public enum GameAction
     UiRight,
     Confirm,
     Back,
+
+    /// <summary>Menus: the page or tab before (the level map's pages, a panel's tabs).</summary>
+    PagePrev,
+
+    /// <summary>Menus: the page or tab after.</summary>
+    PageNext,
+
+    // Shortcuts of the HUD's item buttons: a press clicks the button (so a recording writes a press).
+    ItemAngry,
+    ItemFreeze,
+    ItemInvisible,
     Count,
 }

@@ -73,10 +73,13 @@ public sealed class InputActions
         Set(action, false);
     }
 
-    /// <summary>Takes the UI's actions (focus moves, confirm, back) as another state has them; the play actions are left as they are.</summary>
+    /// <summary>
+    /// Takes the UI's actions (focus moves, confirm, back, the item buttons' shortcuts) as another
+    /// state has them; the play actions are left as they are.
+    /// </summary>
     public void CopyNavigationFrom(InputActions other)
     {
-        for (var a = (int)GameAction.UiUp; a <= (int)GameAction.Back; a++)
+        for (var a = (int)GameAction.UiUp; a < Count; a++)
         {
             if (other.Pressed((GameAction)a))
             {

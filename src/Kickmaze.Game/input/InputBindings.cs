@@ -73,7 +73,7 @@ public sealed class InputBindings
     /// The game's controls: arrows or W A S D, the d-pad or the left stick, and the on-screen pad to
     /// walk; Space, pad A or the kick button to kick; Shift, K, pad B or the skill button for the
     /// skill; Esc, P, pad Start, the pause button or the pause card to pause and play on. Menus: the same directions, Enter,
-    /// Space or pad A to confirm, Esc, Backspace or pad B to go back.
+    /// Space or pad A to confirm, Esc, Backspace or pad B to go back, Q or E (, or ., the pad's bumpers) for the page or tab before or after.
     /// </summary>
     public static InputBindings Default()
     {
@@ -91,6 +91,11 @@ public sealed class InputBindings
         b.Set(GameAction.UiRight, InputBinding.Of(Key.Right), InputBinding.Of(Key.D), InputBinding.Of(GamepadButton.DPadRight), InputBinding.Stick(GamepadAxis.LeftX, 1));
         b.Set(GameAction.Confirm, InputBinding.Of(Key.Enter), InputBinding.Of(Key.Space), InputBinding.Of(GamepadButton.A));
         b.Set(GameAction.Back, InputBinding.Of(Key.Escape), InputBinding.Of(Key.Backspace), InputBinding.Of(GamepadButton.B));
+        b.Set(GameAction.PagePrev, InputBinding.Of(Key.Q), InputBinding.Of(Key.Comma), InputBinding.Of(GamepadButton.LeftBumper));
+        b.Set(GameAction.PageNext, InputBinding.Of(Key.E), InputBinding.Of(Key.Period), InputBinding.Of(GamepadButton.RightBumper));
+        b.Set(GameAction.ItemAngry, InputBinding.Of(Key.Digit1), InputBinding.Of(GamepadButton.X));
+        b.Set(GameAction.ItemFreeze, InputBinding.Of(Key.Digit2), InputBinding.Of(GamepadButton.Y));
+        b.Set(GameAction.ItemInvisible, InputBinding.Of(Key.Digit3), InputBinding.Of(GamepadButton.RightBumper));
         return b;
     }
 

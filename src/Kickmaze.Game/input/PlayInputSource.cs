@@ -18,6 +18,7 @@ public abstract class PlayInputSource : IInputSource
         actions.BeginFrame();
         Fill(world, state, actions, screen);
         actions.EndFrame();
+        services.GetOrAdd<LastInputDevice>().Read(state);
     }
 
     /// <summary>Writes this frame's actions; <paramref name="state"/> is the world's raw input, for the devices to fill.</summary>

@@ -34,6 +34,7 @@ public sealed class CameraController : Component
 
     public void Init(Vector3 startPos, Vector3 _min, Vector3 _max)
     {
+        FitPlayArea();
         min = _min;
         max = _max;
         _limited = true;
@@ -79,8 +80,18 @@ public sealed class CameraController : Component
     /// <summary>The world point under a screen point (pixels, origin top left).</summary>
     public Vector3 ScreenToWorld(Vector2 screen) => Camera?.ScreenToWorldPoint(screen) ?? Vector3.Zero;
 
+    /// <summary>With a HUD the view is its play area, between its bars (the window may have been resized).</summary>
+    private void FitPlayArea()
+    {
+        if (Camera is { } camera && GameUIManager.instance is not null)
+        {
+            PlayArea.Apply(camera, world.Rendering.Screen, world.Rendering.UiScale);
+        }
+    }
+
     protected override void LateUpdate()
     {
+        FitPlayArea();
         var player = PlayerController.instance;
         var game = GameManager.instance;
         if (player is null || !player.IsLive() || game is null || game.IsStop)

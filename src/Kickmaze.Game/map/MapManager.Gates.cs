@@ -259,11 +259,7 @@ public sealed partial class MapManager
         var unlocked = EntitySprites.instance?.GetSprite(EntityType.GroundKeyUnLock);
         for (var i = 0; i < AllGroundKey.Count; i++)
         {
-            var sprite = AllGroundKey[i].GetComponentInChildren<Engine.Rendering.SpriteRenderer>();
-            if (sprite is not null && unlocked is not null)
-            {
-                sprite.sprite = unlocked;
-            }
+            AllGroundKey[i].GetComponent<Objects.GroundKey>()?.ShowUnlocked(unlocked);
         }
     }
 }

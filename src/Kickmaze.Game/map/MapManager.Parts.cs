@@ -93,8 +93,9 @@ public sealed partial class MapManager
                     continue;
                 }
 
-                Enum.TryParse<BoxType>(tile.name, out var boxType);
-                var skeleton = EntityAnimData.instance?.GetBoxAnimData(boxType);
+                // Key boxes and ground keys are no box type: they have no rig of a type either.
+                var typed = Enum.TryParse<BoxType>(tile.name, out var boxType) && Enum.IsDefined(boxType);
+                var skeleton = typed ? EntityAnimData.instance?.GetBoxAnimData(boxType) : null;
                 box.BoxInit(boxType, skeleton, tile.sprite, traits);
                 BoxKinds.NameSetup(box, tile.name, skeleton, tile.sprite);
                 switch (traits.Kind)

@@ -117,11 +117,7 @@ public class Box : BoxBase
 
         if (state == Core.DynamicEntityState.Walk && ColliderHelper.HasElastic(other))
         {
-            // Turn round at once, back toward the cell the box came from; finishing the step into the
-            // other box's cell would make the two pass through each other and swap places for ever.
-            direction = Opposite(direction);
-            movePointTf.position += StepOf(direction);
-            AudioManager.instance?.PlaySound(SoundName.block_bounce, 0f);
+            Rebound(SoundName.block_bounce);
         }
     }
 }

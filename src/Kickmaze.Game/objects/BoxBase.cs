@@ -56,8 +56,19 @@ public class BoxBase : EntityBase
         if (skeletonDataAsset is not null && skeletonAnimation is not null)
         {
             ShowSkeleton(skeletonDataAsset);
-            ApplyLook(sprite, boxType);
-            ParkRig(sprite);
+            if (RigPlaysWhileStanding)
+            {
+                _parkedRig = false;
+                if (spriteRenderer is not null)
+                {
+                    spriteRenderer.enabled = false;
+                }
+            }
+            else
+            {
+                ApplyLook(sprite, boxType);
+                ParkRig(sprite);
+            }
         }
         else
         {
@@ -78,6 +89,9 @@ public class BoxBase : EntityBase
         isDie = false;
         moveStepCount = 0;
         diedEnemyAmount = 0;
+
+        // A box taken from the pool again was kicked by nobody yet: no old kicker is paid for what it does now.
+        itemParam = default;
         SetState(DynamicEntityState.Idle);
         CanBorn = traits.CanBorn;
         CanBreak = traits.CanBreak;
@@ -87,6 +101,12 @@ public class BoxBase : EntityBase
         this.moveAmount = moveAmount;
         this.boxType = boxType;
     }
+
+    /// <summary>
+    /// Special boxes have rigs of their own whose idle is alive (a fizzing fuse, a wobbling jelly):
+    /// it plays while they stand, instead of the still tile picture.
+    /// </summary>
+    protected virtual bool RigPlaysWhileStanding => false;
 
     /// <summary>Shows a skeleton looping "idle", with the completion handler attached once.</summary>
     protected void ShowSkeleton(SkeletonData data)
@@ -256,28 +276,13 @@ public class BoxBase : EntityBase
             return;
         }
 
-        var location = graph.GetLocationFromPos(pos);
-        switch (location.tileType)
+        if (SlideOn(graph.GetLocationFromPos(pos)))
         {
-            case TileType.CanMove:
-                Advance(pos);
-                break;
-            case TileType.Dynamic:
-                var occupant = location.entityBase;
-                var solid = EntityHelper.IsBox(location) || EntityHelper.IsBoxKey(location);
-                if (!solid || (occupant is not null && occupant.IsMoving()))
-                {
-                    Advance(pos);
-                }
-                else
-                {
-                    StopOrBreak();
-                }
-
-                break;
-            default:
-                StopOrBreak();
-                break;
+            AdvanceTo(pos);
+        }
+        else
+        {
+            StopOrBreak();
         }
 
         if (!isDie && state == DynamicEntityState.Idle)
@@ -286,10 +291,38 @@ public class BoxBase : EntityBase
         }
     }
 
-    private void Advance(Vector3 pos)
+    /// <summary>
+    /// Whether a slide goes on into the cell: free ground, or a cell taken by something that is not
+    /// a standing box or key box (a box passes through characters and through boxes on the move).
+    /// Walls, obstacles and the floor's edge stop it.
+    /// </summary>
+    protected static bool SlideOn(Location location)
+    {
+        switch (location.tileType)
+        {
+            case TileType.CanMove:
+                return true;
+            case TileType.Dynamic:
+                var occupant = location.entityBase;
+                var solid = EntityHelper.IsBox(location) || EntityHelper.IsBoxKey(location);
+                return !solid || (occupant is not null && occupant.IsMoving());
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The slide takes one more cell: the move point goes to its centre.</summary>
+    protected void AdvanceTo(Vector3 pos)
     {
         movePointTf.position = new Vector3(pos.X, pos.Y, movePointTf.position.Z);
         moveStepCount++;
+    }
+
+    /// <summary>The slide ends where the box stands.</summary>
+    protected void Halt()
+    {
+        moveStepCount = 0;
+        SetState(DynamicEntityState.Idle);
     }
 
     /// <summary>Stops after at least one cell of slide; breaks in place otherwise.</summary>
@@ -297,16 +330,14 @@ public class BoxBase : EntityBase
     {
         if (moveStepCount >= 1)
         {
-            moveStepCount = 0;
-            SetState(DynamicEntityState.Idle);
+            Halt();
         }
         else
         {
             Die();
             if (!isDie)
             {
-                moveStepCount = 0;
-                SetState(DynamicEntityState.Idle);
+                Halt();
             }
         }
     }
@@ -327,7 +358,14 @@ public class BoxBase : EntityBase
     protected virtual bool CanBeBroken => IsBreakable;
 
     /// <summary>The break every box shares: its enemies and its cell are freed, its break plays, it goes back to the pool.</summary>
-    protected override void OnDie()
+    protected override void OnDie() => BreakCommon("animation");
+
+    /// <summary>
+    /// What every way of breaking shares: a box that was sliding takes the enemies on its cell with
+    /// it, the map's counters learn it is gone, its cell is freed, and the rig plays
+    /// <paramref name="animationName"/> (a box without one, or asked for none, leaves at once).
+    /// </summary>
+    protected void BreakCommon(string? animationName)
     {
         var wasWalking = state == DynamicEntityState.Walk;
         this.PostEvent(GameEvents.BoxBroken, this);
@@ -337,11 +375,12 @@ public class BoxBase : EntityBase
         }
 
         SetState(DynamicEntityState.Idle);
-        var hasBreakAnimation = WakeRigForBreak();
+        var hasBreakAnimation = animationName is not null && WakeRigForBreak()
+            && skeletonAnimation!.skeletonDataAsset?.FindAnimation(animationName) is not null;
         if (hasBreakAnimation)
         {
             skeletonAnimation!.loop = false;
-            skeletonAnimation.AnimationName = "animation";
+            skeletonAnimation.AnimationName = animationName;
         }
 
         var map = MapManager.instance;
@@ -357,10 +396,24 @@ public class BoxBase : EntityBase
         }
 
         MyGraph.instance?.UpdateLocation(CellOfBody(), null);
-        if (!hasBreakAnimation)
+        if (!hasBreakAnimation && animationName is not null)
         {
             // No break animation to wait for: the box leaves once this frame is done with it.
             LeaveWithoutAnimation();
+        }
+    }
+
+    /// <summary>
+    /// Turns a sliding box round at once, back toward the cell it came from; finishing the step
+    /// into the other box's cell would make the two pass through each other and swap places for ever.
+    /// </summary>
+    protected void Rebound(SoundName sound)
+    {
+        direction = Opposite(direction);
+        movePointTf.position += StepOf(direction);
+        if (sound != SoundName.None)
+        {
+            AudioManager.instance?.PlaySound(sound, 0f);
         }
     }
 

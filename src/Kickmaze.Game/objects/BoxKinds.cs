@@ -86,11 +86,20 @@ public static class BoxKinds
         };
     }
 
-    /// <summary>The set-up some names add after the common one: regrowing trees, ground boxes animated over their picture.</summary>
+    /// <summary>
+    /// The set-up some names add after the common one: regrowing trees, ground boxes animated over
+    /// their picture, and the jelly balls, which burst at their second wall; the violet
+    /// "ballbox_03" leaves poison. The mint "ballbox_02" gets its template's own values (no poison,
+    /// the second wall) the same way, so that a ball reused from the pool never keeps another
+    /// kind's poison or wall count.
+    /// </summary>
     public static void NameSetup(BoxBase box, string name, SkeletonData? skeleton, Sprite? sprite)
     {
         switch (box)
         {
+            case BallBox ball:
+                ball.BallBoxSetup(name == "ballbox_03", BallBox.TemplateBurstAt);
+                break;
             case BoxTree tree:
                 tree.TreeSetup(name is "box04_grass_05" or "box04_grass_06");
                 break;

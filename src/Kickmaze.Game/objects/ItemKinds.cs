@@ -14,6 +14,32 @@ public static class ItemKinds
         _ => kind,
     };
 
+    /// <summary>
+    /// The key of an item's rig in the animation catalogue: both multipliers share one, every coin
+    /// the coin's, every timer the clock's; other kinds are their own.
+    /// </summary>
+    public static EntityType LookKey(EntityType kind) => QuestKey(kind) switch
+    {
+        EntityType.ItemCoin => EntityType.ItemCoin100,
+        var key => key,
+    };
+
+    /// <summary>The number an item shows over its picture: coins a tenth of their name's, timers their seconds, multipliers their factor; null for others.</summary>
+    public static string? ValueText(EntityType kind) => kind switch
+    {
+        EntityType.ItemCoin100 => "10",
+        EntityType.ItemCoin200 => "20",
+        EntityType.ItemCoin500 => "50",
+        EntityType.ItemCoin1000 => "100",
+        EntityType.ItemCoin2000 => "200",
+        EntityType.ItemTimer5 => "5",
+        EntityType.ItemTimer10 => "10",
+        EntityType.ItemTimer20 => "20",
+        EntityType.ItemCoinRewardEndGameX2 => "2",
+        EntityType.ItemCoinRewardEndGameX3 => "3",
+        _ => null,
+    };
+
     public static SoundName PickSound(EntityType kind) => kind switch
     {
         EntityType.ItemLife => SoundName.pick_life,

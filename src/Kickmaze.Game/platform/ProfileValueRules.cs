@@ -52,6 +52,7 @@ internal static class ProfileValueRules
             case StringDefine.RevGiftAmount:
                 return (0, MaxCount);
             case StringDefine.RefreshQuestAmount:
+            case StringDefine.JoystickKind:
                 return (0, 1);
         }
 

@@ -98,6 +98,10 @@ public sealed class GameManager : Component
         hud?.ShowLevelNotice();
         yield return StartWait;
         PlayGame();
+        var number = map?.CurLevelNumber ?? 0;
+        var analytics = FireBaseManager.instance;
+        analytics?.LogPlayLevel(number);
+        analytics?.LogControlMode(number);
     }
 
     public void PlayGame()
@@ -110,6 +114,7 @@ public sealed class GameManager : Component
         var hud = GameUIManager.instance;
         hud?.ShowHideLeftRect(map?.curMapType == MapType.Puzzle);
         hud?.ShowController();
+        TutorialController.Instance?.Setup();
     }
 
     private void StartClock()

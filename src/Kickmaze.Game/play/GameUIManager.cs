@@ -10,6 +10,7 @@ using Kickmaze.Game.Core;
 using Kickmaze.Game.Input;
 using Kickmaze.Game.Map;
 using Kickmaze.Game.Objects;
+using Kickmaze.Game.Platform;
 using Kickmaze.Game.Progress;
 using Kickmaze.Game.Services;
 
@@ -17,10 +18,19 @@ namespace Kickmaze.Game.Play;
 
 /// <summary>
 /// The play scene's HUD, the screen at the bottom of the stack: lives, time, coins, multiplier and
-/// kills; the level notice; the on-screen direction pad, kick, skill and pause buttons; flights of
-/// collected items to their icons. While it has the focus it hands the frame's play actions to the
-/// player and pauses on Pause; at the level's end it brings up the end screen. The widgets are made
-/// by <see cref="GameHudBuilder"/> and handed in here.
+/// kills along the top; the three item buttons with their stocks, free uses and ads; the movement
+/// control (the direction pad or a joystick, as the controller setting says, shown while the player
+/// uses the mouse, and the keys or pad buttons in its place otherwise); kick, skill (with its
+/// cool-down) and pause; on puzzle parts the replay and skip buttons; the level notice and short
+/// notices; flights of collected items to their icons. While it has the focus it hands the frame's
+/// play actions to the player and pauses on Pause; at the level's end it brings up the win or the
+/// lose screen. The widgets are made by <see cref="GameHudBuilder"/> and handed in here.
+/// <para>
+/// Items reach the player here: an item button's press goes through <see cref="UseItem"/> (stock,
+/// free uses, an ad); an item that takes effect (from a button, a pickup on the map) goes through
+/// <see cref="ApplyItem"/>, and life, time, coin and multiplier items fly to their icon first
+/// (<see cref="PlayerEatItem(Vector3, EntityType)"/>).
+/// </para>
 /// </summary>
 public sealed class GameUIManager : Screen
 {
@@ -47,15 +57,57 @@ public sealed class GameUIManager : Screen
     public Text? diedMonsterTxt;
     public RectTransform? levelNoticeRect;
     public Text? levelNoticeTxt;
+
+    /// <summary>The notice's skeletal banner ("start", "loop", "end"), drawn under the title.</summary>
+    public Engine.Skeletons.SkeletonGraphic? levelNoticeGraphic;
     public Button? actionBtn;
     public RectTransform? leftRect;
     public RectTransform? shootBtn;
     public Image? gameNotice;
     public Text? gameNoticeTxt;
 
-    /// <summary>The screens the HUD brings up: the pause card and the end screen.</summary>
-    public PauseCard? pauseCard;
-    public EndScreen? endScreen;
+    /// <summary>The screens the HUD brings up: the pause screen and the win and lose screens.</summary>
+    public PanelPause? panelPause;
+    public PanelWin2? panelWin;
+    public PanelLoose? panelLoose;
+
+    /// <summary>The joysticks (one shows instead of the pad when the setting asks for a joystick) and the keys shown in their place.</summary>
+    public RectTransform? joystick;
+    public FixedJoystick? fixedJoystick;
+    public MyJoystick? dragJoystick;
+    public RectTransform? moveHints;
+    public PromptCaps? moveKeys;
+    public PromptCaps? moveKeys2;
+    public Text? moveHintTxt;
+
+    /// <summary>The keys of the buttons, shown beside them while the keyboard or a pad is in use.</summary>
+    public PromptCaps? kickKey;
+    public PromptCaps? skillKey;
+    public PromptCaps? pauseKey;
+    public PromptCaps? angryKey;
+    public PromptCaps? freezeKey;
+    public PromptCaps? invisibleKey;
+
+    /// <summary>Uses left of each item button, and the badge shown when none is left (a press then offers an ad).</summary>
+    public Text? angryAmountTxt;
+    public Text? freezeAmountTxt;
+    public Text? invisibleAmountTxt;
+    public SceneObject? angryBadge;
+    public SceneObject? freezeBadge;
+    public SceneObject? invisibleBadge;
+
+    /// <summary>The puzzle part's skip button (an ad), beside its replay button in <see cref="leftRect"/>.</summary>
+    public Button? skipBtn;
+
+    /// <summary>The saved stocks of the items, and the free uses of this level (the start bonus and ads).</summary>
+    public int freezeAmount;
+    public int angryAmount;
+    public int invisibleAmount;
+    public int moreFreeze;
+    public int moreAngry;
+    public int moreInvisible;
+
+    public bool isPause;
 
     /// <summary>Flight speed of collected items, world units per second.</summary>
     public float itemSpeed = 25f;
@@ -80,14 +132,50 @@ public sealed class GameUIManager : Screen
     // The direction last handed to the player.
     private DynamicEntityDirection _sent = DynamicEntityDirection.None;
 
+    // The movement control the setting asks for, whether play has shown the controls, and what shows now.
+    private MoveControl _control = MoveControl.Pad;
+    private bool _controlsOn;
+    private (MoveControl Control, InputDevice Device, bool On)? _shownControls;
+
+    /// <summary>The on-screen movement controls.</summary>
+    public enum MoveControl
+    {
+        Pad,
+        FixedJoystick,
+        DragJoystick,
+    }
+
+    /// <summary>The movement control the controller setting chose.</summary>
+    public MoveControl Control => _control;
+
     protected override void Awake()
     {
         world.Scene.Register(this);
         gameboy?.sceneObject.SetActive(false);
+        joystick?.sceneObject.SetActive(false);
+        moveHints?.sceneObject.SetActive(false);
         actionBtn?.sceneObject.SetActive(false);
         shootBtn?.sceneObject.SetActive(false);
         levelNoticeRect?.sceneObject.SetActive(false);
         gameNotice?.sceneObject.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        isPause = false;
+        this.RegisterListener(GameEvents.UpdateController, OnControllerChanged);
+
+        // Every level offers at least two uses of each item: a stock of 0 or 1 is topped up with free uses.
+        angryAmount = ItemStock.Get(EntityType.ItemAngry);
+        freezeAmount = ItemStock.Get(EntityType.ItemFreeze);
+        invisibleAmount = ItemStock.Get(EntityType.ItemInvisible);
+        moreAngry = angryAmount <= 1 ? 2 - angryAmount : 0;
+        moreFreeze = freezeAmount <= 1 ? 2 - freezeAmount : 0;
+        moreInvisible = invisibleAmount <= 1 ? 2 - invisibleAmount : 0;
+        UpdateAngry(angryAmount + moreAngry);
+        UpdateFreeze(freezeAmount + moreFreeze);
+        UpdateInvisible(invisibleAmount + moreInvisible);
+        ReadController();
     }
 
     public void UpdateLife(int life) => SetText(lifeAmountTxt, _life.Of(life));
@@ -109,6 +197,42 @@ public sealed class GameUIManager : Screen
 
     public void UpdateX2(int n) => SetText(x2Txt, _x2.Of(n));
 
+    public void UpdateAngry(int n) => ShowUses(angryAmountTxt, angryBadge, _angry, n);
+
+    public void UpdateFreeze(int n) => ShowUses(freezeAmountTxt, freezeBadge, _freeze, n);
+
+    public void UpdateInvisible(int n) => ShowUses(invisibleAmountTxt, invisibleBadge, _invisible, n);
+
+    private readonly NumberText _angry = new("x");
+    private readonly NumberText _freeze = new("x");
+    private readonly NumberText _invisible = new("x");
+
+    /// <summary>No use left: the count hides and the badge shows.</summary>
+    private static void ShowUses(Text? text, SceneObject? badge, NumberText number, int n)
+    {
+        if (text is not null)
+        {
+            var tag = text.transform.parent?.sceneObject;
+            (tag ?? text.sceneObject).SetActive(n > 0);
+            SetText(text, number.Of(n));
+        }
+
+        badge?.SetActive(n <= 0);
+    }
+
+    /// <summary>Every counter at once.</summary>
+    public void UpdateAll(int life, int second, int coin, int x2, int nDiedEnemies, int totalEnemies, int angry, int freeze, int invisible)
+    {
+        UpdateLife(life);
+        UpdateTime(second);
+        UpdateCoin(coin);
+        UpdateX2(x2);
+        UpdateDiedMonster(nDiedEnemies, totalEnemies);
+        UpdateAngry(angry);
+        UpdateFreeze(freeze);
+        UpdateInvisible(invisible);
+    }
+
     public void UpdateDiedMonster(int numKilled, int total)
     {
         if (numKilled == _shownKilled && total == _shownTotal)
@@ -129,11 +253,12 @@ public sealed class GameUIManager : Screen
         }
     }
 
-    /// <summary>Play begins: the controls appear.</summary>
+    /// <summary>Play begins: the controls appear, the skill button with the character's own skill.</summary>
     public void ShowController()
     {
         AudioManager.instance?.PlaySound(SoundName.ready, 0f);
-        gameboy?.sceneObject.SetActive(true);
+        ReadController();
+        _controlsOn = true;
         actionBtn?.sceneObject.SetActive(true);
         shootBtn?.sceneObject.SetActive(true);
         var skill = EntitySprites.instance?.GetSkillSprite(PlayerHelper.SelectedPlayerType());
@@ -142,6 +267,84 @@ public sealed class GameUIManager : Screen
         {
             icon.sprite = skill;
         }
+
+        actionBtn?.sceneObject.Find("Fill")?.SetActive(false);
+        actionBtn?.sceneObject.Find("Cover")?.SetActive(false);
+        ShowControls();
+    }
+
+    /// <summary>The controller setting: the joystick when IsJoystick is 1 (the fixed one, or the drag one by JoystickKind), else the pad.</summary>
+    private void ReadController()
+    {
+        _control = SaveStore.Load(StringDefine.IsJoystick, 0) != 1 ? MoveControl.Pad
+            : SaveStore.Load(StringDefine.JoystickKind, 0) == 1 ? MoveControl.DragJoystick : MoveControl.FixedJoystick;
+        _shownControls = null;
+    }
+
+    /// <summary>The player changed the controller setting: the control changes, and analytics hear of it.</summary>
+    private void OnControllerChanged()
+    {
+        ReadController();
+        ShowControls();
+        FireBaseManager.instance?.LogControlMode(MapManager.instance?.CurLevelNumber ?? 0);
+    }
+
+    protected override void LateUpdate() => ShowControls();
+
+    /// <summary>
+    /// The movement control shows while the player uses the mouse, and gives its place to the keys
+    /// (or pad buttons) after a key or pad press; the buttons' keys show beside them likewise.
+    /// </summary>
+    private void ShowControls()
+    {
+        var device = world.Services.GetOrAdd<LastInputDevice>().Kind;
+        var wanted = (_control, device, _controlsOn);
+        if (_shownControls == wanted)
+        {
+            return;
+        }
+
+        _shownControls = wanted;
+        var pointer = device == InputDevice.Pointer;
+        gameboy?.sceneObject.SetActive(_controlsOn && pointer && _control == MoveControl.Pad);
+        joystick?.sceneObject.SetActive(_controlsOn && pointer && _control != MoveControl.Pad);
+        fixedJoystick?.sceneObject.SetActive(_control == MoveControl.FixedJoystick);
+        dragJoystick?.sceneObject.SetActive(_control == MoveControl.DragJoystick);
+        moveHints?.sceneObject.SetActive(_controlsOn && !pointer);
+        if (pointer)
+        {
+            kickKey?.Show(false);
+            skillKey?.Show(false);
+            pauseKey?.Show(false);
+            angryKey?.Show(false);
+            freezeKey?.Show(false);
+            invisibleKey?.Show(false);
+            return;
+        }
+
+        var bindings = InputBindings.Of(world);
+        var pad = device == InputDevice.Gamepad;
+        if (pad)
+        {
+            moveKeys?.Show(true, DevicePrompts.Nth(bindings, GameAction.Up, BindingKind.PadButton, 0) is not null ? "✚" : null, "L");
+            moveKeys2?.Show(true);
+            SetText(moveHintTxt, "D-pad or stick to walk");
+        }
+        else
+        {
+            moveKeys?.Show(false, DevicePrompts.FirstKey(bindings, GameAction.Up), DevicePrompts.FirstKey(bindings, GameAction.Left),
+                DevicePrompts.FirstKey(bindings, GameAction.Down), DevicePrompts.FirstKey(bindings, GameAction.Right));
+            moveKeys2?.Show(false, DevicePrompts.Nth(bindings, GameAction.Up, BindingKind.Key, 1), DevicePrompts.Nth(bindings, GameAction.Left, BindingKind.Key, 1),
+                DevicePrompts.Nth(bindings, GameAction.Down, BindingKind.Key, 1), DevicePrompts.Nth(bindings, GameAction.Right, BindingKind.Key, 1));
+            SetText(moveHintTxt, "Walk");
+        }
+
+        kickKey?.Show(pad, DevicePrompts.For(bindings, GameAction.Kick, device));
+        skillKey?.Show(pad, DevicePrompts.For(bindings, GameAction.Skill, device));
+        pauseKey?.Show(pad, DevicePrompts.For(bindings, GameAction.Pause, device));
+        angryKey?.Show(pad, DevicePrompts.For(bindings, GameAction.ItemAngry, device));
+        freezeKey?.Show(pad, DevicePrompts.For(bindings, GameAction.ItemFreeze, device));
+        invisibleKey?.Show(pad, DevicePrompts.For(bindings, GameAction.ItemInvisible, device));
     }
 
     public void ShowHideLeftRect(bool show) => leftRect?.sceneObject.SetActive(show);
@@ -153,6 +356,10 @@ public sealed class GameUIManager : Screen
         StartRoutine(LevelNoticeIE());
     }
 
+    /// <summary>
+    /// The banner plays "start" while the title grows in; when "start" is done it loops "loop" for
+    /// seven short steps, then plays "end" while the title shrinks; when "end" is done the notice goes.
+    /// </summary>
     private IEnumerator LevelNoticeIE()
     {
         if (levelNoticeRect is null || levelNoticeTxt is null)
@@ -162,11 +369,14 @@ public sealed class GameUIManager : Screen
 
         levelNoticeTxt.sceneObject.SetActive(false);
         yield return NoticeStart;
+        var banner = levelNoticeGraphic;
+        var start = Play(banner, "start", false);
         levelNoticeTxt.text = "Level " + (MapManager.instance?.CurLevelNumber ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var t = levelNoticeTxt.transform;
         t.localScale = new Vector3(0, 0, 1);
         levelNoticeTxt.sceneObject.SetActive(true);
         levelNoticeRect.sceneObject.SetActive(true);
+        PlaceBanner();
         for (var s = 0f; s < 1f; s += 0.1f)
         {
             t.localScale = new Vector3(s, s, 1);
@@ -174,11 +384,18 @@ public sealed class GameUIManager : Screen
         }
 
         t.localScale = Vector3.One;
+        while (start is { IsComplete: false })
+        {
+            yield return null;
+        }
+
+        Play(banner, "loop", true);
         for (var v = 0.6f; v > 0f; v -= 0.1f)
         {
             yield return LoopStep;
         }
 
+        var end = Play(banner, "end", false);
         for (var s = 1f; s > 0.3f; s -= 0.1f)
         {
             t.localScale = new Vector3(s, s, 1);
@@ -186,7 +403,25 @@ public sealed class GameUIManager : Screen
         }
 
         t.localScale = new Vector3(0, 0, 1);
+        while (end is { IsComplete: false })
+        {
+            yield return null;
+        }
+
         levelNoticeRect.sceneObject.SetActive(false);
+    }
+
+    private static Engine.Skeletons.TrackEntry? Play(Engine.Skeletons.SkeletonGraphic? graphic, string animation, bool loop) =>
+        graphic is { valid: true } && graphic.skeletonDataAsset?.FindAnimation(animation) is not null ? graphic.state.SetAnimation(0, animation, loop) : null;
+
+    /// <summary>The banner is drawn at the notice's centre on the canvas.</summary>
+    private void PlaceBanner()
+    {
+        if (levelNoticeGraphic is not null && levelNoticeRect is not null)
+        {
+            var c = levelNoticeRect.canvasRect.center;
+            levelNoticeGraphic.transform.position = new Vector3(c.X, c.Y, 0f);
+        }
     }
 
     /// <summary>
@@ -226,7 +461,34 @@ public sealed class GameUIManager : Screen
         {
             ClickPause();
         }
+
+        // The items' keys click their buttons, so a recording writes the press.
+        if (actions.Pressed(GameAction.ItemAngry))
+        {
+            Device.Click(AngryButton);
+        }
+
+        if (actions.Pressed(GameAction.ItemFreeze))
+        {
+            Device.Click(FreezeButton);
+        }
+
+        if (actions.Pressed(GameAction.ItemInvisible))
+        {
+            Device.Click(InvisibleButton);
+        }
+
+        // Enter (or the pad's A) reads on in the tutorial's dialogue.
+        if (actions.Pressed(GameAction.Confirm) && TutorialController.Instance is { DialogueShown: true })
+        {
+            Device.Click(TutBase.DialogButton);
+        }
     }
+
+    public const string AngryButton = "Angry";
+    public const string FreezeButton = "Freeze";
+    public const string InvisibleButton = "Invisible";
+    public const string SkipButton = "Skip";
 
     /// <summary>A screen came over the HUD: the player lets go of the direction it held.</summary>
     protected internal override void OnBlur()
@@ -314,14 +576,150 @@ public sealed class GameUIManager : Screen
         SkillCoolingDown = false;
     }
 
-    /// <summary>Pauses play: the pause card comes up (it plays on again). Nothing before play begins or after it ends.</summary>
+    /// <summary>Pauses play: the pause screen comes up. Nothing before play begins or after it ends.</summary>
     public void ClickPause()
     {
         var game = GameManager.instance;
-        if (pauseCard is not null && game is not null && !game.IsStop)
+        if (panelPause is not null && game is not null && !game.IsStop)
         {
-            Stack?.Push(pauseCard);
+            Stack?.Push(panelPause);
         }
+    }
+
+    public void ClickAngry() => UseItem(EntityType.ItemAngry);
+
+    public void ClickFreeze() => UseItem(EntityType.ItemFreeze);
+
+    public void ClickInvisible() => UseItem(EntityType.ItemInvisible);
+
+    /// <summary>
+    /// An item button: with a use left, a free use goes first, else one from the stock (saved), and
+    /// the item takes effect on the player; with none left, an ad is offered, which gives one free
+    /// use when it has paid (the item is not used yet). Nothing while there is no live player.
+    /// </summary>
+    public void UseItem(EntityType item)
+    {
+        var player = PlayerController.instance;
+        if (player is null || !player.IsLive())
+        {
+            return;
+        }
+
+        ref var stock = ref angryAmount;
+        ref var free = ref moreAngry;
+        string placement;
+        switch (item)
+        {
+            case EntityType.ItemAngry:
+                placement = AdPlacements.InGameClickAngry;
+                break;
+            case EntityType.ItemFreeze:
+                stock = ref freezeAmount;
+                free = ref moreFreeze;
+                placement = AdPlacements.InGameClickFreeze;
+                break;
+            case EntityType.ItemInvisible:
+                stock = ref invisibleAmount;
+                free = ref moreInvisible;
+                placement = AdPlacements.InGameClickInvisible;
+                break;
+            default:
+                return;
+        }
+
+        if (stock + free > 0)
+        {
+            if (free > 0)
+            {
+                free--;
+            }
+            else if (ItemStock.Use(item))
+            {
+                stock = ItemStock.Get(item);
+            }
+
+            ShowUses(item);
+            ApplyItem(item);
+            return;
+        }
+
+        var loading = PanelLoadingAd.instance;
+        IronSourceAd.instance?.ShowRewardedVideo(placement, () => loading?.StartLoading(), () =>
+        {
+            loading?.StopLoading();
+            GiveFreeUse(item);
+        }, () => loading?.StopLoading());
+    }
+
+    /// <summary>One more free use of an item in this level (an ad paid for it).</summary>
+    public void GiveFreeUse(EntityType item)
+    {
+        switch (item)
+        {
+            case EntityType.ItemAngry:
+                moreAngry++;
+                break;
+            case EntityType.ItemFreeze:
+                moreFreeze++;
+                break;
+            case EntityType.ItemInvisible:
+                moreInvisible++;
+                break;
+            default:
+                return;
+        }
+
+        ShowUses(item);
+    }
+
+    /// <summary>The uses left of an item: its stock and its free uses.</summary>
+    public int UsesLeft(EntityType item) => item switch
+    {
+        EntityType.ItemAngry => angryAmount + moreAngry,
+        EntityType.ItemFreeze => freezeAmount + moreFreeze,
+        EntityType.ItemInvisible => invisibleAmount + moreInvisible,
+        _ => 0,
+    };
+
+    private void ShowUses(EntityType item)
+    {
+        switch (item)
+        {
+            case EntityType.ItemAngry:
+                UpdateAngry(UsesLeft(item));
+                break;
+            case EntityType.ItemFreeze:
+                UpdateFreeze(UsesLeft(item));
+                break;
+            case EntityType.ItemInvisible:
+                UpdateInvisible(UsesLeft(item));
+                break;
+        }
+    }
+
+    /// <summary>
+    /// An item takes effect on the live player: Angry, Invisible, Freeze, speed and the rest at once;
+    /// life, time, coins and multipliers fly from <paramref name="from"/> (a pickup on the map) to
+    /// their icon first. The one way items reach the player, from the buttons and from the map.
+    /// </summary>
+    public void ApplyItem(EntityType item, SceneObject? from = null)
+    {
+        var player = PlayerController.instance;
+        if (player is not null && player.IsLive())
+        {
+            player.ProcessActiveItem(item, from);
+        }
+    }
+
+    /// <summary>The puzzle part's skip: an ad, and when it has paid the part is skipped.</summary>
+    public void OnClickSkipBtn()
+    {
+        var loading = PanelLoadingAd.instance;
+        IronSourceAd.instance?.ShowRewardedVideo(AdPlacements.SkipCurrentMap, () => loading?.StartLoading(), () =>
+        {
+            loading?.StopLoading();
+            MapManager.instance?.SkipCurrentMap();
+        }, () => loading?.StopLoading());
     }
 
     /// <summary>A screen that pauses the game is up.</summary>
@@ -437,24 +835,17 @@ public sealed class GameUIManager : Screen
         }
     }
 
-    /// <summary>The level is over: the controls go and the end screen shows what happened and what comes next.</summary>
+    /// <summary>The level is over: the win screen when it was won, else the lose screen.</summary>
     public void EndGame(bool isWin, GameEndReason gameEndReason)
     {
-        GameManager.instance?.Stop();
-
-        // The level's music stops first; the win sound plays at once, the loss sound a moment later.
-        var audio = AudioManager.instance;
-        if (MapManager.instance is { } map)
+        if (isWin)
         {
-            audio?.StopMusic(map.GameMusicStr);
+            panelWin?.Show();
         }
-
-        audio?.PlaySound(isWin ? SoundName.level_complete : SoundName.level_fail, isWin ? 0f : 0.2f);
-        gameboy?.sceneObject.SetActive(false);
-        actionBtn?.sceneObject.SetActive(false);
-        shootBtn?.sceneObject.SetActive(false);
-        var game = GameManager.instance;
-        endScreen?.Show(isWin, game?.GameCoin ?? 0, game?.GameTime ?? 0);
+        else
+        {
+            panelLoose?.Show(gameEndReason);
+        }
     }
 
     /// <summary>A number shown with a prefix; the text is rebuilt only when the number changes.</summary>

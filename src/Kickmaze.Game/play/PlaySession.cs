@@ -48,8 +48,29 @@ public sealed class PlaySession
     /// <summary>The local date and time for the day rules (quests, gifts).</summary>
     public IClock Clock { get; init; } = new SystemClock();
 
+    /// <summary>
+    /// The local moment the run's clock starts at (<c>--now</c>); it then runs on with the game's
+    /// unscaled seconds. Null keeps <see cref="Clock"/>.
+    /// </summary>
+    public DateTime? StartAt { get; init; }
+
+    /// <summary>Whether the local ad network has a rewarded video to show (<c>--ads</c>).</summary>
+    public AdAvailability Ads { get; init; } = AdAvailability.Ready;
+
+    /// <summary>The game counts as offline: analytics record nothing (<c>--offline</c>).</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>The data folder analytics are appended to (<c>analytics.jsonl</c>); null keeps them in memory.</summary>
+    public string? DataFolder { get; init; }
+
     /// <summary>A world's failing callback throws instead of being logged (tests).</summary>
     public bool ThrowOnError { get; init; }
+
+    /// <summary>
+    /// The run has the loading scene and the menu (the game in the window): the end screens' Quit
+    /// goes back to the menu. Without them (headless runs of a level) Quit ends the run.
+    /// </summary>
+    public bool Menus { get; init; }
 
     /// <summary>The current world's session, or null.</summary>
     public static PlaySession? Current => ProgramService<PlaySession>.Current;

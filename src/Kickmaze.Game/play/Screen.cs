@@ -25,6 +25,12 @@ public abstract class Screen : Component
     /// <summary>While this screen is on the stack the game stands still (time scale 0).</summary>
     public virtual bool PausesGame => false;
 
+    /// <summary>
+    /// The screen leaves the stack by itself in a while, whatever the player does (an ad's card, the
+    /// wait for an ad): a game it pauses is not stuck, even when nothing is left to press.
+    /// </summary>
+    public virtual bool ClosesByItself => false;
+
     /// <summary>The arrows, W A S D and the pad move the focus among this screen's buttons while it is on top.</summary>
     public virtual bool TakesNavigation => false;
 

@@ -114,6 +114,23 @@ public sealed class ScreenStack : Component
         }
     }
 
+    /// <summary>A screen on the stack that pauses the game will leave by itself (an ad playing, the wait for one).</summary>
+    public bool PauseEndsByItself
+    {
+        get
+        {
+            for (var i = 0; i < _screens.Count; i++)
+            {
+                if (_screens[i].PausesGame && _screens[i].ClosesByItself)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>The window lost the keyboard (the HUD pauses a level in play).</summary>
     public void WindowBlurred() => Top?.OnWindowBlur();
 

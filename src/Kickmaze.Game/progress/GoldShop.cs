@@ -11,6 +11,9 @@ namespace Kickmaze.Game.Progress;
 /// </summary>
 public sealed class GoldShop
 {
+    /// <summary>The run's GoldShop (a program-wide service of its world), or null.</summary>
+    public static GoldShop? instance => Kickmaze.Engine.Core.ProgramService<GoldShop>.Current;
+
     public static readonly TimeSpan FewCooldown = TimeSpan.FromHours(8);
     public static readonly TimeSpan StackCooldown = TimeSpan.FromMinutes(30);
 

@@ -13,6 +13,9 @@ namespace Kickmaze.Game.Progress;
 /// </summary>
 public sealed class ItemShop
 {
+    /// <summary>The run's ItemShop (a program-wide service of its world), or null.</summary>
+    public static ItemShop? instance => Kickmaze.Engine.Core.ProgramService<ItemShop>.Current;
+
     private readonly IClock clock;
 
     public ItemShop(IClock clock) => this.clock = clock;

@@ -7,6 +7,9 @@ namespace Kickmaze.Game.Progress;
 /// <summary>The main menu's gift: 5 gems for an ad, every 10 minutes, 10 times in all on a profile.</summary>
 public sealed class MenuGift
 {
+    /// <summary>The run's MenuGift (a program-wide service of its world), or null.</summary>
+    public static MenuGift? instance => Kickmaze.Engine.Core.ProgramService<MenuGift>.Current;
+
     public const int Gems = 5;
     public const int MaxGifts = 10;
     public static readonly TimeSpan Cooldown = TimeSpan.FromMinutes(10);

@@ -165,8 +165,8 @@ public static class PlayerHelper
         Config.SelectMap = 0;
     }
 
-    /// <summary>The rig of a character in the rig folder: its name in lower case ("main1", "redimpostor").</summary>
-    public static string RigName(PlayerType playerType) => playerType.ToString().ToLowerInvariant();
+    /// <summary>The rig of a character in the rig folder ("main1", "red_impostor").</summary>
+    public static string RigName(PlayerType playerType) => CharacterTemplates.RigOf(playerType);
 
     /// <summary>
     /// Shows a character in a menu picture: the widget starts afresh with the character's rig and

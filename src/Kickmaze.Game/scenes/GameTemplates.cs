@@ -29,10 +29,11 @@ public static class GameTemplates
         c.moveSpeed = 3f;
         c.shootSpeed = 10f;
         c.entityType = EntityType.Player;
+        c.bulletPf = ProjectileTemplates.Mario2Bomb;
     }));
 
     /// <summary>One enemy template per kind, each with its own look and numbers.</summary>
-    public static readonly IReadOnlyDictionary<EnemyType, Template> Enemies = BuildEnemies();
+    public static readonly IReadOnlyDictionary<EnemyType, Template> Enemies = EnemyTemplates.Build();
 
     public static readonly Template Box = new("Box", w => BoxObject<Box>(w, "Box"));
 
@@ -191,34 +192,8 @@ public static class GameTemplates
         return o;
     }
 
-    private static Dictionary<EnemyType, Template> BuildEnemies()
-    {
-        var map = new Dictionary<EnemyType, Template>();
-        foreach (var kind in Enum.GetValues<EnemyType>())
-        {
-            if (kind == EnemyType.None)
-            {
-                continue;
-            }
-
-            var look = EnemyLooks.For(kind);
-            map[kind] = new Template("Enemy_" + kind, w => Character<EnemyController>(w, "Enemy_" + kind, Tags.Enemy, look.Rig, e =>
-            {
-                e.entityType = EntityType.Enemy;
-                e.moveSpeed = look.Speed;
-                e.aiPoint = look.AiPoint;
-                e.shootRate = look.ShootRate;
-                e.detectRange = look.DetectRange;
-                e.maxLife = look.MaxLife;
-                e.moveThroughOb = look.MoveThroughOb;
-                e.enemyType = kind;
-            }));
-        }
-
-        return map;
-    }
-
-    private static SceneObject Character<T>(World w, string name, string tag, string rig, Action<T> setup)
+    /// <summary>A character: its tagged body trigger, the "Anim" child with the rig and a ghost trail, and a move point.</summary>
+    internal static SceneObject Character<T>(World w, string name, string tag, string rig, Action<T> setup)
         where T : CharacterBase, new()
     {
         var o = w.CreateObject(name);
@@ -244,7 +219,7 @@ public static class GameTemplates
         return o;
     }
 
-    private static SceneObject BoxObject<T>(World w, string name)
+    internal static SceneObject BoxObject<T>(World w, string name)
         where T : BoxBase, new()
     {
         var o = w.CreateObject(name);

@@ -43,6 +43,8 @@ public static class InGameScene
         effects.effectPortalPf = GameTemplates.PortalEffect;
         effects.effectPortalSidePf = GameTemplates.PortalEffect;
 
+        CharacterTemplates.AddSkillLines(w);
+
         var map = w.CreateObject("MapManager").AddComponent<MapManager>();
         map.levelPfs = (w.Services.Get<PlaySession>()?.Levels ?? DefaultLevels)(content);
 
@@ -50,5 +52,10 @@ public static class InGameScene
         var game = w.CreateObject("GameManager").AddComponent<GameManager>();
         game.arrowTf = GameTemplates.Arrow(w);
         w.CreateObject("Screens").AddComponent<ScreenStack>().first = hud;
+        AdScreensBuilder.Build(w);
+        if (MapManager.SelectedLevelNumber() == Config.FirstLevel)
+        {
+            TutorialBuilder.Build(w, hud);
+        }
     }
 }

@@ -24,12 +24,20 @@ public static class PlaySetup
         world.Services.Register(session.Selection);
         world.Services.Register(session.Profile);
         world.Services.Register(InputBindings.Load(session.Profile, line => world.Log.Warning(line)));
+        Progress.GameSettings.ApplyLooks(world);
+        world.Scenes.SceneLoaded += _ => Progress.GameSettings.ApplyLooks(world); // the pictures are registered by now
         var actions = world.Services.Register(new InputActions());
         var screenButtons = world.Services.Register(new ScreenButtons());
         world.UI.navigationSource = new ActionNavigation(actions);
         world.InputSource = new LiveInputSource(null);
         world.Scenes.SceneLoaded += _ => screenButtons.Clear();
+        RunServices.Register(world, session);
         InGameScene.Register(world);
+        if (session.Menus)
+        {
+            MenuScenes.Register(world);
+        }
+
         return world;
     }
 

@@ -26,6 +26,9 @@ public static class ProgramObjects
             new ObjectCategory("map", [new ObjectAmount(GameTemplates.Stone, 120), new ObjectAmount(GameTemplates.Box, 40), new ObjectAmount(GameTemplates.BoxTree, 8), new ObjectAmount(GameTemplates.BoxWaterMelon, 4)]),
             new ObjectCategory("characters", [new ObjectAmount(GameTemplates.Main1, 1), new ObjectAmount(GameTemplates.Enemies[EnemyType.Goomba], 4)]),
             new ObjectCategory("effects", [new ObjectAmount(GameTemplates.DieEffect, 4), new ObjectAmount(GameTemplates.ItemSpritePf, 6), new ObjectAmount(GameTemplates.CoinFlyUpPf, 6)]),
+            ProjectileTemplates.PoolCategory(),
+            SpecialBoxTemplates.PoolCategory(),
+            MapItemTemplates.PoolCategory(),
         ];
 
         var cache = w.CreateObject("PrefabCache").AddComponent<PrefabCache>();
@@ -34,7 +37,6 @@ public static class ProgramObjects
             cache.enemyTypePrefabs.Add(new EnemyTypePrefab(pair.Key, pair.Value));
         }
 
-        cache.playerTypePrefabs.Add(new PlayerTypePrefab(PlayerType.Main1, GameTemplates.Main1));
         cache.boxPf = GameTemplates.Box;
         cache.boxTreePf = GameTemplates.BoxTree;
         cache.boxWaterMelon = GameTemplates.BoxWaterMelon;
@@ -43,7 +45,6 @@ public static class ProgramObjects
         cache.coinFlyUp = GameTemplates.CoinFlyUpPf;
 
         var anims = w.CreateObject("EntityAnimData").AddComponent<EntityAnimData>();
-        anims.playerAnims.Add(new PlayerAnim(PlayerType.Main1, content.Rig("main1")));
         var boxRig = content.Rig("box");
         foreach (var type in Enum.GetValues<BoxType>())
         {
@@ -57,12 +58,8 @@ public static class ProgramObjects
 
         var sprites = w.CreateObject("EntitySprites").AddComponent<EntitySprites>();
         var lib = w.Rendering.Sprites;
-        sprites.data.Add(new EntitySprite(EntityType.ItemCoin, lib.Get("coin")));
-        sprites.data.Add(new EntitySprite(EntityType.ItemTimer, lib.Get("icon_time")));
-        sprites.data.Add(new EntitySprite(EntityType.ItemLife, lib.Get("icon_life")));
-        sprites.data.Add(new EntitySprite(EntityType.ItemCoinRewardEndGameX, lib.Get("icon_x2")));
-        sprites.data.Add(new EntitySprite(EntityType.GroundKeyUnLock, lib.Get("key_ground_unlocked")));
-        sprites.skillSprites.Add(new SkillSprite(lib.Get("icon_skill"), PlayerType.Main1));
+        CharacterTemplates.Fill(cache, anims, sprites, content, lib);
+        ItemCatalogue.Fill(w, content, cache, anims, sprites);
 
         var roster = w.CreateObject("PlayerDatas").AddComponent<PlayerDatas>();
         roster.playerDatas = RosterCatalogue.Entries();

@@ -15,6 +15,9 @@ namespace Kickmaze.Game.Services;
 /// </summary>
 public sealed class FireBaseManager
 {
+    /// <summary>The run's FireBaseManager (a program-wide service of its world), or null.</summary>
+    public static FireBaseManager? instance => Kickmaze.Engine.Core.ProgramService<FireBaseManager>.Current;
+
     /// <summary>Seconds after the start before retention is checked, waited in steps of <see cref="RetentionStep"/>.</summary>
     public const float RetentionDelay = 5f;
 

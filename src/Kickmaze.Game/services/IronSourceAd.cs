@@ -16,6 +16,9 @@ namespace Kickmaze.Game.Services;
 /// </summary>
 public sealed class IronSourceAd
 {
+    /// <summary>The run's IronSourceAd (a program-wide service of its world), or null.</summary>
+    public static IronSourceAd? instance => Kickmaze.Engine.Core.ProgramService<IronSourceAd>.Current;
+
     /// <summary>Looks for a video every <see cref="WaitStep"/> seconds, <see cref="WaitChecks"/> times (2 s), before failing.</summary>
     public const int WaitChecks = 10;
 

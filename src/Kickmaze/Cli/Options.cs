@@ -112,6 +112,24 @@ public static class Options
         DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount, 1, 8),
     };
 
+    public static readonly Option<string> Ads = new("--ads")
+    {
+        Description = "When the game's own ad network has a rewarded video: ready (at once), late (after a short wait) or never.",
+        Recursive = true,
+    };
+
+    public static readonly Option<string> Now = new("--now")
+    {
+        Description = "Start the game's local clock at this moment (2027-01-05T23:59:30, local time); it runs on from there, so day roll-overs and shop timers can be played.",
+        Recursive = true,
+    };
+
+    public static readonly Option<bool> Offline = new("--offline")
+    {
+        Description = "Play as without a network: no analytics are written.",
+        Recursive = true,
+    };
+
     static Options()
     {
         Bot.AcceptOnlyFromAmong("random", "solver");
@@ -138,5 +156,5 @@ public static class Options
     }
 
     /// <summary>The options of the root command, in the order help lists them.</summary>
-    public static Option[] Root => [Headless, Frames, Seed, Level, Character, Record];
+    public static Option[] Root => [Headless, Frames, Seed, Level, Character, Record, Ads, Now, Offline];
 }

@@ -121,11 +121,18 @@ public static class PlayCommand
             return HeadlessPlay.BadInput;
         }
 
+        var services = ServiceChoice.Read(parse, out problem);
+        if (services is null)
+        {
+            error.WriteLine(problem);
+            return HeadlessPlay.BadInput;
+        }
+
         if (headless)
         {
             return HeadlessPlay.Run(choice, maxSeconds, BotKind(parse.GetValue(Options.Bot)),
-                parse.GetValue(WindowOptions.DataDir), parse.GetValue(Options.Report), parse.GetValue(Options.Record), output, error, parse.GetValue(Options.Trace),
-                parse.GetValue(Options.Check));
+                parse.GetValue(WindowOptions.DataDir), parse.GetValue(Options.Report), parse.GetValue(Options.Record), output, error, services,
+                parse.GetValue(Options.Trace), parse.GetValue(Options.Check));
         }
 
         var settings = WindowOptions.ToSettings(parse, startTimestamp, out problem);
@@ -135,6 +142,6 @@ public static class PlayCommand
             return HeadlessPlay.BadInput;
         }
 
-        return WindowedRunner.Run(settings, new WindowedPlay { Choice = choice, Replay = replayPath is not null, RecordFile = parse.GetValue(Options.Record) });
+        return WindowedRunner.Run(settings, new WindowedPlay { Choice = choice, Replay = replayPath is not null, RecordFile = parse.GetValue(Options.Record), Services = services });
     }
 }

@@ -55,6 +55,13 @@ public static class RootAction
             return 2;
         }
 
+        var services = ServiceChoice.Read(parse, out problem);
+        if (services is null)
+        {
+            error.WriteLine(problem);
+            return 2;
+        }
+
         var record = parse.GetValue(Options.Record);
         if (record is not null && settings.Scene.Length > 0 && settings.Scene != Game.Scenes.InGameScene.Name)
         {
@@ -62,6 +69,6 @@ public static class RootAction
             return 2;
         }
 
-        return WindowedRunner.Run(settings, new WindowedPlay { Choice = choice, RecordFile = record });
+        return WindowedRunner.Run(settings, new WindowedPlay { Choice = choice, RecordFile = record, Services = services });
     }
 }

@@ -6,7 +6,7 @@ namespace Kickmaze.Cli;
 /// <summary>The options of a windowed run, one static field per option.</summary>
 public static class WindowOptions
 {
-    public static readonly Option<string> Scene = new("--scene") { Description = "Open this scene (gallery, drawbench) instead of the game" };
+    public static readonly Option<string> Scene = new("--scene") { Description = "Open one screen directly: loading, menu, ingame, a menu panel (map, characters, quests, shop, coins, settings, controls, gift, reward), gallery or drawbench" };
 
     public static readonly Option<string> GalleryPage = new("--gallery-page") { Description = "With --scene gallery: open the rigs on this page (its number from 1, or the start of its name)" };
 

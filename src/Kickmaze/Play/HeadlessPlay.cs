@@ -16,8 +16,9 @@ public static class HeadlessPlay
     public const int BadInput = 2;
 
     public static int Run(PlayChoice choice, double maxSeconds, RunBotKind bot, string? dataDir, string? reportPath, string? recordPath, TextWriter output, TextWriter error,
-        string? tracePath = null, bool checkGraph = false)
+        Cli.ServiceChoice? services = null, string? tracePath = null, bool checkGraph = false)
     {
+        services ??= new Cli.ServiceChoice();
         StreamWriter? record = null;
         StreamWriter? trace = null;
         try
@@ -28,7 +29,7 @@ public static class HeadlessPlay
                 return BadInput;
             }
 
-            return Run(choice, maxSeconds, bot, dataDir, reportPath, record, trace, checkGraph, output, error);
+            return Run(choice, maxSeconds, bot, dataDir, reportPath, record, trace, checkGraph, output, error, services);
         }
         finally
         {
@@ -51,7 +52,7 @@ public static class HeadlessPlay
     }
 
     private static int Run(PlayChoice choice, double maxSeconds, RunBotKind bot, string? dataDir, string? reportPath, StreamWriter? record, StreamWriter? trace,
-        bool checkGraph, TextWriter output, TextWriter error)
+        bool checkGraph, TextWriter output, TextWriter error, Cli.ServiceChoice services)
     {
         ISaveStore? store = null;
         if (dataDir is not null)
@@ -81,6 +82,12 @@ public static class HeadlessPlay
             RecordTo = record,
             BotTrace = trace is null ? null : trace.WriteLine,
             CheckGraph = checkGraph,
+            Ads = services.Ads,
+            StartAt = services.Now,
+            Offline = services.Offline,
+
+            // With a data folder the run keeps its analytics there too, as the window would.
+            AnalyticsFolder = store is null ? null : dataDir,
 
             // A recording's upgrades are put into a fresh profile only; a profile asked for is played as it is.
             Upgrades = store is null ? choice.Upgrades : null,

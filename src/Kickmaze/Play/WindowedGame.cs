@@ -27,6 +27,7 @@ public sealed class WindowedGame : IDisposable
     private RecordingInputSource? _recorder;
     private ReplayInputSource? _replay;
     private int _builds;
+    private bool _mutedByFocus;
 
     /// <summary>Opens the recording's file, when there is one (which may throw).</summary>
     private WindowedGame(World world, WindowedPlay play)
@@ -82,6 +83,13 @@ public sealed class WindowedGame : IDisposable
             Character = choice.Character,
             Seed = choice.Seed,
             Profile = profile,
+            Ads = play.Services.Ads,
+            StartAt = play.Services.Now,
+            Offline = play.Services.Offline,
+            Menus = true,
+
+            // A replay writes nothing of the player's: its analytics stay in memory.
+            DataFolder = play.Replay ? null : dataFolder,
         });
 
         if (play.Replay && choice.Upgrades is { } up)
@@ -134,8 +142,44 @@ public sealed class WindowedGame : IDisposable
     /// <summary>The window is closing (the player closed it or chose Quit): a recording ends here.</summary>
     public void OnClosing() => _recorder?.Finish(_world, "the window was closed");
 
-    /// <summary>The window lost the keyboard: the screen on top hears of it (the HUD pauses a level in play).</summary>
-    public void OnFocusLost() => _world.Scene.Get<ScreenStack>()?.WindowBlurred();
+    /// <summary>
+    /// The window lost the keyboard: as the settings ask (both by default), the screen on top hears
+    /// of it (the HUD pauses a level in play) and the sound goes quiet until the window has it again.
+    /// </summary>
+    public void OnFocusLost()
+    {
+        var profile = _world.Services.Get<ISaveStore>();
+        if (profile is null || profile.Load(SettingKeys.PauseOnFocusLoss, true))
+        {
+            _world.Scene.Get<ScreenStack>()?.WindowBlurred();
+        }
+
+        if ((profile is null || profile.Load(SettingKeys.MuteOnFocusLoss, true)) && _world.Services.Get<Engine.Audio.IAudioOutput>() is { Muted: false } audio)
+        {
+            audio.Muted = true;
+            _mutedByFocus = true;
+        }
+    }
+
+    /// <summary>The window has the keyboard again: the sound comes back if losing the focus had quietened it.</summary>
+    public void OnFocusGained()
+    {
+        if (_mutedByFocus && _world.Services.Get<Engine.Audio.IAudioOutput>() is { } audio)
+        {
+            audio.Muted = false;
+        }
+
+        _mutedByFocus = false;
+    }
+
+    /// <summary>The window is closing: where it stands (and whether fullscreen) is kept for the next run.</summary>
+    public void SaveWindow(Engine.Hosting.IWindowControl window)
+    {
+        if (!_play.Replay && _world.Services.Get<ISaveStore>() is { } profile)
+        {
+            GameSettings.SaveWindow(window, profile);
+        }
+    }
 
     private void OnBuilt(string scene)
     {
@@ -161,7 +205,7 @@ public sealed class WindowedGame : IDisposable
         if (PrefabCache.instance?.GetPlayerPrefab(character) is null)
         {
             _recorder?.Finish(w, "the character " + character + " cannot be played");
-            QuitAsked?.Invoke("The character " + character + " cannot be played yet.", BadInputExitCode);
+            QuitAsked?.Invoke("The character " + character + " cannot be played.", BadInputExitCode);
         }
     }
 

@@ -10,4 +10,7 @@ public sealed record WindowedPlay
 
     /// <summary>Show <see cref="PlayChoice.Script"/> instead of taking the play controls from the devices.</summary>
     public bool Replay { get; init; }
+
+    /// <summary>Ads, the local clock and the network (<c>--ads</c>, <c>--now</c>, <c>--offline</c>).</summary>
+    public Cli.ServiceChoice Services { get; init; } = new();
 }

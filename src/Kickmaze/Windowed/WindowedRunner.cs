@@ -11,8 +11,44 @@ namespace Kickmaze.Windowed;
 /// <summary>Opens the game's window: resolves the folders, sets up the log, registers the scenes and runs the window's loop.</summary>
 public static class WindowedRunner
 {
-    /// <summary>The scene opened when none is named: the game.</summary>
-    public const string DefaultScene = InGameScene.Name;
+    /// <summary>The scene opened when none is named and no level is asked for: the loading scene, then the first level or the menu.</summary>
+    public const string DefaultScene = MenuScenes.LoadingName;
+
+    /// <summary>
+    /// The scene a <c>--scene</c> name opens, and the menu panel to open over it: the game's scenes
+    /// (loading, menu, ingame) and the menu's panels by name (map, characters, quests, shop, coins,
+    /// settings, controls, gift, reward) read without regard to case, and the gallery and the
+    /// drawing bench. Null for a name that is none of them.
+    /// </summary>
+    public static (string Scene, string? Panel)? SceneOf(string name)
+    {
+        var n = name.Trim().ToLowerInvariant();
+        if (n == MenuScenes.LoadingName.ToLowerInvariant())
+        {
+            return (MenuScenes.LoadingName, null);
+        }
+
+        if (n == MenuScenes.MenuName.ToLowerInvariant())
+        {
+            return (MenuScenes.MenuName, null);
+        }
+
+        if (n is "ingame" or "game" or "play")
+        {
+            return (InGameScene.Name, null);
+        }
+
+        if (MenuScenes.PanelNames.Contains(n) || n == "heroes")
+        {
+            return (MenuScenes.MenuName, n);
+        }
+
+        return name == GalleryScene.Name || name == DrawBenchScene.Name ? (name, null) : null;
+    }
+
+    /// <summary>The names <c>--scene</c> takes, for its message.</summary>
+    public static string SceneNames() =>
+        "loading, menu, ingame, " + string.Join(", ", MenuScenes.PanelNames) + ", " + GalleryScene.Name + ", " + DrawBenchScene.Name;
 
     public static int Run(WindowedSettings settings, WindowedPlay? play = null)
     {
@@ -31,20 +67,29 @@ public static class WindowedRunner
 
         var artFolder = settings.ArtDir is { Length: > 0 } a ? Path.GetFullPath(a) : Path.Combine(AppContext.BaseDirectory, "assets", "art");
         play ??= new WindowedPlay();
-        var scene = settings.Scene.Length > 0 ? settings.Scene : DefaultScene;
-        if (scene != InGameScene.Name && scene != GalleryScene.Name && scene != DrawBenchScene.Name)
+        // A level asked for on the command line (or a replay) opens straight into play.
+        var asked = settings.Scene.Length > 0 ? settings.Scene
+            : play.Replay || play.RecordFile is not null || play.Choice.Level != 0 || play.Choice.LevelFile is not null ? InGameScene.Name
+            : DefaultScene;
+        if (SceneOf(asked) is not var (scene, panel))
         {
-            Console.Error.WriteLine("There is no scene called \"" + scene + "\". Scenes: " + InGameScene.Name + ", " + GalleryScene.Name + ", " + DrawBenchScene.Name + ".");
+            Console.Error.WriteLine("There is no scene called \"" + asked + "\". Scenes: " + SceneNames() + ".");
             return 2;
         }
 
+        var isGame = scene != GalleryScene.Name && scene != DrawBenchScene.Name;
         string? problem = null;
-        using var game = scene == InGameScene.Name ? WindowedGame.Prepare(play, dataFolder, out problem) : null;
-        if (scene == InGameScene.Name && game is null)
+        using var game = isGame ? WindowedGame.Prepare(play, dataFolder, out problem) : null;
+        if (isGame && game is null)
         {
             Console.Error.WriteLine(problem);
             return 2;
         }
+
+        // The window opens where it was left, as it was left, unless the command line says otherwise.
+        var profile = game?.World.Services.Get<Kickmaze.Game.Platform.ISaveStore>();
+        var placement = profile is null || settings.Width > 0 ? null : Kickmaze.Game.Progress.GameSettings.SavedWindow(profile);
+        var fullscreen = settings.Fullscreen || (profile is not null && settings.Width <= 0 && Kickmaze.Game.Progress.GameSettings.SavedFullscreen(profile));
 
         var world = game?.World ?? new World(seed: play.Choice.Seed);
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, "kickmaze.log"), () => world.Clock.Now);
@@ -60,9 +105,13 @@ public static class WindowedRunner
 
         using var window = new RaylibHost(world, new RaylibHostSettings
         {
-            Width = settings.Width,
-            Height = settings.Height,
-            Fullscreen = settings.Fullscreen,
+            Width = settings.Width > 0 ? settings.Width : placement?.Width ?? 0,
+            Height = settings.Height > 0 ? settings.Height : placement?.Height ?? 0,
+            X = placement?.X,
+            Y = placement?.Y,
+            Fullscreen = fullscreen,
+            VSync = profile is null || Kickmaze.Game.Progress.GameSettings.SavedVSync(profile),
+            ArtProgressInScene = scene == MenuScenes.LoadingName,
             Mute = settings.Mute,
             DataFolder = dataFolder,
             ArtFolder = artFolder,
@@ -90,6 +139,8 @@ public static class WindowedRunner
                 game.OnHostStarted();
             };
             window.Closing += game.OnClosing;
+            window.Closing += () => game.SaveWindow(window);
+            window.FocusGained += game.OnFocusGained;
             game.QuitAsked += (message, exitCode) =>
             {
                 world.Log.Info("Window: " + message);
@@ -119,7 +170,15 @@ public static class WindowedRunner
             return RaylibHost.NoWindowExitCode;
         }
 
-        world.Scenes.LoadScene(scene);
+        if (panel is not null)
+        {
+            MenuScenes.OpenMenuOn(world, panel);
+        }
+        else
+        {
+            world.Scenes.LoadScene(scene);
+        }
+
         var code = host.Run();
 
         if (settings.Stats && code == 0)

@@ -300,6 +300,7 @@ public class RigAssetTests
         { "slow_puddle", ["start", "idle"], ["idle"], [], ["start>idle"] },
         { "ice", ["1_start", "2_loop", "3_crack"], ["2_loop"], ["3_crack"], ["1_start>2_loop"] },
         { "poison_cloud", ["idle"], ["idle"], [], [] },
+        { "level_notice", ["start", "loop", "end"], ["loop"], ["end"], ["start>loop", "loop>end"] },
     };
 
     private static readonly string[] Ball = ["idle", "move_up", "move_down", "move_left", "move_right", "animation"];

@@ -209,7 +209,7 @@ public sealed class ScreenStackTests
     }
 
     [Fact]
-    public void The_window_losing_focus_pauses_a_level_in_play_through_the_pause_card_and_never_resumes_it()
+    public void The_window_losing_focus_pauses_a_level_in_play_through_the_pause_screen_and_never_resumes_it()
     {
         using var h = new GameHarness(AsciiLevel.Build("focus", ["#####", "#P..#", "#####"]));
         var stack = h.World.Scene.Resolve<ScreenStack>();
@@ -222,7 +222,7 @@ public sealed class ScreenStackTests
         stack.WindowBlurred();
         h.Host.Step(2);
         Assert.True(stack.IsPaused);
-        Assert.IsType<PauseCard>(stack.Top);
+        Assert.IsType<PanelPause>(stack.Top);
         Assert.Equal(0f, h.World.Time.timeScale);
 
         stack.WindowBlurred(); // paused already: it stays paused

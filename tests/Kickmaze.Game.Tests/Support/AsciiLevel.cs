@@ -10,8 +10,9 @@ namespace Kickmaze.Game.Tests.Support;
 /// A level template drawn in text, top row first. Every character is a floor cell except ' '.
 /// Front: '#' wall, 'P' player, 'B' wood box (born from, breaks, slides), 'G' ground box that
 /// slides but never breaks, 'S' unbreakable stone box, 'Z' stone box enemies are born from, 'T' tree, 'M' melon, 'D' door, 'C' gate
-/// checkpoint. Character layer: 'e' goomba. Parts are given as cell rectangles; one part covering
-/// the whole map when none is given.
+/// checkpoint; special boxes: 'X' bomb box, 'F' gift box, 'O' jelly ball, 'Q' poison jelly ball, 'W' sliding key box,
+/// 'K' stepping key box, 'L' ground key. Character layer: 'e' goomba, and a lower-case letter for every other enemy kind
+/// (<see cref="MarkOf"/>). Parts are given as cell rectangles; one part covering the whole map when none is given.
 /// </summary>
 public static class AsciiLevel
 {
@@ -53,16 +54,23 @@ public static class AsciiLevel
                         'M' => "box03_fruit_01",
                         'D' => TileNames.DoorClosed,
                         'C' => TileNames.GateCheckpoint,
+                        'X' => "bombox",
+                        'F' => "giftbox",
+                        'O' => "ballbox_01",
+                        'Q' => "ballbox_03",
+                        'W' => TileNames.WoodLock,
+                        'K' => TileNames.StoneLock,
+                        'L' => TileNames.GroundKey,
                         _ => null,
                     };
                     if (frontName is not null)
                     {
-                        front.SetTile(x, y, new Tile(frontName, sprites.Get(frontName == TileNames.DoorClosed ? "door_closed" : frontName)));
+                        front.SetTile(x, y, new Tile(frontName, sprites.Get(PictureOf(frontName))));
                     }
 
-                    if (c == 'e')
+                    if (EnemyTile(c) is { } enemy)
                     {
-                        character.SetTile(x, y, new Tile(TileNames.Goomba, sprites.Get("spawn_mark")));
+                        character.SetTile(x, y, new Tile(enemy, sprites.Get("spawn_mark")));
                     }
                 }
             }
@@ -83,6 +91,37 @@ public static class AsciiLevel
             return root;
         });
     }
+
+    private static readonly (char Mark, string Tile, EnemyType Kind)[] Marks =
+    [
+        ('e', TileNames.Goomba, EnemyType.Goomba),
+        ('s', TileNames.Slime, EnemyType.Slime),
+        ('q', TileNames.KoopaTroopa, EnemyType.KoopaTroopa),
+        ('k', TileNames.Koffing, EnemyType.Koffing),
+        ('b', TileNames.Bowser, EnemyType.Bowser),
+        ('r', TileNames.Rattata, EnemyType.Rattana),
+        ('m', TileNames.Meowth, EnemyType.Meowth),
+        ('z', TileNames.Zubat, EnemyType.Zubat),
+        ('w', TileNames.Weepinbell, EnemyType.Weepinbell),
+        ('c', TileNames.FooTheCloud, EnemyType.FooTheCloud),
+        ('o', TileNames.Boo, EnemyType.Boo),
+        ('h', TileNames.HuanterGastly, EnemyType.HuanterGastly),
+    ];
+
+    /// <summary>The letter that places an enemy of this kind on the character layer.</summary>
+    public static char MarkOf(EnemyType kind) => Marks.First(m => m.Kind == kind).Mark;
+
+    /// <summary>Rows with every 'x' replaced by the letter of the kind.</summary>
+    public static string[] With(EnemyType kind, string[] rows) => rows.Select(r => r.Replace('x', MarkOf(kind))).ToArray();
+
+    private static string? EnemyTile(char c) => Marks.FirstOrDefault(m => m.Mark == c).Tile;
+
+    private static string PictureOf(string tile) => tile switch
+    {
+        TileNames.DoorClosed => "door_closed",
+        TileNames.GroundKey => "key_ground_locked",
+        _ => tile,
+    };
 
     private static TileLayer Layer(World w, SceneObject root, string name)
     {

@@ -23,9 +23,13 @@ public sealed class GameHarness : IDisposable
 
     /// <param name="profile">The profile the run plays with; a fresh one in memory when not given.</param>
     /// <param name="beforeScene">Runs on the world before the play scene is built (to put services in).</param>
-    public GameHarness(Template level, int seed = 7, ISaveStore? profile = null, Action<World>? beforeScene = null)
+    /// <param name="character">The character to play; the profile's current one when None.</param>
+    public GameHarness(Template level, int seed = 7, ISaveStore? profile = null, Action<World>? beforeScene = null, PlayerType character = PlayerType.None)
     {
-        var world = PlaySetup.CreateWorld(new PlaySession { Levels = _ => [level], Level = 1, Seed = seed, Profile = profile ?? new MemorySaveStore(), ThrowOnError = true });
+        var world = PlaySetup.CreateWorld(new PlaySession
+        {
+            Levels = _ => [level], Level = 1, Character = character, Seed = seed, Profile = profile ?? new MemorySaveStore(), ThrowOnError = true,
+        });
         beforeScene?.Invoke(world);
         Host = new HeadlessHost(world);
         world.InputSource = new LiveInputSource(new Keys(this));

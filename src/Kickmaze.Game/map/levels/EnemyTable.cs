@@ -23,6 +23,7 @@ public static class EnemyTable
         }
 
         var entries = text.Split(',');
+        List<string>? unknown = null;
         for (var i = 0; i < entries.Length; i++)
         {
             var entry = entries[i].Trim();
@@ -43,8 +44,9 @@ public static class EnemyTable
             var amountText = entry[(colon + 1)..].Trim();
             if (!TryKind(kindText, out var kind))
             {
-                fault = $"\"{kindText}\" is not an enemy kind; the kinds are {KindList()}";
-                return false;
+                // Every unknown kind is told, each with its entry, before the table is refused.
+                (unknown ??= []).Add($"\"{kindText}\" is not an enemy kind (entry {i + 1}){EnemyNames.KindHint(kindText)}");
+                continue;
             }
 
             if (!int.TryParse(amountText, NumberStyles.None, CultureInfo.InvariantCulture, out var amount) || amount < 1 || amount > MaxAmount)
@@ -54,6 +56,13 @@ public static class EnemyTable
             }
 
             table.Add((kind, amount));
+        }
+
+        if (unknown is not null)
+        {
+            fault = string.Join("; ", unknown) + "; the kinds are " + KindList();
+            table.Clear();
+            return false;
         }
 
         return true;

@@ -156,13 +156,15 @@ public static partial class LevelChecker
             {
                 var reach = entries[i] is { } e ? Reach(i, e) : null;
                 CheckReach(i, reach, cells.Checkpoints);
+                CheckKeys(i, reach, entries[i] is not null, cells.Boxes);
+                var keyPart = IsKeyPart(i, cells.Boxes);
                 if (doc.TotalEnemy > 0)
                 {
-                    CheckBirths(i, reach, cells.Boxes);
+                    CheckBirths(i, reach, cells.Boxes, keyPart);
                 }
                 else
                 {
-                    CheckPlacedEnemies(i, reach);
+                    CheckPlacedEnemies(i, reach, keyPart);
                 }
             }
 
@@ -396,7 +398,7 @@ public static partial class LevelChecker
             }
         }
 
-        private void CheckPlacedEnemies(int i, PartReach? reach)
+        private void CheckPlacedEnemies(int i, PartReach? reach, bool keyPart)
         {
             var layer = doc.Character;
             var count = 0;
@@ -417,13 +419,14 @@ public static partial class LevelChecker
                 }
             }
 
-            if (count == 0)
+            // A part with ground keys ends when its keys are matched; it needs no enemies.
+            if (count == 0 && !keyPart)
             {
                 Error(PartAt(i), $"has no enemies on the \"{LevelDocument.CharacterLayer}\" layer: on a level without an enemy table a part ends when its hand-placed enemies are dead, so it never ends");
             }
         }
 
-        private void CheckBirths(int i, PartReach? reach, List<(int X, int Y, string Name)> boxes)
+        private void CheckBirths(int i, PartReach? reach, List<(int X, int Y, string Name)> boxes, bool keyPart)
         {
             var part = doc.Parts[i];
             var count = 0;
@@ -446,7 +449,7 @@ public static partial class LevelChecker
                 }
             }
 
-            if (count == 0)
+            if (count == 0 && !keyPart)
             {
                 Error(PartAt(i), "has no box that enemies are born from: on a level with an enemy table no enemy comes, so the part never ends");
             }

@@ -289,7 +289,7 @@ public static partial class LevelChecker
                 var at = CellAt(layer.Name, x, y);
                 if (!LevelTiles.IsEnemy(name))
                 {
-                    Error(at, $"\"{name}\" is not an enemy; the \"{LevelDocument.CharacterLayer}\" layer only holds enemy tiles ({EnemyNames()})");
+                    Error(at, $"\"{name}\" is not an enemy{EnemyNames.TileHint(name)}; the \"{LevelDocument.CharacterLayer}\" layer only holds enemy tiles ({EnemyTileList()})");
                     continue;
                 }
 
@@ -352,7 +352,7 @@ public static partial class LevelChecker
             _ => kind.ToString(),
         };
 
-        private static string EnemyNames()
+        private static string EnemyTileList()
         {
             var names = new List<string>();
             foreach (var (name, _) in TileNames.Enemies)

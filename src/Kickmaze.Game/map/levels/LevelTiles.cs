@@ -18,10 +18,7 @@ public static class LevelTiles
     /// Box classes the play scene cannot make yet: their tiles leave an empty cell behind. Remove a
     /// kind here when its class and template are in the game.
     /// </summary>
-    public static readonly IReadOnlySet<BoxKind> NotYetPlayable = new HashSet<BoxKind>
-    {
-        BoxKind.BombBox, BoxKind.GiftBox, BoxKind.BallBox, BoxKind.StoneLock, BoxKind.WoodLock, BoxKind.GroundKey,
-    };
+    public static readonly IReadOnlySet<BoxKind> NotYetPlayable = new HashSet<BoxKind>();
 
     /// <summary>True for a name the game knows: a tile of <see cref="TileNames"/>, a box type or an enemy.</summary>
     public static bool IsKnown(string name) => Known.Contains(name);

@@ -45,12 +45,16 @@ public static class GameRun
             Seed = settings.Seed,
             Profile = store,
             Screen = new ScreenInfo(settings.ScreenWidth, settings.ScreenHeight),
+            Ads = settings.Ads,
+            StartAt = settings.StartAt,
+            Offline = settings.Offline,
+            DataFolder = settings.AnalyticsFolder,
         };
 
         var world = PlaySetup.CreateWorld(session);
         try
         {
-            return Play(world, settings, level, wall);
+            return Play(world, settings, level, wall, new Balances(store.Load(StringDefine.Coin, 0), store.Load(StringDefine.Gem, 0)));
         }
         finally
         {
@@ -58,7 +62,10 @@ public static class GameRun
         }
     }
 
-    private static RunReport Play(World world, RunSettings settings, int level, Stopwatch wall)
+    /// <summary>The profile's coins and gems at one moment.</summary>
+    private readonly record struct Balances(int Coins, int Gems);
+
+    private static RunReport Play(World world, RunSettings settings, int level, Stopwatch wall, Balances before)
     {
         var host = new HeadlessHost(world);
         var clock = new SceneClock();
@@ -79,8 +86,15 @@ public static class GameRun
         });
 
         var log = new RunEventLog(world, clock);
-        world.Scenes.SceneLoaded += _ =>
+        world.Scenes.SceneLoaded += scene =>
         {
+            if (scene != InGameScene.Name)
+            {
+                // The end screen's Quit led to the menu: the run is over.
+                world.Services.Get<GameHost>()?.RequestStop();
+                return;
+            }
+
             if (!clock.Started)
             {
                 clock.Start(world);
@@ -143,9 +157,10 @@ public static class GameRun
                 measure.AfterFrame(host, log.State, now);
             }
 
-            // A script that goes on past the end screen (a press of Next or Replay) keeps the run going.
+            // A script that goes on past the end screen (a press of Next or Replay) keeps the run going,
+            // and so does an ad it asked for there, until the ad is over.
             stoppedBy = host.Host.StopRequested ? RunReport.StoppedByQuit
-                : log.EndScreenRequested && (script is null || !script.HasMoreToPlay) ? RunReport.StoppedByEndScreen
+                : log.EndScreenRequested && (script is null || !script.HasMoreToPlay) && world.Scene.Get<ScreenStack>() is not { PauseEndsByItself: true } ? RunReport.StoppedByEndScreen
                 : script is not null && script.Ended ? RunReport.StoppedByScript
                 // Paused frames count too: game time stands still while paused, and a run must end.
                 : now >= settings.MaxSeconds - Engine.Time.GameTime.WaitTolerance || host.FrameCount - sceneFrame >= maxFrames ? RunReport.StoppedByMaxSeconds
@@ -171,7 +186,7 @@ public static class GameRun
             perf = measure.Result(host, gameTime, MyGraph.searchCount, wall.Elapsed.TotalSeconds);
         }
 
-        return BuildReport(settings, level, template, character, host.FrameCount - sceneFrame, gameTime, stoppedBy, log, errors, world, perf);
+        return BuildReport(settings, level, template, character, host.FrameCount - sceneFrame, gameTime, stoppedBy, log, errors, world, perf, before);
     }
 
     /// <summary>The characters that can be played (those the game has a template for), in the roster's order.</summary>
@@ -306,15 +321,16 @@ public static class GameRun
             }
 
             var whose = settings.Character == PlayerType.None ? "The profile's current character " : "The character ";
-            throw new RunSetupException(whose + character + " cannot be played yet; the playable characters are " + string.Join(", ", playable) + ".");
+            throw new RunSetupException(whose + character + " cannot be played; the playable characters are " + string.Join(", ", playable) + ".");
         }
 
         return (character, template.Name);
     }
 
     private static RunReport BuildReport(RunSettings settings, int level, string template, PlayerType character, int frames, double gameTime,
-        string stoppedBy, RunEventLog log, List<string> errors, World world, RunPerf? perf)
+        string stoppedBy, RunEventLog log, List<string> errors, World world, RunPerf? perf, Balances before)
     {
+        var profile = world.Services.Resolve<ISaveStore>();
         var game = world.Scene.Get<GameManager>();
         var map = world.Scene.Get<MapManager>();
         if (map is not null && map.CurLevelNumber != 0 && map.CurLevelNumber != level)
@@ -355,6 +371,13 @@ public static class GameRun
             Kills = log.Kills,
             EnemiesBorn = log.EnemiesBorn,
             BoxesBroken = log.BoxesBroken,
+            Stars = world.Services.Get<WinTally>()?.LastStars ?? 0,
+            CoinsBanked = world.Services.Get<WinTally>()?.CoinsBanked ?? 0,
+            LevelAfter = profile.Load(StringDefine.CurrentLevel, Config.FirstLevel),
+            CoinsBefore = before.Coins,
+            CoinsAfter = profile.Load(StringDefine.Coin, 0),
+            GemsBefore = before.Gems,
+            GemsAfter = profile.Load(StringDefine.Gem, 0),
             StateHash = StateHash.Of(world),
             RecordedStateHash = settings.Script.StateHash,
             Errors = world.Log.ErrorCount,

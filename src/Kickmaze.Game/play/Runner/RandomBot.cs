@@ -7,7 +7,7 @@ namespace Kickmaze.Game.Play.Runner;
 
 /// <summary>
 /// A player for soak runs: every 0.15 to 1.2 s of game time it holds a random direction, lets go,
-/// kicks, or (rarely) fires the skill. It draws from a generator of its own, seeded from the run's
+/// kicks, or (one time in ten) fires the skill. It draws from a generator of its own, seeded from the run's
 /// seed, so the same seed gives the same bot and the game's own random stream is left alone.
 /// </summary>
 public sealed class RandomBot : IRunBot
@@ -36,7 +36,7 @@ public sealed class RandomBot : IRunBot
         {
             < 55 => ScriptCommand.Hold(now, Directions[_random.Range(0, Directions.Length)]),
             < 65 => ScriptCommand.Release(now),
-            < 97 => ScriptCommand.Kick(now),
+            < 90 => ScriptCommand.Kick(now),
             _ => ScriptCommand.Skill(now),
         };
 

@@ -24,6 +24,7 @@ public sealed class RunEventLog
     private readonly Action<Vector3Int> _onGateOpened;
     private readonly Action<EnemyBirth> _onEnemyBorn;
     private readonly Action<LevelEnd> _onEndScreen;
+    private readonly Action<ItemTaken> _onItemTaken;
     private GameManager? _game;
     private GameState _lastState = GameState.Stop;
 
@@ -55,6 +56,7 @@ public sealed class RunEventLog
             EnemiesBorn++;
             Add(RunEventTypes.EnemyBorn, EnumNames<EnemyType>.Of(birth.Kind));
         };
+        _onItemTaken = item => Add(RunEventTypes.ItemTaken, item.ByPlayer ? EnumNames<EntityType>.Of(item.Kind) : EnumNames<EntityType>.Of(item.Kind) + " by enemy");
         _onEndScreen = end =>
         {
             EndScreen = end.Win ? RunReport.EndScreenWin : RunReport.EndScreenLose;
@@ -99,6 +101,7 @@ public sealed class RunEventLog
         bus.RegisterListener(GameEvents.GateOpened, _onGateOpened);
         bus.RegisterListener(GameEvents.EnemyBorn, _onEnemyBorn);
         bus.RegisterListener(GameEvents.EndScreenRequested, _onEndScreen);
+        bus.RegisterListener(GameEvents.ItemTaken, _onItemTaken);
         _lastState = game.gameState;
     }
 

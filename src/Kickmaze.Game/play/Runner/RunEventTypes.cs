@@ -24,6 +24,9 @@ public static class RunEventTypes
     /// <summary>A gate opened; detail: its cell "x,y".</summary>
     public const string DoorOpened = "doorOpened";
 
+    /// <summary>An item on the map or in a balloon was taken; detail: its kind, and " by enemy" when an enemy got it.</summary>
+    public const string ItemTaken = "itemTaken";
+
     /// <summary>The end screen was asked for; detail: "win" or "lose" and the reason, e.g. "win AllEnemyDie".</summary>
     public const string EndScreen = "endScreen";
 

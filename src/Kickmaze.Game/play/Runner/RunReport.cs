@@ -81,6 +81,24 @@ public sealed record RunReport
 
     public int BoxesBroken { get; init; }
 
+    /// <summary>The stars of the last level the run won (0 when it won none).</summary>
+    public int Stars { get; init; }
+
+    /// <summary>Coins the run's win screens banked, the double-coins ad included.</summary>
+    public int CoinsBanked { get; init; }
+
+    /// <summary>The profile's current level (the next to play) when the run stopped.</summary>
+    public int LevelAfter { get; init; }
+
+    /// <summary>The profile's coin and gem balances when the run began and when it stopped.</summary>
+    public int CoinsBefore { get; init; }
+
+    public int CoinsAfter { get; init; }
+
+    public int GemsBefore { get; init; }
+
+    public int GemsAfter { get; init; }
+
     /// <summary>The hash of the game's state where the run stopped (<see cref="Runner.StateHash"/>).</summary>
     public string StateHash { get; init; } = "";
 

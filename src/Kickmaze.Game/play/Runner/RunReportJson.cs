@@ -64,6 +64,13 @@ public static class RunReportJson
         w.WriteNumber("kills", report.Kills);
         w.WriteNumber("enemiesBorn", report.EnemiesBorn);
         w.WriteNumber("boxesBroken", report.BoxesBroken);
+        w.WriteNumber("stars", report.Stars);
+        w.WriteNumber("coinsBanked", report.CoinsBanked);
+        w.WriteNumber("levelAfter", report.LevelAfter);
+        w.WriteNumber("coinsBefore", report.CoinsBefore);
+        w.WriteNumber("coinsAfter", report.CoinsAfter);
+        w.WriteNumber("gemsBefore", report.GemsBefore);
+        w.WriteNumber("gemsAfter", report.GemsAfter);
         w.WriteString("stateHash", report.StateHash);
         if (report.RecordedStateHash is null)
         {
@@ -181,6 +188,13 @@ public static class RunReportJson
             Kills = Get(r, "kills").GetInt32(),
             EnemiesBorn = Get(r, "enemiesBorn").GetInt32(),
             BoxesBroken = Get(r, "boxesBroken").GetInt32(),
+            Stars = Get(r, "stars").GetInt32(),
+            CoinsBanked = Get(r, "coinsBanked").GetInt32(),
+            LevelAfter = Get(r, "levelAfter").GetInt32(),
+            CoinsBefore = Get(r, "coinsBefore").GetInt32(),
+            CoinsAfter = Get(r, "coinsAfter").GetInt32(),
+            GemsBefore = Get(r, "gemsBefore").GetInt32(),
+            GemsAfter = Get(r, "gemsAfter").GetInt32(),
             StateHash = Text(r, "stateHash"),
             RecordedStateHash = recorded.ValueKind == JsonValueKind.Null ? null : recorded.GetString(),
             Errors = Get(r, "errors").GetInt32(),

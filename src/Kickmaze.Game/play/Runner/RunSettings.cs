@@ -80,6 +80,18 @@ public sealed class RunSettings
     /// </summary>
     public bool CheckGraph { get; init; }
 
+    /// <summary>Whether the local ad network has a video ready (<c>--ads</c>).</summary>
+    public AdAvailability Ads { get; init; } = AdAvailability.Ready;
+
+    /// <summary>The local moment the run's clock starts at (<c>--now</c>); null for the machine's clock.</summary>
+    public DateTime? StartAt { get; init; }
+
+    /// <summary>No network: no analytics (<c>--offline</c>).</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>The folder analytics are appended to; null keeps them in memory.</summary>
+    public string? AnalyticsFolder { get; init; }
+
     /// <summary>Whether to measure speed and memory for the report.</summary>
     public bool MeasurePerf { get; init; } = true;
 }

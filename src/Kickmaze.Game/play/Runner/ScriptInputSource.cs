@@ -83,10 +83,12 @@ public sealed class ScriptInputSource : PlayInputSource
 
     /// <summary>
     /// True when the game stands paused and nothing in the script can ever unpause it: no command is
-    /// left, or the next one waits for a time that a paused game never reaches.
+    /// left, or the next one waits for a time that a paused game never reaches. A pause that ends by
+    /// itself (an ad's card, the wait for an ad) is waited out.
     /// </summary>
     public bool StuckPaused(World world) =>
-        world.Time.timeScale == 0f && (Applier.Ended || _next >= _commands.Count || _commands[_next].Time > _clock.Now(world) + GameTime.WaitTolerance);
+        world.Time.timeScale == 0f && world.Scene.Get<ScreenStack>() is not { PauseEndsByItself: true }
+        && (Applier.Ended || _next >= _commands.Count || _commands[_next].Time > _clock.Now(world) + GameTime.WaitTolerance);
 
     /// <summary>A command falls due on the first frame at its time, plus its frames when time stands still there.</summary>
     private static bool IsDue(in ScriptCommand command, double now, int framesAtNow)

@@ -101,14 +101,20 @@ public sealed class LevelCheckerTests : IDisposable
         Placing("checkpoint walled in", With(Placed, (1, "#P#e..#"), (2, "#.#G..#")), "cell (3, 4)", "cannot be reached from where the player enters"),
         Placing("part without hand-placed enemies", With(Placed, (4, "#.....#")), "part 2", "has no enemies on the \"Character\" layer"),
         Placing("a Character tile that is no enemy", With(Placed, (4, "#.c.e.#")), "layer \"Character\", cell (2, 2)", "\"fence\" is not an enemy"),
+        Placing("an enemy named as the table names it", With(Placed, (4, "#...n.#")), "layer \"Character\", cell (4, 2)", "\"Rattana\" is not an enemy (its tile is \"rattata\")"),
         Placing("no clock", Placed, "map property \"totalTime\"", "between 1 and 3600", props: new JsonObject { ["totalTime"] = 0 }),
         Placing("an hour and more", Placed, "map property \"totalTime\"", "between 1 and 3600", props: new JsonObject { ["totalTime"] = 3601 }),
         Placing("star time past the clock", Placed, "map property \"timeToGetStar\"", "from 0 to totalTime (60)", props: new JsonObject { ["totalTime"] = 60, ["timeToGetStar"] = 61 }),
         Placing("negative star time", Placed, "map property \"timeToGetStar\"", "from 0 to totalTime", props: new JsonObject { ["timeToGetStar"] = -1 }),
         Placing("no enemies at once", Placed, "map property \"sameTimeEnemyAmount\"", "from 1 to 20", props: new JsonObject { ["sameTimeEnemyAmount"] = 0 }),
         Placing("a crowd at once", Placed, "map property \"sameTimeEnemyAmount\"", "from 1 to 20", props: new JsonObject { ["sameTimeEnemyAmount"] = 21 }),
-        Placing("unknown enemy kind", Born, "map property \"enemies\"", "\"Dragon\" is not an enemy kind", props: Numbers("Goomba:2,Dragon:1")),
+        Placing("unknown enemy kind", Born, "map property \"enemies\"", "\"Dragon\" is not an enemy kind (entry 2)", props: Numbers("Goomba:2,Dragon:1")),
+        Placing("an enemy kind by its tile name", Born, "map property \"enemies\"", "\"huanter-gastly\" is not an enemy kind (entry 1) (write \"HuanterGastly\")", props: Numbers("huanter-gastly:2")),
         Placing("part without a birth box", With(Born, (4, "#.....#"), (5, "#..G..#")), "part 2", "has no box that enemies are born from", props: Numbers("Goomba:3")),
+        Placing("ground key without a key box", With(Placed, (5, "#.lG..#")), "part 2", "has 1 ground key (\"ground lock key\") and no key box"),
+        Placing("more ground keys than key boxes", With(Placed, (4, "#.Ke.l#"), (5, "#.lG..#")), "part 2", "has 2 ground keys but only 1 key box"),
+        Placing("key box without a ground key", With(Placed, (4, "#.k.e.#")), "cell (2, 2)", "the key box \"lock_wood\" of part 2 (\"Part 2\") has no ground key"),
+        Placing("key box whose ground key is in the other part", With(Placed, (1, "#Pke..#"), (5, "#.lG..#")), "cell (2, 5)", "has no ground key (\"ground lock key\") in its part"),
     };
 
     [Theory]
@@ -121,14 +127,27 @@ public sealed class LevelCheckerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(4, "#.B.e.#", "makes a bomb box, which the game cannot make yet")]
-    [InlineData(4, "#.g.e.#", "places no enemy")]
-    public void Doubtful_tiles_are_warnings_not_errors(int row, string text, string message)
+    [InlineData("#.g.e.#", "", "places no enemy")]
+    [InlineData("#k#.el#", "##.G..#", "is walled in: the player can never get to it to kick it")]
+    public void Doubtful_tiles_are_warnings_not_errors(string row4, string row5, string message)
     {
-        var findings = Check(With(Placed, (row, text)));
+        var rows = With(Placed, (4, row4));
+        var findings = Check(row5 == "" ? rows : With(rows, (5, row5)));
 
         Assert.Empty(Errors(findings).Select(f => f.ToString()));
         Assert.Contains(findings, f => f.Severity == LevelSeverity.Warning && f.Message.Contains(message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_key_part_needs_no_enemies_and_keys_in_a_part_never_entered_are_warned_about()
+    {
+        Assert.Empty(Errors(Check(With(Placed, (4, "#.k..l#")))).Select(f => f.ToString()));
+        Assert.Empty(Errors(Check(With(Born, (4, "#.K...#"), (5, "#..G.l#")), props: Numbers("Goomba:3"))).Select(f => f.ToString()));
+
+        var findings = Check(With(Placed, (1, "#.ke.l#"), (4, "#P..e.#")));
+        Assert.Empty(Errors(findings).Select(f => f.ToString()));
+        var warning = Assert.Single(findings, f => f.Message.Contains("which the player never enters", StringComparison.Ordinal));
+        Assert.Equal("cell (2, 5) (Tiled column 2, row 1)", warning.Where);
     }
 
     [Fact]

@@ -179,7 +179,10 @@ public sealed class LevelDocumentTests : IDisposable
 
     [Theory]
     [InlineData("Dragon:2", "\"Dragon\" is not an enemy kind")]
-    [InlineData("goomba:2", "\"goomba\" is not an enemy kind")]
+    [InlineData("goomba:2", "\"goomba\" is not an enemy kind (entry 1) (write \"Goomba\")")]
+    [InlineData("Goomba:1,Rattata:2", "\"Rattata\" is not an enemy kind (entry 2) (write \"Rattana\")")]
+    [InlineData("Dragon:1,Boo:1,browser:3", "\"Dragon\" is not an enemy kind (entry 1); \"browser\" is not an enemy kind (entry 3) (write \"Bowser\"); the kinds are")]
+    [InlineData("HaunterGastly:1", "(write \"HuanterGastly\")")]
     [InlineData("None:1", "\"None\" is not an enemy kind")]
     [InlineData("0:3", "\"0\" is not an enemy kind")]
     [InlineData("Goomba:0", "must be a whole number from 1")]

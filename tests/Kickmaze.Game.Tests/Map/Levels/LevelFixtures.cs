@@ -8,13 +8,17 @@ namespace Kickmaze.Game.Tests.Map.Levels;
 /// </summary>
 /// <remarks>
 /// Letters: <c>#</c> wall, <c>D</c> door, <c>G</c> gate checkpoint, <c>P</c> player, <c>w</c> wood box
-/// (enemies are born from it), <c>S</c> stone box (never moves), <c>$</c> stone box enemies are born from, <c>B</c> bomb box, <c>g</c> a goomba on
+/// (enemies are born from it), <c>S</c> stone box (never moves), <c>$</c> stone box enemies are born from, <c>B</c> bomb box,
+/// <c>k</c> sliding key box, <c>K</c> stepping key box, <c>l</c> ground key, <c>g</c> a goomba on
 /// the standing layer, <c>?</c> a tile named "fence" (unknown to the game), <c>e</c> a goomba and
-/// <c>c</c> a "fence" on the "Character" layer, <c>!</c> a tile without a name, <c>.</c> bare floor, a space no floor at all.
+/// <c>c</c> a "fence" and <c>n</c> a "Rattana" (the newt's table name, not its tile's) on the "Character" layer, <c>!</c> a tile without a name, <c>.</c> bare floor, a space no floor at all.
 /// </remarks>
 internal sealed class LevelFixtures : IDisposable
 {
     public const string ExtraTile = "fence";
+
+    /// <summary>An enemy kind's table name used as a tile name, as a designer might mistype it.</summary>
+    public const string MisnamedEnemy = "Rattana";
 
     /// <summary>Stands for the extra tileset's tile that has no name.</summary>
     private const string Nameless = "\0nameless";
@@ -23,9 +27,10 @@ internal sealed class LevelFixtures : IDisposable
     {
         ['#'] = "wall", ['D'] = "door_closed", ['G'] = "gate_checkpoint", ['P'] = "player", ['w'] = "box02_wood_01",
         ['S'] = "tile_stone_01", ['$'] = "tile_stone_02", ['B'] = "bombox", ['g'] = "goomba", ['?'] = ExtraTile, ['!'] = Nameless,
+        ['k'] = "lock_wood", ['K'] = "lock_stone", ['l'] = "ground lock key",
     };
 
-    private static readonly Dictionary<char, string> Characters = new() { ['e'] = "goomba", ['c'] = ExtraTile };
+    private static readonly Dictionary<char, string> Characters = new() { ['e'] = "goomba", ['c'] = ExtraTile, ['n'] = MisnamedEnemy };
 
     private readonly Dictionary<string, int> gids = new(StringComparer.Ordinal);
 
@@ -49,16 +54,21 @@ internal sealed class LevelFixtures : IDisposable
         ExtraGid = 1000;
         File.WriteAllText(Path.Combine(Folder, "extra.tsj"), new JsonObject
         {
-            ["type"] = "tileset", ["version"] = "1.10", ["name"] = "extra", ["columns"] = 0, ["tilecount"] = 2,
+            ["type"] = "tileset", ["version"] = "1.10", ["name"] = "extra", ["columns"] = 0, ["tilecount"] = 3,
             ["tilewidth"] = 100, ["tileheight"] = 100,
             ["tiles"] = new JsonArray(new JsonObject
             {
                 ["id"] = 0, ["image"] = "../art/walls/fence.svg",
                 ["properties"] = new JsonArray(new JsonObject { ["name"] = "name", ["type"] = "string", ["value"] = ExtraTile }),
-            }, new JsonObject { ["id"] = 1, ["image"] = "../art/walls/nameless.svg" }),
+            }, new JsonObject { ["id"] = 1, ["image"] = "../art/walls/nameless.svg" }, new JsonObject
+            {
+                ["id"] = 2, ["image"] = "../art/map/spawn_mark.svg",
+                ["properties"] = new JsonArray(new JsonObject { ["name"] = "name", ["type"] = "string", ["value"] = MisnamedEnemy }),
+            }),
         }.ToJsonString());
         gids[ExtraTile] = ExtraGid;
         gids[Nameless] = ExtraGid + 1;
+        gids[MisnamedEnemy] = ExtraGid + 2;
     }
 
     /// <summary>The levels the game ships, as copied next to the tests.</summary>

@@ -19,17 +19,14 @@ public sealed class ShippedLevelsTests
         return data;
     }
 
-    /// <summary>
-    /// No errors and no warnings; only the special boxes the play scene cannot make yet are let
-    /// through, and those warnings end by themselves once the boxes are in the game.
-    /// </summary>
+    /// <summary>No errors and no warnings.</summary>
     [Theory]
     [MemberData(nameof(Files))]
     public void Every_shipped_level_passes_the_check(string file)
     {
         var findings = LevelChecker.CheckFile(file, LevelFixtures.ShippedFolder);
 
-        Assert.Empty(findings.Where(f => f.IsError || !f.Message.Contains("which the game cannot make yet", StringComparison.Ordinal)).Select(f => f.ToString()));
+        Assert.Empty(findings.Select(f => f.ToString()));
     }
 
     [Fact]

@@ -63,9 +63,9 @@ public sealed class BatchRunTests
     public void A_run_that_cannot_start_is_a_failure_with_its_reason()
     {
         var results = new List<BatchResult>();
-        var summary = BatchRun.Execute(new BatchSettings { Levels = [1], Seeds = [1], Characters = [PlayerType.Mario], Bot = RunBotKind.Random, MaxSeconds = 2 }, results.Add);
+        var summary = BatchRun.Execute(new BatchSettings { Levels = [1], Seeds = [1], Characters = [(PlayerType)99], Bot = RunBotKind.Random, MaxSeconds = 2 }, results.Add);
 
         Assert.Equal((1, 0, 1), (summary.Runs, summary.Won, summary.Failed));
-        Assert.Contains("cannot be played yet", Assert.Single(results).Fault(requireWin: false), StringComparison.Ordinal);
+        Assert.Contains("cannot be played;", Assert.Single(results).Fault(requireWin: false), StringComparison.Ordinal);
     }
 }

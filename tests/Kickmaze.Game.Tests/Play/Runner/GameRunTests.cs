@@ -112,7 +112,7 @@ public sealed class GameRunTests
         { "level 89", new RunSettings { Level = 89 }, "There is no level 89" },
         { "level without a file", new RunSettings { Level = 5, Levels = _ => [.. new Kickmaze.Engine.Core.Template?[Kickmaze.Game.Scenes.LevelTemplates.TemplateCount]] }, "Level 5 has no level template" },
         { "missing level file", new RunSettings { LevelFile = "no/such/t002.tmj" }, "There is no level file" },
-        { "character without a template", new RunSettings { Level = Level, Character = PlayerType.Mario }, "The character Mario cannot be played yet" },
+        { "character not in the catalogue", new RunSettings { Level = Level, Character = (PlayerType)42 }, "The character 42 cannot be played; the playable characters are Main1, Main2, Dinosaur, Mario, Mario2, RedImpostor." },
     };
 
     [Theory]
@@ -266,13 +266,13 @@ public sealed class GameRunTests
                 }
                 else if (hud.IsPaused ? pick < 30 : pick < 10)
                 {
-                    // Pause now and then with the button; once paused, a press on the card plays on soon.
-                    _at = hud.IsPaused ? new Vector2(640f, 500f) : Centre(hud.sceneObject.Find("TopStrip/Pause")!.GetComponent<RectTransform>()!);
+                    // Pause now and then with the button; once paused, the card's Resume plays on soon.
+                    _at = hud.IsPaused ? Centre(hud.panelPause!.FindShown(PanelPause.ResumeButton)!.Widget) : Centre(hud.sceneObject.Find("TopStrip/Pause")!.GetComponent<RectTransform>()!);
                     _holdUntil = frame + _random.Range(1, 3);
                 }
                 else
                 {
-                    _at = new Vector2(640f, 40f); // over the map, away from the buttons
+                    _at = new Vector2(640f, 400f); // over the map, away from the buttons
                     state.PointerPosition = _at;
                     return;
                 }

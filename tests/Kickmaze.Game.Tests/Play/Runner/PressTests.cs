@@ -15,8 +15,8 @@ public sealed class PressTests
         GameRun.Execute(new RunSettings { Level = 1, Seed = 3, Script = ScriptParser.Parse(LevelPlaythroughTests.LevelOne.Replace("25 end", script, StringComparison.Ordinal)), MaxSeconds = 60, MeasurePerf = false });
 
     [Theory]
-    [InlineData("17 press Next\n19 end", 2, "t079", "2")]
-    [InlineData("17 press replay\n19 end", 1, "t001", "1")] // names are read without regard to case
+    [InlineData("17 press ShowAll\n17.1 press Next\n19 end", 2, "t079", "2")]
+    [InlineData("22 press replay\n24 end", 1, "t001", "1")] // names are read without regard to case; the tally is over at 22 s
     public void Next_and_Replay_on_the_end_screen_play_on_in_the_same_run(string presses, int level, string template, string levelEvent)
     {
         var report = Run(presses);
@@ -33,11 +33,11 @@ public sealed class PressTests
     [Fact]
     public void Quit_on_the_end_screen_ends_the_run()
     {
-        var report = Run("17 press Quit\n30 end");
+        var report = Run("17 press ShowAll\n17.1 press Quit\n30 end");
 
         Assert.Equal(RunReport.StoppedByQuit, report.StoppedBy);
         Assert.Equal(RunReport.EndScreenWin, report.EndScreen);
-        Assert.InRange(report.GameTime, 16.9, 17.1);
+        Assert.InRange(report.GameTime, 17.0, 17.2);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class PressTests
         var ex = Assert.Throws<ScriptFormatException>(() => Run("17 press Continue"));
 
         Assert.Equal(
-            "line 19: press Continue: there is no button \"Continue\" on the screen now; the screen \"EndOverlay\" shows the buttons Next, Replay, Quit",
+            "line 19: press Continue: there is no button \"Continue\" on the screen now; the screen \"WinScreen\" shows the buttons ShowAll",
             ex.Message);
     }
 
@@ -81,15 +81,15 @@ public sealed class PressTests
         using var text = new StringWriter();
         var clock = new SceneClock();
         clock.Start(h.World);
-        var mouse = new EndScreenClicker(EndScreen.ReplayButton);
+        var mouse = new EndScreenClicker(PanelLoose.ReplayButton);
         h.World.InputSource = new RecordingInputSource(mouse, clock, text);
 
         h.Game.GameOver(false, Kickmaze.Game.Core.GameEndReason.PlayerOutLife);
-        h.Host.RunUntil(() => h.World.Scenes.LoadCount == 2, 600);
+        h.Host.RunUntil(() => h.World.Scenes.LoadCount == 2, 1200); // the lose screen's Replay comes after its 10 s second chance
 
         Assert.Equal(2, h.World.Scenes.LoadCount);
         var presses = ScriptParser.Parse(text.ToString()).Commands.Where(c => c.Kind == ScriptCommandKind.Press).ToList();
-        Assert.Equal(EndScreen.ReplayButton, Assert.Single(presses).Button);
+        Assert.Equal(PanelLoose.ReplayButton, Assert.Single(presses).Button);
     }
 
     [Fact]
@@ -123,13 +123,13 @@ public sealed class PressTests
 
         public void Poll(World world, InputState state)
         {
-            var end = world.Scene.Get<ScreenStack>()?.Top as EndScreen;
-            if (_clicked || end is null)
+            var end = world.Scene.Get<ScreenStack>()?.Top as PanelLoose;
+            if (_clicked || end?.FindShown(button) is not { } shown)
             {
                 return;
             }
 
-            var target = end.FindShown(button)!.Widget;
+            var target = shown.Widget;
             state.PointerPosition = CanvasScaler.For(world.Rendering.Screen).ToScreen(target.canvasRect.center);
             state.SetPointerButton(PointerButton.Left, true);
             state.SetPointerButton(PointerButton.Left, false);
@@ -137,7 +137,7 @@ public sealed class PressTests
         }
     }
 
-    /// <summary>A player with a mouse: it clicks the pause button at 2 s, in play, and the card 10 frames later.</summary>
+    /// <summary>A player with a mouse: it clicks the pause button at 2 s, in play, and the card's Resume 10 frames later.</summary>
     private sealed class Mouse : IInputSource
     {
         private int _pausedAt = -1;
@@ -161,7 +161,8 @@ public sealed class PressTests
             }
             else if (frame == _pausedAt + 10)
             {
-                state.PointerPosition = new Vector2(640f, 500f);
+                var resume = world.FindObjectOfType<PanelPause>()!.FindShown(PanelPause.ResumeButton)!.Widget;
+                state.PointerPosition = scaler.ToScreen(resume.canvasRect.center);
                 state.SetPointerButton(PointerButton.Left, true);
                 state.SetPointerButton(PointerButton.Left, false);
             }
