@@ -14,7 +14,7 @@ namespace Kickmaze.Game.Play.Runner;
 /// <item>a free cell names no entity, a taken one names one, and a wall only a wall piece;</item>
 /// <item>a taken cell's entity is alive and on the map, and its body is in that cell (an enemy's may be
 /// one step off: it keeps its mark while it walks through a cell something else holds);</item>
-/// <item>the cell of every live player, box and (while the level goes on) enemy is taken;</item>
+/// <item>the cell of every live player, box (but a ground key, which lies in the floor) and (while the level goes on) enemy is taken;</item>
 /// <item>every body stands on the floor, and the map's enemy list holds only enemies on the map.</item>
 /// </list>
 /// A body's cell changes half-way through a step, an entity made during a frame marks its cell on
@@ -127,9 +127,9 @@ public sealed class GraphCheck
         for (var i = 0; i < map.allEntities.Count; i++)
         {
             var e = map.allEntities[i];
-            if (e.IsDestroyed || e.sceneObject.IsDestroyed || !e.sceneObject.activeInHierarchy || e.isDie)
+            if (e.IsDestroyed || e.sceneObject.IsDestroyed || !e.sceneObject.activeInHierarchy || e.isDie || e is GroundKey)
             {
-                continue;
+                continue; // a ground key lies in the floor and leaves its cell to whoever steps or slides on it
             }
 
             var body = Vector3Int.FloorToCell(e.transform.position);

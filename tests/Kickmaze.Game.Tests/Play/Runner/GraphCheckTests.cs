@@ -16,7 +16,7 @@ public sealed class GraphCheckTests
     private static readonly string[] Field =
     [
         "##########",
-        "#P..B...e#",
+        "#P..B.L.e#", // the enemy walks over the ground key, which holds no cell
         "#.#.#.#..#",
         "#...M.B..#",
         "##########",
