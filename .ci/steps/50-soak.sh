@@ -7,6 +7,7 @@ set -uo pipefail
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
 out="${SOAK_OUT:-$root/.ci-out/soak}"
 hours="${SOAK_HOURS:-10}"
+jobs="${SOAK_JOBS:-$(nproc 2>/dev/null || echo 4)}"
 mkdir -p "$out"
 
 if ! dotnet build "$root/src/Kickmaze/Kickmaze.csproj" -c Release -v quiet -nologo >"$out/build.log" 2>&1; then
@@ -15,9 +16,10 @@ if ! dotnet build "$root/src/Kickmaze/Kickmaze.csproj" -c Release -v quiet -nolo
   exit 1
 fi
 
-# Every run is one line; only the failures and the last line (the figures) are shown here, the rest is in soak.txt.
+# Every run is one line; only the failures and the last line (the figures: game hours per wall minute) are
+# shown here, the rest is in soak.txt.
 dotnet "$root/src/Kickmaze/bin/Release/net10.0/Kickmaze.dll" play --headless --bot random --levels 1-88 --characters all --seeds 1 \
-  --soak "$hours" --max-seconds 300 --check --failures "$out" >"$out/soak.txt" 2>&1
+  --soak "$hours" --max-seconds 300 --check --jobs "$jobs" --failures "$out" >"$out/soak.txt" 2>&1
 code=$?
 grep -E "FAILED" "$out/soak.txt" || true
 tail -n 1 "$out/soak.txt"

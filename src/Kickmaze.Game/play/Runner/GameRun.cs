@@ -65,11 +65,14 @@ public static class GameRun
     /// <summary>The profile's coins and gems at one moment.</summary>
     private readonly record struct Balances(int Coins, int Gems);
 
+    private const string GraphCheckError = "Graph check";
+
     private static RunReport Play(World world, RunSettings settings, int level, Stopwatch wall, Balances before)
     {
         var host = new HeadlessHost(world);
         var clock = new SceneClock();
         var errors = new List<string>();
+        var sceneFrame = host.FrameCount;
         world.Log.AddSink((logLevel, message) =>
         {
             if (logLevel != LogLevel.Error)
@@ -81,7 +84,10 @@ public static class GameRun
             if (errors.Count < RunReport.MaxErrorLines)
             {
                 var newline = message.IndexOf('\n', StringComparison.Ordinal);
-                errors.Add((newline < 0 ? message : message[..newline]).TrimEnd());
+                // The report's line says on which frame of the level it came (a graph check's says so itself).
+                var frame = message.StartsWith(GraphCheckError, StringComparison.Ordinal) ? ""
+                    : "frame " + (host.FrameCount - sceneFrame).ToString(System.Globalization.CultureInfo.InvariantCulture) + ": ";
+                errors.Add(frame + (newline < 0 ? message : message[..newline]).TrimEnd());
             }
         });
 
@@ -135,7 +141,7 @@ public static class GameRun
             WriteRecording(record, script, clock, world, settings, level, character);
         }
 
-        var sceneFrame = host.FrameCount;
+        sceneFrame = host.FrameCount;
         var maxFrames = MaxFrames(settings.MaxSeconds);
         var measure = new Measure();
         var check = settings.CheckGraph ? new GraphCheck() : null;
@@ -146,7 +152,7 @@ public static class GameRun
             var now = clock.Now(world);
             if (check?.Check(world) is { } fault)
             {
-                world.Log.Error("Graph check, frame " + (host.FrameCount - sceneFrame).ToString(System.Globalization.CultureInfo.InvariantCulture)
+                world.Log.Error(GraphCheckError + ", frame " + (host.FrameCount - sceneFrame).ToString(System.Globalization.CultureInfo.InvariantCulture)
                     + " (" + now.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " s): " + fault);
                 stoppedBy = RunReport.StoppedByCheck;
                 return true;

@@ -127,6 +127,37 @@ public sealed class GraphCheckTests
         Assert.Matches(@"^Graph check, frame \d+ \(\d+\.\d\d s\): cell \(2, 1\) is taken by nothing", line);
     }
 
+    [Fact]
+    public void Any_other_error_of_a_run_is_reported_with_its_frame()
+    {
+        var report = GameRun.Execute(new RunSettings
+        {
+            Level = 1,
+            Levels = _ => [AsciiLevel.Build("fault", ["#####", "#P.C#", "#####"])],
+            Seed = 1,
+            MaxSeconds = 5,
+            MeasurePerf = false,
+            Input = clock => new Faulty(clock),
+        });
+
+        Assert.Matches(@"^frame \d+: something broke$", Assert.Single(report.ErrorLines));
+    }
+
+    /// <summary>No player input; three seconds in, an error is logged once.</summary>
+    private sealed class Faulty(SceneClock clock) : Kickmaze.Engine.Input.IInputSource
+    {
+        private bool _done;
+
+        public void Poll(Kickmaze.Engine.Core.World world, Kickmaze.Engine.Input.InputState state)
+        {
+            if (!_done && clock.Started && clock.Now(world) > 3)
+            {
+                _done = true;
+                world.Log.Error("something broke");
+            }
+        }
+    }
+
     /// <summary>No player input; three seconds in, a cell is marked taken with nobody on it.</summary>
     private sealed class Breaker(SceneClock clock) : Kickmaze.Engine.Input.IInputSource
     {
