@@ -75,9 +75,9 @@ public sealed class GraphCheck
                 return Where(cell) + " is held by " + Name(e) + ", which is " + (e.isDie ? "dead" : "no longer on the map");
             }
 
-            if (e is EnemyController && !EnemiesMark(world))
+            if (e is EnemyController or Objects.Projectiles.Mario2Bomb && !EnemiesMark(world))
             {
-                continue; // enemies leave their marks where they are once the level is over
+                continue; // enemies and laid bombs leave their marks where they are once the level is over
             }
 
             var body = Vector3Int.FloorToCell(e.transform.position);

@@ -60,6 +60,9 @@ internal sealed class Board
 
     public List<int> GateMarks { get; } = [];
 
+    /// <summary>The water bombs characters have laid, still to burst (their look hurries as the fuse burns down).</summary>
+    public List<Objects.Projectiles.Mario2Bomb> LaidBombs { get; } = [];
+
     public SeenPlayer Player;
 
     /// <summary>The part's enemies are done (or the level is won): the gates are open.</summary>
@@ -78,6 +81,12 @@ internal sealed class Board
 
     /// <summary>Enemies still to come on a birth level (the HUD's counter: killed of the total).</summary>
     public int EnemiesToCome { get; private set; }
+
+    /// <summary>The skill button is ready (not dimmed by its cool-down).</summary>
+    public bool SkillReady { get; private set; }
+
+    /// <summary>Seconds left on the level's clock, as the HUD shows them.</summary>
+    public int TimeLeft { get; private set; }
 
     public int Index(int x, int y)
     {
@@ -177,12 +186,26 @@ internal sealed class Board
             Enemies.Add(SeenEnemy.Of(e, this, memory.Note(e, now), now));
         }
 
+        LaidBombs.Clear();
+        if (Core.ObjectPool.instance is { } pool && pool.cache.TryGetValue(Scenes.ProjectileTemplates.Mario2Bomb, out var laid))
+        {
+            for (var i = 0; i < laid.Count; i++)
+            {
+                if (laid[i].activeInHierarchy && laid[i].GetComponent<Objects.Projectiles.Mario2Bomb>() is { isDie: false } bomb)
+                {
+                    LaidBombs.Add(bomb);
+                }
+            }
+        }
+
         memory.Forget(map.enemies);
         Player = SeenPlayer.Of(player, this);
         LevelWon = game.IsGameWin;
         PartCleared = LevelWon || (player is not null && player.endPartOfMap);
         LastPart = map.GateCheckpoints.Count <= graph.autoMoveLocations.Count;
         BirthLevel = Level.instance?.mapType == MapType.Enemy;
+        TimeLeft = game.GameTime;
+        SkillReady = GameUIManager.instance is { SkillCoolingDown: false };
         EnemiesToCome = BirthLevel ? Math.Max(0, (Level.instance?.totalEnemy ?? 0) - map.totalDiedEnemiesInAllPart - Enemies.Count) : 0;
         return player is not null;
     }

@@ -14,6 +14,9 @@ internal enum Act
 
     /// <summary>Kick the box in front.</summary>
     Kick,
+
+    /// <summary>Use the character's skill.</summary>
+    Skill,
 }
 
 internal readonly record struct Decision(Act Act, int Dir = -1, string Why = "");
@@ -69,6 +72,15 @@ internal sealed class Planner
 
     private const float TabuSeconds = 10f;
 
+    /// <summary>Seconds with nothing worth doing after which boxes are no longer saved for later.</summary>
+    private const float IdleBeforeSpending = 2f;
+
+    /// <summary>Seconds boxes are spent freely, once saving them left nothing to do.</summary>
+    private const float SpendingSpell = 20f;
+
+    /// <summary>With this few seconds left on the clock, no box is saved for later.</summary>
+    private const int HurryTime = 40;
+
     private readonly Board _board;
     private readonly ThreatMap _threats;
     private readonly Routes _routes;
@@ -81,6 +93,14 @@ internal sealed class Planner
     private Goal _goal;
     private float _lastExpected;
     private double _arrivedAt = -1;
+    private double _idleSince = -1;
+    private double _spendUntil = -1;
+
+    /// <summary>
+    /// Boxes are kicked whenever a kick is worth it, none kept back for later: saving them left nothing
+    /// to do for a while, or the clock runs low.
+    /// </summary>
+    private bool _spendFreely;
 
     public Planner(Board board, ThreatMap threats, Routes routes)
     {
@@ -101,6 +121,7 @@ internal sealed class Planner
 
         _routes.Build(_board, _threats, p, 0f);
         _branches.Build(_board);
+        _spendFreely = now < _spendUntil || _board.TimeLeft <= HurryTime;
         if (_board.PartCleared)
         {
             return WalkOut(p);
@@ -164,7 +185,7 @@ internal sealed class Planner
             for (var d = 0; d < 4; d++)
             {
                 var lane = Lane.Of(_board, m, d);
-                if (!_routes.Reaches(lane.From) || (lane.Length == 0 && !box.CanBreak) || (!box.CanKickFly && !box.CanBreak))
+                if (!_routes.Reaches(lane.From) || (lane.Length == 0 && !box.CanBreak) || (!box.CanKickFly && !box.CanBreak) || BurstsOnKicker(box, lane))
                 {
                     continue;
                 }
@@ -213,7 +234,7 @@ internal sealed class Planner
                 }
 
                 var breaks = box.CanBreak && (lane.Length == 0 || !box.CanKickFly);
-                if (!breaks && lane.Length == 0)
+                if ((!breaks && lane.Length == 0) || BurstsOnKicker(box, lane))
                 {
                     continue;
                 }
@@ -243,6 +264,11 @@ internal sealed class Planner
                 continue;
             }
 
+            if (BurstsOnKicker(box, Lane.Of(_board, b, d)))
+            {
+                continue;
+            }
+
             var launch = Lane.KickDelay + (p.Facing == d ? 0f : 1f / 60f);
             var count = 0;
             if (box.HasEnemyAbove || (box.CanBreak && !box.CanKickFly))
@@ -265,7 +291,7 @@ internal sealed class Planner
                 // crush anything is kept for a sure one, or one that finishes the part.
                 var expected = HitCheck.ExpectedCrushes(_board, lane, launch);
                 var spare = !Spends(b, lane, expected, out var others) || others > 0;
-                var needed = spare ? LikelyCrush : SureCrush;
+                var needed = spare || _spendFreely ? LikelyCrush : SureCrush;
                 count = expected >= needed && Affords(b, lane, expected) ? Math.Max(1, (int)MathF.Round(expected)) : 0;
                 if (count > kills)
                 {
@@ -315,7 +341,7 @@ internal sealed class Planner
     /// </summary>
     private bool Affords(int b, in Lane lane, float expected)
     {
-        if (!Spends(b, lane, expected, out var others))
+        if (_spendFreely || !Spends(b, lane, expected, out var others))
         {
             return true;
         }
@@ -353,6 +379,16 @@ internal sealed class Planner
 
         return n;
     }
+
+    /// <summary>
+    /// The character's skill lays a water bomb on its cell, a box to kick like any other, and it is
+    /// ready; laid where the player stands safe, with enemies left to crush.
+    /// </summary>
+    private bool LaysBombs(in SeenPlayer p) =>
+        _board.SkillReady && p.AtCentre && p.Entity is Characters.Main1 or Characters.Mario2 && _board.Enemies.Count > 0 && _board.LaidBombs.Count == 0;
+
+    /// <summary>A bomb kicked against what stands right in front of it bursts at once, with the kicker in its blast.</summary>
+    private static bool BurstsOnKicker(Objects.BoxBase box, in Lane lane) => lane.Length == 0 && box is Objects.BombBox or Objects.Projectiles.Mario2Bomb;
 
     /// <summary>A box that never breaks must not come to rest on a gate mark: it would shut the way out.</summary>
     private bool LandsOnGate(Objects.BoxBase box, in Lane lane) => !box.IsBreakable && lane.Length > 0 && _board.GateMark[lane.Stop];
@@ -428,6 +464,11 @@ internal sealed class Planner
         var box = _board.Boxes[b]!;
         var lane = Lane.Of(_board, b, d);
         if (!_routes.Reaches(lane.From))
+        {
+            return float.NegativeInfinity;
+        }
+
+        if (BurstsOnKicker(box, lane))
         {
             return float.NegativeInfinity;
         }
@@ -589,8 +630,23 @@ internal sealed class Planner
     {
         if (_goal.Kind == GoalKind.None)
         {
+            if (_idleSince < 0)
+            {
+                _idleSince = now;
+            }
+            else if (now - _idleSince > IdleBeforeSpending && !_spendFreely)
+            {
+                _spendUntil = now + SpendingSpell; // nothing left to wait for: spend what boxes there are
+            }
+            else if (now - _idleSince > IdleBeforeSpending && LaysBombs(p))
+            {
+                return new Decision(Act.Skill, Why: "lay a bomb to kick");
+            }
+
             return Loiter(p, "nothing to do");
         }
+
+        _idleSince = -1;
 
         if (p.AtCentre && p.Cell == _goal.Cell)
         {

@@ -112,6 +112,14 @@ public sealed class SolverBot : IRunBot
                 }
 
                 break;
+            case Act.Skill:
+                Let(applier, world, actions, now);
+                if (applier.TryApply(ScriptCommand.Skill(now), world, actions))
+                {
+                    Moves++;
+                }
+
+                break;
             default:
                 Let(applier, world, actions, now);
                 break;
@@ -161,6 +169,14 @@ public sealed class SolverBot : IRunBot
                 .Append(e.Position.Y.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append(' ').Append(Dirs.Direction(e.Dir))
                 .Append(e.Moving ? " walking" : " standing").Append(" margin here ")
                 .Append(_threats.EnemyAt(Math.Max(0, p.Cell)).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        for (var i = 0; i < _board.LaidBombs.Count; i++)
+        {
+            var b = _board.LaidBombs[i];
+            sb.Append("; bomb at ").Append(b.transform.position.X.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append(',')
+                .Append(b.transform.position.Y.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append(" fuse ")
+                .Append(b.fuseTime.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
         }
 
         for (var i = 0; i < _board.MovingBoxes.Count; i++)

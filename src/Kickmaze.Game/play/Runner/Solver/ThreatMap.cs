@@ -31,6 +31,8 @@ internal sealed class ThreatMap
     private int[] _kickBox = [];
     private float[] _sweepFrom = [];
     private float[] _sweepTo = [];
+    private float[] _blastFrom = [];
+    private float[] _blastTo = [];
     private int[] _queue = [];
     private int[] _dist = [];
 
@@ -47,6 +49,8 @@ internal sealed class ThreatMap
             _kickBox = new int[n];
             _sweepFrom = new float[n];
             _sweepTo = new float[n];
+            _blastFrom = new float[n];
+            _blastTo = new float[n];
             _queue = new int[n];
             _dist = new int[n];
         }
@@ -55,6 +59,8 @@ internal sealed class ThreatMap
         Array.Fill(_kick, float.PositiveInfinity);
         Array.Fill(_sweepFrom, float.PositiveInfinity);
         Array.Fill(_sweepTo, float.NegativeInfinity);
+        Array.Fill(_blastFrom, float.PositiveInfinity);
+        Array.Fill(_blastTo, float.NegativeInfinity);
         for (var i = 0; i < board.Enemies.Count; i++)
         {
             Walk(board, board.Enemies[i]);
@@ -66,6 +72,7 @@ internal sealed class ThreatMap
         }
 
         EnemyKicks(board);
+        Blasts(board);
     }
 
     /// <summary>
@@ -95,7 +102,112 @@ internal sealed class ThreatMap
             margin = Math.Min(margin, Math.Min(_sweepFrom[cell] - end, 0f) - 0.01f);
         }
 
+        if (_blastTo[cell] >= from - reach - Slack && _blastFrom[cell] <= end)
+        {
+            margin = Math.Min(margin, BlastMargin); // a blast is no guess: no risk is worth it
+        }
+
         return margin;
+    }
+
+    /// <summary>The margin of a stay in a blast: worse than any risk the solver ever takes.</summary>
+    private const float BlastMargin = -5f;
+
+    /// <summary>Seconds a blast's flames stay on their cells after they burst.</summary>
+    private const float BlastLasts = 1.2f;
+
+    /// <summary>
+    /// Where bombs will burst, and when: a laid water bomb at the end of its fuse (its look hurries
+    /// toward it), two cells each way; a bomb box on the move where it comes to rest, its 3 × 3 round
+    /// that cell; a laid bomb kicked, where it rests, at its fuse's end.
+    /// </summary>
+    private void Blasts(Board board)
+    {
+        for (var i = 0; i < board.LaidBombs.Count; i++)
+        {
+            var bomb = board.LaidBombs[i];
+            var p = bomb.transform.position;
+            var cell = board.Index(Core.Vector3Int.FloorToCell(p));
+            var at = Math.Max(0f, Objects.Projectiles.Mario2Bomb.Fuse - bomb.fuseTime);
+            if (bomb.IsMoving())
+            {
+                cell = Rest(board, cell, (int)bomb.direction, out _);
+            }
+
+            if (cell >= 0)
+            {
+                Cross(board, cell, at);
+            }
+        }
+
+        for (var i = 0; i < board.MovingBoxes.Count; i++)
+        {
+            var m = board.MovingBoxes[i];
+            if (m.Box is not Objects.BombBox)
+            {
+                continue;
+            }
+
+            var cell = Rest(board, board.Index(Core.Vector3Int.FloorToCell(new System.Numerics.Vector3(m.Position, 0))), m.Dir, out var steps);
+            if (cell < 0)
+            {
+                continue;
+            }
+
+            var arrive = steps / Math.Max(0.1f, m.Speed);
+            var centre = board.CellAt(cell);
+            for (var dy = -1; dy <= 1; dy++)
+            {
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    Burn(board.Index(centre.x + dx, centre.y + dy), arrive);
+                }
+            }
+        }
+    }
+
+    /// <summary>Where a box sliding from <paramref name="cell"/> comes to rest, and how many cells on.</summary>
+    private static int Rest(Board board, int cell, int dir, out int steps)
+    {
+        steps = 0;
+        while (cell >= 0 && steps < 64 && board.BoxPasses(board.Step(cell, dir)))
+        {
+            cell = board.Step(cell, dir);
+            steps++;
+        }
+
+        return cell;
+    }
+
+    /// <summary>A water bomb's blast: its cell and two cells each way, as far as walls let it.</summary>
+    private void Cross(Board board, int cell, float at)
+    {
+        Burn(cell, at);
+        for (var d = 0; d < 4; d++)
+        {
+            var c = cell;
+            for (var k = 0; k < 2; k++)
+            {
+                c = board.Step(c, d);
+                if (c < 0 || board.Spots[c] is Spot.Wall or Spot.Off)
+                {
+                    break;
+                }
+
+                Burn(c, at);
+            }
+        }
+    }
+
+    private void Burn(int cell, float at)
+    {
+        if (cell < 0)
+        {
+            return;
+        }
+
+        _blastFrom[cell] = Math.Min(_blastFrom[cell], Math.Max(0f, at - 0.3f));
+        _blastTo[cell] = Math.Max(_blastTo[cell], at + BlastLasts);
     }
 
     private void Walk(Board board, in SeenEnemy e)
