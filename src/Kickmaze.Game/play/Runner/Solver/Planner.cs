@@ -384,8 +384,26 @@ internal sealed class Planner
     /// The character's skill lays a water bomb on its cell, a box to kick like any other, and it is
     /// ready; laid where the player stands safe, with enemies left to crush.
     /// </summary>
-    private bool LaysBombs(in SeenPlayer p) =>
-        _board.SkillReady && p.AtCentre && p.Entity is Characters.Main1 or Characters.Mario2 && _board.Enemies.Count > 0 && _board.LaidBombs.Count == 0;
+    private bool LaysBombs(in SeenPlayer p)
+    {
+        if (!_board.SkillReady || !p.AtCentre || p.Entity is not Characters.Main1 || _board.Enemies.Count == 0 || _board.LaidBombs.Count > 0)
+        {
+            return false;
+        }
+
+        // There must be a side to step to, from which it can be kicked far enough the other way.
+        for (var d = 0; d < 4; d++)
+        {
+            var side = _board.Step(p.Cell, d);
+            if (_board.PlayerCanEnter(side) && side != p.Cell && Lane.Of(_board, p.Cell, Dirs.Opposite(d)).Length >= BombKickLength
+                && _threats.Margin(side, 0.3f, 2f, p.Speed, p.GuardLeft) >= 0f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>A bomb kicked against what stands right in front of it bursts at once, with the kicker in its blast.</summary>
     private static bool BurstsOnKicker(Objects.BoxBase box, in Lane lane) => lane.Length == 0 && box is Objects.BombBox or Objects.Projectiles.Mario2Bomb;
@@ -477,6 +495,16 @@ internal sealed class Planner
         var cost = 0.06f * arrive;
         var safety = (0.04f * Math.Clamp(_threats.Margin(lane.From, arrive, arrive + 2f, p.Speed), -2f, 2f))
             - (_board.Enemies.Count > 0 ? 0.06f * Math.Min(4, Math.Max(0, _branches.Depth(lane.From))) : 0f); // not a dead end to be caught in
+        if (box is Objects.Projectiles.Mario2Bomb laid)
+        {
+            // A laid bomb is no box to wait behind: it bursts at the end of its fuse. It is kicked at
+            // once, far enough that its blast where it rests misses the kicker, down the lane enemies are likeliest in.
+            kind = GoalKind.Setup;
+            var fuseLeft = Objects.Projectiles.Mario2Bomb.Fuse - laid.fuseTime;
+            return lane.Length >= BombKickLength && arrive + 0.3f + Lane.KickDelay < fuseLeft - BombEscape
+                ? LaidBombValue + _fields.LanePotential(_board, lane) - cost + safety : float.NegativeInfinity;
+        }
+
         if (box.HasEnemyAbove)
         {
             // An enemy hatching on a box that breaks: kicked before it is out, the box breaks on it.
@@ -528,6 +556,15 @@ internal sealed class Planner
 
         return ambush;
     }
+
+    /// <summary>A laid bomb is kicked at least this far, for its blast to miss the kicker.</summary>
+    private const int BombKickLength = 3;
+
+    /// <summary>Seconds of fuse a laid bomb must have left after its kick, for the kicker to get clear.</summary>
+    private const float BombEscape = 1.5f;
+
+    /// <summary>What kicking a laid bomb away is worth before what its lane holds: it must go, and its blast may catch enemies.</summary>
+    private const float LaidBombValue = 1.0f;
 
     /// <summary>A kick that brings a box only counts for part of what its next kick could crush.</summary>
     private const float SetupShare = 0.6f;
