@@ -60,6 +60,12 @@ internal sealed class Board
 
     public List<int> GateMarks { get; } = [];
 
+    /// <summary>Cells where a blast's flames burn now (a bomb's, a bomb box's, a fire ball's).</summary>
+    public List<int> Flames { get; } = [];
+
+    /// <summary>Fire balls on their way: where, which way and how fast.</summary>
+    public List<(Vector2 Position, int Dir, float Speed)> FireBalls { get; } = [];
+
     /// <summary>The water bombs characters have laid, still to burst (their look hurries as the fuse burns down).</summary>
     public List<Objects.Projectiles.Mario2Bomb> LaidBombs { get; } = [];
 
@@ -186,17 +192,7 @@ internal sealed class Board
             Enemies.Add(SeenEnemy.Of(e, this, memory.Note(e, now), now));
         }
 
-        LaidBombs.Clear();
-        if (Core.ObjectPool.instance is { } pool && pool.cache.TryGetValue(Scenes.ProjectileTemplates.Mario2Bomb, out var laid))
-        {
-            for (var i = 0; i < laid.Count; i++)
-            {
-                if (laid[i].activeInHierarchy && laid[i].GetComponent<Objects.Projectiles.Mario2Bomb>() is { isDie: false } bomb)
-                {
-                    LaidBombs.Add(bomb);
-                }
-            }
-        }
+        ReadBlasts();
 
         memory.Forget(map.enemies);
         Player = SeenPlayer.Of(player, this);
@@ -208,6 +204,61 @@ internal sealed class Board
         SkillReady = GameUIManager.instance is { SkillCoolingDown: false };
         EnemiesToCome = BirthLevel ? Math.Max(0, (Level.instance?.totalEnemy ?? 0) - map.totalDiedEnemiesInAllPart - Enemies.Count) : 0;
         return player is not null;
+    }
+
+    /// <summary>The laid bombs, the fire balls and the flames of blasts on the screen.</summary>
+    private void ReadBlasts()
+    {
+        LaidBombs.Clear();
+        Flames.Clear();
+        FireBalls.Clear();
+        if (ObjectPool.instance is not { } pool)
+        {
+            return;
+        }
+
+        if (pool.cache.TryGetValue(Scenes.ProjectileTemplates.Mario2Bomb, out var laid))
+        {
+            for (var i = 0; i < laid.Count; i++)
+            {
+                if (laid[i].activeInHierarchy && laid[i].GetComponent<Objects.Projectiles.Mario2Bomb>() is { isDie: false } bomb)
+                {
+                    LaidBombs.Add(bomb);
+                }
+            }
+        }
+
+        if (pool.cache.TryGetValue(Scenes.ProjectileTemplates.FireBall, out var balls))
+        {
+            for (var i = 0; i < balls.Count; i++)
+            {
+                if (balls[i].activeInHierarchy && balls[i].GetComponent<Objects.Projectiles.FireBall>() is { isDie: false } ball)
+                {
+                    var at = ball.transform.position;
+                    FireBalls.Add((new Vector2(at.X, at.Y), (int)ball.direction, ball.currentMoveSpeed));
+                }
+            }
+        }
+
+        ReadFlames(pool, Scenes.ProjectileTemplates.Mario2BombExplode);
+        ReadFlames(pool, Scenes.ProjectileTemplates.FireBallExplode);
+        ReadFlames(pool, Scenes.SpecialBoxTemplates.BombEffect);
+    }
+
+    private void ReadFlames(ObjectPool pool, Engine.Core.Template piece)
+    {
+        if (!pool.cache.TryGetValue(piece, out var list))
+        {
+            return;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].activeInHierarchy && Index(Vector3Int.FloorToCell(list[i].transform.position)) is var cell and >= 0)
+            {
+                Flames.Add(cell);
+            }
+        }
     }
 
     private static Spot SpotOf(Location l, out BoxBase? box)

@@ -140,6 +140,31 @@ internal sealed class ThreatMap
             }
         }
 
+        for (var i = 0; i < board.Flames.Count; i++)
+        {
+            Burn(board.Flames[i], 0f);
+        }
+
+        for (var i = 0; i < board.FireBalls.Count; i++)
+        {
+            var (position, dir, speed) = board.FireBalls[i];
+            var cell = board.Index(Core.Vector3Int.FloorToCell(new System.Numerics.Vector3(position, 0)));
+            var k = 0;
+            for (; cell >= 0 && k < 64; k++)
+            {
+                Burn(cell, k / Math.Max(0.1f, speed));
+                var next = board.Step(cell, dir);
+                if (next < 0 || board.Spots[next] is not (Spot.Free or Spot.Player))
+                {
+                    break;
+                }
+
+                cell = next;
+            }
+
+            Square(board, cell, k / Math.Max(0.1f, speed));
+        }
+
         for (var i = 0; i < board.MovingBoxes.Count; i++)
         {
             var m = board.MovingBoxes[i];
@@ -154,14 +179,24 @@ internal sealed class ThreatMap
                 continue;
             }
 
-            var arrive = steps / Math.Max(0.1f, m.Speed);
-            var centre = board.CellAt(cell);
-            for (var dy = -1; dy <= 1; dy++)
+            Square(board, cell, steps / Math.Max(0.1f, m.Speed));
+        }
+    }
+
+    /// <summary>A 3 × 3 blast round the cell.</summary>
+    private void Square(Board board, int cell, float at)
+    {
+        if (cell < 0)
+        {
+            return;
+        }
+
+        var centre = board.CellAt(cell);
+        for (var dy = -1; dy <= 1; dy++)
+        {
+            for (var dx = -1; dx <= 1; dx++)
             {
-                for (var dx = -1; dx <= 1; dx++)
-                {
-                    Burn(board.Index(centre.x + dx, centre.y + dy), arrive);
-                }
+                Burn(board.Index(centre.x + dx, centre.y + dy), at);
             }
         }
     }
