@@ -405,8 +405,16 @@ internal sealed class Planner
         return false;
     }
 
-    /// <summary>A bomb kicked against what stands right in front of it bursts at once, with the kicker in its blast.</summary>
-    private static bool BurstsOnKicker(Objects.BoxBase box, in Lane lane) => lane.Length == 0 && box is Objects.BombBox or Objects.Projectiles.Mario2Bomb;
+    /// <summary>
+    /// A kick that turns on the kicker: a bomb kicked against what stands right in front of it bursts
+    /// at once, with the kicker in its blast; a jelly ball comes back the way it went, too soon for
+    /// the kicker to step aside when its lane is short.
+    /// </summary>
+    private static bool BurstsOnKicker(Objects.BoxBase box, in Lane lane) =>
+        (lane.Length == 0 && box is Objects.BombBox or Objects.Projectiles.Mario2Bomb) || (box is Objects.BallBox && lane.Length < BallLaneLength);
+
+    /// <summary>A jelly ball's shortest lane: it is back at the kicker's cell after twice this many cells.</summary>
+    private const int BallLaneLength = 4;
 
     /// <summary>A box that never breaks must not come to rest on a gate mark: it would shut the way out.</summary>
     private bool LandsOnGate(Objects.BoxBase box, in Lane lane) => !box.IsBreakable && lane.Length > 0 && _board.GateMark[lane.Stop];

@@ -333,7 +333,11 @@ internal sealed class ThreatMap
         var centre = board.CentreOf(start);
         var offset = System.Numerics.Vector2.Dot(new System.Numerics.Vector2(centre.X, centre.Y) - box.Position, step);
         var cell = start;
-        for (var k = 0; k < 64 && cell >= 0; k++)
+        var dir = box.Dir;
+
+        // A jelly ball yet to bounce comes back the way it went, as far as what stops it there.
+        var bounces = box.Box is Objects.BallBox ball && ball.collideCount < ball.mExplodeWhenCollideAmount - 1 ? 1 : 0;
+        for (var k = 0; k < 128 && cell >= 0; k++)
         {
             var distance = offset + k;
             var from = Math.Max(0f, (distance - Reach) / speed);
@@ -348,10 +352,20 @@ internal sealed class ThreatMap
                 _sweepTo[cell] = to;
             }
 
-            var nextCell = board.Step(cell, box.Dir);
+            var nextCell = board.Step(cell, dir);
             if (!board.BoxPasses(nextCell))
             {
-                break;
+                if (bounces-- <= 0)
+                {
+                    break;
+                }
+
+                dir = Dirs.Opposite(dir);
+                nextCell = board.Step(cell, dir);
+                if (!board.BoxPasses(nextCell))
+                {
+                    break;
+                }
             }
 
             cell = nextCell;
