@@ -509,8 +509,23 @@ internal sealed class Planner
             // once, far enough that its blast where it rests misses the kicker, down the lane enemies are likeliest in.
             kind = GoalKind.Setup;
             var fuseLeft = Objects.Projectiles.Mario2Bomb.Fuse - laid.fuseTime;
-            return lane.Length >= BombKickLength && arrive + 0.3f + Lane.KickDelay < fuseLeft - BombEscape
-                ? LaidBombValue + _fields.LanePotential(_board, lane) - cost + safety : float.NegativeInfinity;
+            if (lane.Length < BombKickLength || arrive + 0.3f + Lane.KickDelay >= fuseLeft - BombEscape)
+            {
+                return float.NegativeInfinity;
+            }
+
+            // With fuse to spare, it may wait for an enemy in a lane that is no dead end; it is kicked
+            // away all the same when the fuse runs short (see Pursue).
+            var lanePotential = _fields.LanePotential(_board, lane);
+            var kickNow = LaidBombValue + (0.5f * lanePotential) - cost + safety;
+            var wait = arrive + BombWait < fuseLeft - BombEscape && _branches.Depth(lane.From) <= 0 ? LaidBombValue + lanePotential - cost + safety : float.NegativeInfinity;
+            if (wait > kickNow)
+            {
+                kind = GoalKind.Ambush;
+                return wait;
+            }
+
+            return kickNow;
         }
 
         if (box.HasEnemyAbove)
@@ -570,6 +585,9 @@ internal sealed class Planner
 
     /// <summary>Seconds of fuse a laid bomb must have left after its kick, for the kicker to get clear.</summary>
     private const float BombEscape = 1.5f;
+
+    /// <summary>Seconds of fuse beyond the escape a laid bomb must have left to be worth waiting behind.</summary>
+    private const float BombWait = 1f;
 
     /// <summary>What kicking a laid bomb away is worth before what its lane holds: it must go, and its blast may catch enemies.</summary>
     private const float LaidBombValue = 1.0f;
@@ -698,6 +716,12 @@ internal sealed class Planner
             if (_arrivedAt < 0)
             {
                 _arrivedAt = now;
+            }
+
+            if (_goal.Kind == GoalKind.Ambush && _board.Boxes[_goal.Box] is Objects.Projectiles.Mario2Bomb laid
+                && Objects.Projectiles.Mario2Bomb.Fuse - laid.fuseTime < BombEscape + 0.3f)
+            {
+                _goal = _goal with { Kind = GoalKind.Setup }; // its fuse runs short: away with it
             }
 
             if (_goal.Kind == GoalKind.Ambush && now - _arrivedAt > AmbushPatience)
