@@ -72,6 +72,7 @@ internal sealed class ThreatMap
         }
 
         EnemyKicks(board);
+        FireLines(board);
         Blasts(board);
     }
 
@@ -296,6 +297,52 @@ internal sealed class ThreatMap
                 _dist[nb] = _dist[c] + 1;
                 Mark(nb, t);
                 _queue[tail++] = nb;
+            }
+        }
+    }
+
+    /// <summary>Seconds from an enemy's decision to spit to its fire ball leaving.</summary>
+    private const float SpitDelay = 0.4f;
+
+    /// <summary>A fire ball's cells per second.</summary>
+    private const float FireBallSpeed = 10f;
+
+    /// <summary>
+    /// The line ahead of an enemy that spits fire the way it faces: its ball could come down it at
+    /// any moment, reaching each cell after the spit and the flight there (and bursting round where it stops).
+    /// </summary>
+    private void FireLines(Board board)
+    {
+        if (board.LevelWon)
+        {
+            return;
+        }
+
+        for (var i = 0; i < board.Enemies.Count; i++)
+        {
+            var e = board.Enemies[i];
+            if (!(e.Abilities.FiresInLine || e.Abilities.FiresAhead) || e.Cell < 0 || e.Dir < 0)
+            {
+                continue;
+            }
+
+            var cell = board.Step(e.Cell, e.Dir);
+            for (var k = 1; k < 64 && cell >= 0 && board.Spots[cell] is Spot.Free or Spot.Player; k++)
+            {
+                Mark(cell, SpitDelay + (k / FireBallSpeed));
+                var next = board.Step(cell, e.Dir);
+                if (next < 0 || board.Spots[next] is not (Spot.Free or Spot.Player))
+                {
+                    // It bursts here, and the burst reaches round it.
+                    for (var d = 0; d < 4; d++)
+                    {
+                        MarkIf(board.Step(cell, d), SpitDelay + ((k + 1) / FireBallSpeed));
+                    }
+
+                    break;
+                }
+
+                cell = next;
             }
         }
     }
