@@ -384,6 +384,56 @@ internal sealed class Planner
     /// The character's skill lays a water bomb on its cell, a box to kick like any other, and it is
     /// ready; laid where the player stands safe, with enemies left to crush.
     /// </summary>
+    /// <summary>Cells further than this many steps are not looked at for laying a bomb.</summary>
+    private const int BombSpotSteps = 14;
+
+    /// <summary>
+    /// Where to lay the next bomb: the cell within reach whose kick lanes (from a side the player can
+    /// step to) enemies are likeliest to be in, less the walk there; -1 when the skill cannot be used.
+    /// </summary>
+    private (int Cell, float Score) BombSpot(in SeenPlayer p)
+    {
+        if (!_board.SkillReady || p.Entity is not Characters.Main1 || _board.Enemies.Count == 0 || _board.LaidBombs.Count > 0)
+        {
+            return (-1, 0f);
+        }
+
+        var best = -1;
+        var bestScore = float.NegativeInfinity;
+        for (var c = 0; c < _board.Count; c++)
+        {
+            if (!_routes.Reaches(c) || _routes.Steps(c) > BombSpotSteps || !_board.InPart[c] || _board.GateMark[c])
+            {
+                continue;
+            }
+
+            var arrive = _routes.ArriveAt(c);
+            for (var d = 0; d < 4; d++)
+            {
+                var side = _board.Step(c, Dirs.Opposite(d));
+                if (!_board.PlayerCanEnter(side) && side != p.Cell)
+                {
+                    continue;
+                }
+
+                var lane = Lane.Of(_board, c, d);
+                if (lane.Length < BombKickLength || _threats.Margin(side, arrive + 0.3f, arrive + 2f, p.Speed, p.GuardLeft) < 0f)
+                {
+                    continue;
+                }
+
+                var score = _fields.LanePotential(_board, lane) - (0.06f * arrive) - (0.06f * Math.Max(0, _branches.Depth(side)));
+                if (score > bestScore)
+                {
+                    bestScore = score;
+                    best = c;
+                }
+            }
+        }
+
+        return (best, bestScore);
+    }
+
     private bool LaysBombs(in SeenPlayer p)
     {
         if (!_board.SkillReady || !p.AtCentre || p.Entity is not Characters.Main1 || _board.Enemies.Count == 0 || _board.LaidBombs.Count > 0)
@@ -701,9 +751,18 @@ internal sealed class Planner
             {
                 _spendUntil = now + SpendingSpell; // nothing left to wait for: spend what boxes there are
             }
-            else if (now - _idleSince > IdleBeforeSpending && LaysBombs(p))
+            else if (now - _idleSince > IdleBeforeSpending && BombSpot(p) is var (spot, _) && spot >= 0)
             {
-                return new Decision(Act.Skill, Why: "lay a bomb to kick");
+                if (spot == p.Cell && p.AtCentre)
+                {
+                    return new Decision(Act.Skill, Why: "lay a bomb to kick");
+                }
+
+                var step = _routes.FirstStep(spot);
+                if (step >= 0)
+                {
+                    return new Decision(Act.Go, step, "to lay a bomb");
+                }
             }
 
             return Loiter(p, "nothing to do");
