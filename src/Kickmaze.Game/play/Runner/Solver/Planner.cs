@@ -384,6 +384,9 @@ internal sealed class Planner
     /// The character's skill lays a water bomb on its cell, a box to kick like any other, and it is
     /// ready; laid where the player stands safe, with enemies left to crush.
     /// </summary>
+    /// <summary>How much better a bomb's spot must be than the box waited behind, to go and lay it instead.</summary>
+    private const float BombOverBox = 0.3f;
+
     /// <summary>Cells further than this many steps are not looked at for laying a bomb.</summary>
     private const int BombSpotSteps = 14;
 
@@ -769,6 +772,21 @@ internal sealed class Planner
         }
 
         _idleSince = -1;
+
+        // A bomb laid where enemies come is worth more than the box waited behind: lay it.
+        if (_goal.Kind is GoalKind.Ambush && BombSpot(p) is var (bombAt, bombScore) && bombAt >= 0 && bombScore > _goal.Score + BombOverBox)
+        {
+            if (bombAt == p.Cell && p.AtCentre)
+            {
+                return new Decision(Act.Skill, Why: "lay a bomb to kick, rather than wait");
+            }
+
+            var toward = _routes.FirstStep(bombAt);
+            if (toward >= 0)
+            {
+                return new Decision(Act.Go, toward, "to lay a bomb, rather than wait");
+            }
+        }
 
         if (p.AtCentre && p.Cell == _goal.Cell)
         {
