@@ -910,6 +910,9 @@ internal sealed class Planner
         return d.Act == Act.Go ? d with { Why = why + ": keep clear" } : new Decision(Act.Wait, Why: why);
     }
 
+    /// <summary>How much a second of danger on a cell to flee to weighs against its other merits.</summary>
+    private const float UnsafeFleeWeight = 4f;
+
     /// <summary>Walks toward the nearby cell that stays safe longest.</summary>
     private Decision Flee(in SeenPlayer p, double now)
     {
@@ -926,7 +929,9 @@ internal sealed class Planner
             // Safe for a while, and not in a dead end: on a loop the player can always go round.
             var t = _escape.ArriveAt(c);
             var depth = _branches.Treelike ? (c == _escape.Origin ? 4 : 4 - Math.Min(4, (int)MathF.Log2(1 + _escape.Room(c)))) : Math.Max(0, _branches.Depth(c));
-            var s = Math.Min(_threats.Margin(c, t, t + 1.5f, p.Speed, p.GuardLeft), 3f) - (0.02f * _escape.Steps(c))
+            // Danger now outweighs a dead end's later risk: a cell an enemy may reach first is a last resort.
+            var margin = _threats.Margin(c, t, t + 1.5f, p.Speed, p.GuardLeft);
+            var s = (margin < 0f ? UnsafeFleeWeight * margin : Math.Min(margin, 3f)) - (0.02f * _escape.Steps(c))
                 - (0.35f * Math.Min(depth, 8));
             if (s > bestScore)
             {
