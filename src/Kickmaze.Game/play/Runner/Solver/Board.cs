@@ -60,7 +60,7 @@ internal sealed class Board
 
     public List<int> GateMarks { get; } = [];
 
-    /// <summary>Cells where a blast's flames burn now (a bomb's, a bomb box's, a fire ball's).</summary>
+    /// <summary>Cells where a blast's flames burn now (a bomb's, a bomb box's, a fire ball's), and traps lie.</summary>
     public List<int> Flames { get; } = [];
 
     /// <summary>Fire balls on their way: where, which way and how fast.</summary>
@@ -243,6 +243,10 @@ internal sealed class Board
         ReadFlames(pool, Scenes.ProjectileTemplates.Mario2BombExplode);
         ReadFlames(pool, Scenes.ProjectileTemplates.FireBallExplode);
         ReadFlames(pool, Scenes.SpecialBoxTemplates.BombEffect);
+
+        // Traps on the floor kill whoever steps on them, as long as they lie there.
+        ReadFlames(pool, Scenes.MapItemTemplates.CloudTrap);
+        ReadFlames(pool, Scenes.MapItemTemplates.PoisonTrap);
     }
 
     private void ReadFlames(ObjectPool pool, Engine.Core.Template piece)
