@@ -95,6 +95,7 @@ internal sealed class Planner
     private double _arrivedAt = -1;
     private double _idleSince = -1;
     private double _spendUntil = -1;
+    private int _bombSpot = -1;
 
     /// <summary>
     /// Boxes are kicked whenever a kick is worth it, none kept back for later: saving them left nothing
@@ -380,10 +381,6 @@ internal sealed class Planner
         return n;
     }
 
-    /// <summary>
-    /// The character's skill lays a water bomb on its cell, a box to kick like any other, and it is
-    /// ready; laid where the player stands safe, with enemies left to crush.
-    /// </summary>
     /// <summary>How much better a bomb's spot must be than the box waited behind, to go and lay it instead.</summary>
     private const float BombOverBox = 0.3f;
 
@@ -391,7 +388,8 @@ internal sealed class Planner
     private const int BombSpotSteps = 14;
 
     /// <summary>
-    /// Where to lay the next bomb: the cell within reach whose kick lanes (from a side the player can
+    /// Where to lay the next bomb (the character's skill lays a water bomb on its cell, a box to kick
+    /// like any other): the cell within reach whose kick lanes (from a side the player can
     /// step to) enemies are likeliest to be in, less the walk there; -1 when the skill cannot be used.
     /// </summary>
     private (int Cell, float Score) BombSpot(in SeenPlayer p)
@@ -403,6 +401,7 @@ internal sealed class Planner
 
         var best = -1;
         var bestScore = float.NegativeInfinity;
+        var kept = float.NegativeInfinity;
         for (var c = 0; c < _board.Count; c++)
         {
             if (!_routes.Reaches(c) || _routes.Steps(c) > BombSpotSteps || !_board.InPart[c] || _board.GateMark[c])
@@ -410,52 +409,53 @@ internal sealed class Planner
                 continue;
             }
 
-            var arrive = _routes.ArriveAt(c);
-            for (var d = 0; d < 4; d++)
+            var spotScore = SpotScore(c, p);
+            if (c == _bombSpot)
             {
-                var side = _board.Step(c, Dirs.Opposite(d));
-                if (!_board.PlayerCanEnter(side) && side != p.Cell)
-                {
-                    continue;
-                }
+                kept = spotScore;
+            }
 
-                var lane = Lane.Of(_board, c, d);
-                if (lane.Length < BombKickLength || _threats.Margin(side, arrive + 0.3f, arrive + 2f, p.Speed, p.GuardLeft) < 0f)
-                {
-                    continue;
-                }
-
-                var score = _fields.LanePotential(_board, lane) - (0.06f * arrive) - (0.06f * Math.Max(0, _branches.Depth(side)));
-                if (score > bestScore)
-                {
-                    bestScore = score;
-                    best = c;
-                }
+            if (spotScore > bestScore)
+            {
+                bestScore = spotScore;
+                best = c;
             }
         }
 
+        // The spot chosen before is kept while it is nearly as good: walking to and fro lays nothing.
+        if (_bombSpot >= 0 && kept > float.NegativeInfinity && kept + Stickiness >= bestScore)
+        {
+            return (_bombSpot, kept);
+        }
+
+        _bombSpot = best;
         return (best, bestScore);
     }
 
-    private bool LaysBombs(in SeenPlayer p)
+    /// <summary>How good laying a bomb on the cell would be: the best lane it could then be kicked down, less the walk there.</summary>
+    private float SpotScore(int c, in SeenPlayer p)
     {
-        if (!_board.SkillReady || !p.AtCentre || p.Entity is not Characters.Main1 || _board.Enemies.Count == 0 || _board.LaidBombs.Count > 0)
-        {
-            return false;
-        }
-
-        // There must be a side to step to, from which it can be kicked far enough the other way.
+        var bestScore = float.NegativeInfinity;
+        var arrive = _routes.ArriveAt(c);
         for (var d = 0; d < 4; d++)
         {
-            var side = _board.Step(p.Cell, d);
-            if (_board.PlayerCanEnter(side) && side != p.Cell && Lane.Of(_board, p.Cell, Dirs.Opposite(d)).Length >= BombKickLength
-                && _threats.Margin(side, 0.3f, 2f, p.Speed, p.GuardLeft) >= 0f)
+            var side = _board.Step(c, Dirs.Opposite(d));
+            if (!_board.PlayerCanEnter(side) && side != p.Cell)
             {
-                return true;
+                continue;
             }
+
+            var lane = Lane.Of(_board, c, d);
+            if (lane.Length < BombKickLength || _threats.Margin(side, arrive + 0.3f, arrive + 2f, p.Speed, p.GuardLeft) < 0f)
+            {
+                continue;
+            }
+
+            var score = _fields.LanePotential(_board, lane) - (0.06f * arrive) - (0.06f * Math.Max(0, _branches.Depth(side)));
+            bestScore = Math.Max(bestScore, score);
         }
 
-        return false;
+        return bestScore;
     }
 
     /// <summary>
@@ -756,9 +756,9 @@ internal sealed class Planner
             }
             else if (now - _idleSince > IdleBeforeSpending && BombSpot(p) is var (spot, _) && spot >= 0)
             {
-                if (spot == p.Cell && p.AtCentre)
+                if (spot == p.Cell)
                 {
-                    return new Decision(Act.Skill, Why: "lay a bomb to kick");
+                    return p.AtCentre ? new Decision(Act.Skill, Why: "lay a bomb to kick") : new Decision(Act.Wait, Why: "to lay a bomb");
                 }
 
                 var step = _routes.FirstStep(spot);
@@ -776,9 +776,9 @@ internal sealed class Planner
         // A bomb laid where enemies come is worth more than the box waited behind: lay it.
         if (_goal.Kind is GoalKind.Ambush && BombSpot(p) is var (bombAt, bombScore) && bombAt >= 0 && bombScore > _goal.Score + BombOverBox)
         {
-            if (bombAt == p.Cell && p.AtCentre)
+            if (bombAt == p.Cell)
             {
-                return new Decision(Act.Skill, Why: "lay a bomb to kick, rather than wait");
+                return p.AtCentre ? new Decision(Act.Skill, Why: "lay a bomb to kick, rather than wait") : new Decision(Act.Wait, Why: "to lay a bomb, rather than wait");
             }
 
             var toward = _routes.FirstStep(bombAt);
