@@ -89,8 +89,48 @@ public sealed class SolverBotTests
         Assert.Equal(1, report.Kills);
     }
 
-    private static RunReport Play(Kickmaze.Engine.Core.Template level) =>
-        GameRun.Execute(new RunSettings { Level = 1, Seed = 5, Levels = _ => [level], Bot = RunBotKind.Solver, CheckGraph = true, MaxSeconds = 60, MeasurePerf = false });
+    public static TheoryData<string, string[]> DangerousKicks => new()
+    {
+        {
+            // No box at all: the character's water bomb is the only thing to kick, and its blast is
+            // the player's to keep out of.
+            "only the skill's bomb",
+            [
+                "#########",
+                "#P......#",
+                "#.......#",
+                "#......e#",
+                "#.......#",
+                "#......C#",
+                "#########",
+            ]
+        },
+        {
+            // A jelly ball comes back the way it went: the kicker must step out of its way.
+            "a jelly ball that comes back",
+            [
+                "##########",
+                "#P.O..e.e#",
+                "#.########",
+                "#.......C#",
+                "##########",
+            ]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(DangerousKicks))]
+    public void It_wins_without_being_hit_by_what_it_kicks(string what, string[] rows)
+    {
+        var report = Play(AsciiLevel.Build(what, rows, totalTime: 180), maxSeconds: 180);
+
+        Assert.True(report.EndScreen == RunReport.EndScreenWin, $"{what}: {report.GameState} ({report.EndReason}) at {report.GameTime:0.0} s, kills {report.Kills}/{report.EnemiesBorn}, lives {report.PlayerLife}");
+        Assert.Equal(report.MaxPlayerLife, report.PlayerLife);
+        Assert.Equal(0, report.Errors);
+    }
+
+    private static RunReport Play(Kickmaze.Engine.Core.Template level, double maxSeconds = 60) =>
+        GameRun.Execute(new RunSettings { Level = 1, Seed = 5, Levels = _ => [level], Bot = RunBotKind.Solver, CheckGraph = true, MaxSeconds = maxSeconds, MeasurePerf = false });
 
     private readonly record struct CoinTallyOf(string Source, int Count, int Coins);
 
