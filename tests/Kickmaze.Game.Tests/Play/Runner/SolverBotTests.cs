@@ -6,7 +6,9 @@ namespace Kickmaze.Game.Tests.Play.Runner;
 
 /// <summary>
 /// The solver plays to win through the controls alone: it wins the first levels whatever the seed,
-/// keeps the cell graph sound doing it, and its run replays from its recording with no bot at all.
+/// keeps the cell graph sound doing it, and its run replays from its recording with no bot at all;
+/// on small levels it crushes a corridor of enemies with one kick, opens a shut way to the gate, and
+/// kicks its own bomb and a jelly ball without being hit by them.
 /// </summary>
 public sealed class SolverBotTests
 {
@@ -70,27 +72,20 @@ public sealed class SolverBotTests
         Assert.Equal(new CoinTallyOf("KillEnemy", 3, 10 + 20 + 40), Tally(report, "KillEnemy"));
     }
 
-    [Fact]
-    public void A_box_shutting_the_way_to_the_gate_is_kicked_off_it()
+    public static TheoryData<string, string[]> SmallLevels => new()
     {
-        // The enemy dies at the first kick; the way to the gate mark is shut by a hedge (it slides and
-        // never breaks), which has to be kicked down the bottom row, over the mark and past it.
-        string[] rows =
-        [
-            "#######",
-            "#P.Be.#",
-            "#.#####",
-            "#.G.C.#",
-            "#######",
-        ];
-        var report = Play(AsciiLevel.Build("shut", rows));
-
-        Assert.Equal(RunReport.EndScreenWin, report.EndScreen);
-        Assert.Equal(1, report.Kills);
-    }
-
-    public static TheoryData<string, string[]> DangerousKicks => new()
-    {
+        {
+            // The enemy dies at the first kick; the way to the gate mark is shut by a hedge (it slides
+            // and never breaks), which has to be kicked down the bottom row, over the mark and past it.
+            "a box shutting the way to the gate",
+            [
+                "#######",
+                "#P.Be.#",
+                "#.#####",
+                "#.G.C.#",
+                "#######",
+            ]
+        },
         {
             // No box at all: the character's water bomb is the only thing to kick, and its blast is
             // the player's to keep out of.
@@ -119,8 +114,8 @@ public sealed class SolverBotTests
     };
 
     [Theory]
-    [MemberData(nameof(DangerousKicks))]
-    public void It_wins_without_being_hit_by_what_it_kicks(string what, string[] rows)
+    [MemberData(nameof(SmallLevels))]
+    public void It_wins_small_levels_unhurt(string what, string[] rows)
     {
         var report = Play(AsciiLevel.Build(what, rows, totalTime: 180), maxSeconds: 180);
 
