@@ -54,6 +54,9 @@ internal sealed class Board
     /// <summary>Gate marks of the current part: stepping on one walks the player out once the part is cleared.</summary>
     public bool[] GateMark { get; private set; } = [];
 
+    /// <summary>Open doors: the player walks through them, but a sliding box stops short of them.</summary>
+    public bool[] OpenDoor { get; private set; } = [];
+
     public List<SeenEnemy> Enemies { get; } = [];
 
     public List<SeenBox> MovingBoxes { get; } = [];
@@ -139,6 +142,7 @@ internal sealed class Board
             Boxes = new BoxBase?[Count];
             InPart = new bool[Count];
             GateMark = new bool[Count];
+            OpenDoor = new bool[Count];
             memory.Clear();
         }
 
@@ -146,6 +150,15 @@ internal sealed class Board
         MovingBoxes.Clear();
         GateMarks.Clear();
         Array.Clear(GateMark);
+        Array.Clear(OpenDoor);
+        for (var i = 0; i < graph.cacheDoors.Count; i++)
+        {
+            var d = graph.cacheDoors[i];
+            if (d.entityBase is not null && !d.entityBase.sceneObject.activeSelf && Index(d.X, d.Y) is var k and >= 0)
+            {
+                OpenDoor[k] = true;
+            }
+        }
         var bound = map.bound;
         BirthBoxes = 0;
         for (var i = 0; i < Count; i++)
@@ -337,7 +350,7 @@ internal sealed class Board
 
     /// <summary>May a kicked box slide into this cell (the rule a sliding box checks at each cell centre)?</summary>
     public bool BoxPasses(int index) =>
-        index >= 0 && Spots[index] is Spot.Free or Spot.Player or Spot.Enemy or Spot.MovingBox or Spot.Thing;
+        index >= 0 && !OpenDoor[index] && Spots[index] is Spot.Free or Spot.Player or Spot.Enemy or Spot.MovingBox or Spot.Thing;
 
     /// <summary>May the player step here?</summary>
     public bool PlayerCanEnter(int index) => index >= 0 && Spots[index] is Spot.Free or Spot.Player;
