@@ -467,16 +467,33 @@ internal sealed class ThreatMap
 
         var launch = at + EnemyKickDelay;
         var cell = board.Step(b, d);
-        for (var k = 1; k < 64 && board.BoxPasses(cell); k++)
+        var k = 1;
+        for (; k < 64 && board.BoxPasses(cell); k++)
         {
-            var t = launch + ((k - Reach) / 10f);
-            if (t < _kick[cell])
-            {
-                _kick[cell] = t;
-                _kickBox[cell] = b;
-            }
-
+            KickReaches(cell, launch + ((k - Reach) / 10f), b);
             cell = board.Step(cell, d);
+        }
+
+        if (box is not Objects.BallBox)
+        {
+            return;
+        }
+
+        // A jelly ball comes back from where it stopped, past where it stood, to what stops it there.
+        cell = board.Step(cell, Dirs.Opposite(d));
+        for (var back = 0; back < 64 && cell >= 0 && (cell == b || cell == from || board.BoxPasses(cell)); back++, k++)
+        {
+            KickReaches(cell, launch + ((k - Reach) / 10f), b);
+            cell = board.Step(cell, Dirs.Opposite(d));
+        }
+    }
+
+    private void KickReaches(int cell, float t, int box)
+    {
+        if (t < _kick[cell])
+        {
+            _kick[cell] = t;
+            _kickBox[cell] = box;
         }
     }
 }
