@@ -207,7 +207,7 @@ public abstract partial class CharacterBase : EntityBase
         CanMove(movePointTf.position + StepOf(direction));
     }
 
-    /// <summary>Handles the runtime's event callback: the kick's "shoot" launches the chosen box.</summary>
+    /// <summary>Handles the runtime's event callback: the kick's "shoot" launches the chosen box, if it still stands.</summary>
     public virtual void HandleEvent(TrackEntry trackEntry, Event e)
     {
         if (e.Data.Name != "shoot" || curBoxToShoot is null)
@@ -217,7 +217,9 @@ public abstract partial class CharacterBase : EntityBase
 
         var box = curBoxToShoot;
         curBoxToShoot = null;
-        if (box.CanKickFly || box.CanBreak)
+
+        // Someone else's kick may have broken or launched the box since this kick began: it is gone.
+        if ((box.CanKickFly || box.CanBreak) && box.CanShoot())
         {
             box.Setup(new ItemParam(EntityId, this, direction, shootSpeed));
         }

@@ -20,7 +20,7 @@ public partial class PlayerController
             var box = other.GetComponent<BoxBase>();
             if (box is not null && box.IsMoving())
             {
-                DieUnlessGuarded();
+                DieUnlessGuarded(box.sceneObject.name);
             }
 
             return;
@@ -38,7 +38,7 @@ public partial class PlayerController
                 }
             }
 
-            DieUnlessGuarded();
+            DieUnlessGuarded(other.sceneObject.name);
             return;
         }
 
@@ -70,14 +70,18 @@ public partial class PlayerController
         var enemy = other.GetComponent<EnemyController>();
         if (enemy is not null && enemy.CanTakeDamage())
         {
-            DieUnlessGuarded();
+            DieUnlessGuarded(other.sceneObject.name);
         }
     }
 
-    private void DieUnlessGuarded()
+    /// <summary>What last hit the player (a box, an enemy, a blast), by name; empty before any hit.</summary>
+    public string LastHitBy { get; private set; } = "";
+
+    private void DieUnlessGuarded(string by)
     {
         if (!InGuard)
         {
+            LastHitBy = by;
             Die();
         }
     }

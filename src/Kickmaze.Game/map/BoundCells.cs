@@ -6,8 +6,9 @@ namespace Kickmaze.Game.Map;
 public static class BoundCells
 {
     /// <summary>
-    /// The cells of <paramref name="layer"/> inside <paramref name="bound"/> (edges included), as an
-    /// inclusive range; empty (x0 &gt; x1) when they do not meet.
+    /// The cells of <paramref name="layer"/> that belong to <paramref name="bound"/> (its edge cells
+    /// included, see <see cref="Bound.HoldsCell"/>), as an inclusive range; empty (x0 &gt; x1) when
+    /// they do not meet.
     /// </summary>
     public static (int X0, int Y0, int X1, int Y1) Clip(CellBounds layer, Bound bound)
     {
@@ -18,8 +19,8 @@ public static class BoundCells
         return (x0, y0, x1, y1);
     }
 
-    // The smallest and largest whole cells inside the float edges, kept within int range.
-    private static int Low(float edge) => (int)Math.Clamp(Math.Ceiling(edge), int.MinValue / 2, int.MaxValue / 2);
+    // The smallest and largest cells whose centres lie within the edges, kept within int range.
+    private static int Low(float edge) => (int)Math.Clamp(Math.Ceiling(edge - 0.5), int.MinValue / 2, int.MaxValue / 2);
 
-    private static int High(float edge) => (int)Math.Clamp(Math.Floor(edge), int.MinValue / 2, int.MaxValue / 2);
+    private static int High(float edge) => (int)Math.Clamp(Math.Floor(edge - 0.5), int.MinValue / 2, int.MaxValue / 2);
 }

@@ -23,7 +23,7 @@ public sealed partial class MapManager
         for (var i = 0; i < graph.doors.Count; i++)
         {
             var door = graph.doors[i];
-            if (!bound.InBound(door.X, door.Y) || !opened.Add((door.X, door.Y)))
+            if (!bound.HoldsCell(door.X, door.Y) || !opened.Add((door.X, door.Y)))
             {
                 continue;
             }

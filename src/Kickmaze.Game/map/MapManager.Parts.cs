@@ -62,7 +62,7 @@ public sealed partial class MapManager
             for (var x = x0; x <= x1; x++)
             {
                 var tile = layer.GetTile(x, y);
-                if (tile is null || !bound!.InBound(x, y))
+                if (tile is null || !bound!.HoldsCell(x, y))
                 {
                     continue;
                 }
@@ -273,7 +273,7 @@ public sealed partial class MapManager
                 for (var x = x0; x <= x1; x++)
                 {
                     var tile = characterTilemap.GetTile(x, y);
-                    if (tile is null || !(bound.min.X < x && x < bound.max.X && bound.min.Y < y && y < bound.max.Y))
+                    if (tile is null || !bound.HoldsCellInside(x, y))
                     {
                         continue;
                     }

@@ -123,7 +123,7 @@ public sealed partial class MapManager
         for (var i = 0; i < graph.doors.Count; i++)
         {
             var d = graph.doors[i];
-            if (bound.InBound(d.X, d.Y) && !passedDoors.Contains(d.ToVector3Int()))
+            if (bound.HoldsCell(d.X, d.Y) && !passedDoors.Contains(d.ToVector3Int()))
             {
                 door = d;
                 break;
@@ -134,7 +134,7 @@ public sealed partial class MapManager
         for (var i = 0; i < graph.autoMoveLocations.Count; i++)
         {
             var a = graph.autoMoveLocations[i];
-            if (bound.InBound(a.X, a.Y))
+            if (bound.HoldsCell(a.X, a.Y))
             {
                 exit = a;
                 break;

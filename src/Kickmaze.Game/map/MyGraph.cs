@@ -347,7 +347,7 @@ public sealed class MyGraph : Component
         {
             for (var x = b.xMin; x < b.xMax; x++)
             {
-                if (!backgroundTileMap.HasTile(x, y) || !bound.InBound(x, y) || IsDoorCell(x, y))
+                if (!backgroundTileMap.HasTile(x, y) || !bound.HoldsCell(x, y) || IsDoorCell(x, y))
                 {
                     continue;
                 }
@@ -375,7 +375,7 @@ public sealed class MyGraph : Component
                 for (var x = fb.xMin; x < fb.xMax; x++)
                 {
                     var tile = layer.GetTile(x, y);
-                    if (tile is null || !bound.InBound(x, y) || IsDoorCell(x, y))
+                    if (tile is null || !bound.HoldsCell(x, y) || IsDoorCell(x, y))
                     {
                         continue;
                     }
@@ -410,7 +410,7 @@ public sealed class MyGraph : Component
         var free = new List<Location>();
         foreach (var l in map.Values)
         {
-            if (l.tileType == TileType.CanMove && bound.InBound(l.X, l.Y))
+            if (l.tileType == TileType.CanMove && bound.HoldsCell(l.X, l.Y))
             {
                 free.Add(l);
             }

@@ -68,7 +68,48 @@ public static class Options
 
     public static readonly Option<string> Bot = new("--bot")
     {
-        Description = "A player that plays by itself on top of the script: random (random directions and kicks, seeded by --seed).",
+        Description = "A player that plays by itself on top of the script: random (random directions and kicks, seeded by --seed) or solver (plays to win).",
+    };
+
+    public static readonly Option<string> Trace = new("--trace")
+    {
+        Description = "With --bot solver: write the solver's decisions to this file, one line each time it changes its mind, with what it saw.",
+    };
+
+    public static readonly Option<string> Levels = new("--levels")
+    {
+        Description = "Headless batch: play each of these levels (numbers and ranges, 1-88 or 1,3,5-9) in one process, one line per run; fails on any run not won.",
+    };
+
+    public static readonly Option<string> Seeds = new("--seeds")
+    {
+        Description = "Headless batch: play every level with each of these seeds (numbers and ranges).",
+    };
+
+    public static readonly Option<string> Characters = new("--characters")
+    {
+        Description = "Headless batch: play every level with each of these characters (comma-separated names, or all for every playable one).",
+    };
+
+    public static readonly Option<double> Soak = new("--soak")
+    {
+        Description = "Headless batch: play rounds over the levels and characters, with new seeds after those given, until this many hours of game time are played; runs need not be won, but none may log an error.",
+    };
+
+    public static readonly Option<bool> Check = new("--check")
+    {
+        Description = "Check the cell graph against every entity's position after every frame; the first broken rule is an error that names the frame and stops the run.",
+    };
+
+    public static readonly Option<string> Failures = new("--failures")
+    {
+        Description = "Headless batch: write the run script of every failed run into this folder, to replay it (play --headless --script FILE).",
+    };
+
+    public static readonly Option<int> Jobs = new("--jobs")
+    {
+        Description = "Headless batch: runs played side by side (each in a world of its own); the output is the same whatever the number.",
+        DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount, 1, 8),
     };
 
     public static readonly Option<string> Ads = new("--ads")
@@ -91,10 +132,19 @@ public static class Options
 
     static Options()
     {
-        Bot.AcceptOnlyFromAmong("random");
+        Bot.AcceptOnlyFromAmong("random", "solver");
         Frames.CustomParser = r => BadInput.WholeNumber(r, "--frames");
         Seed.CustomParser = r => BadInput.WholeNumber(r, "--seed");
         MaxSeconds.CustomParser = r => BadInput.Seconds(r, "--max-seconds");
+        Soak.CustomParser = r => BadInput.Seconds(r, "--soak");
+        Jobs.CustomParser = r => BadInput.WholeNumber(r, "--jobs");
+        Jobs.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int>() is < 1 or > 256)
+            {
+                result.AddError("--jobs takes 1 to 256 runs side by side.");
+            }
+        });
 
         Frames.Validators.Add(result =>
         {

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Kickmaze.Game.Play.Runner;
 using Kickmaze.Play;
 using Kickmaze.Windowed;
 
@@ -20,6 +21,14 @@ public static class PlayCommand
         play.Options.Add(Options.Report);
         play.Options.Add(Options.Bot);
         play.Options.Add(Options.Record);
+        play.Options.Add(Options.Trace);
+        play.Options.Add(Options.Levels);
+        play.Options.Add(Options.Seeds);
+        play.Options.Add(Options.Characters);
+        play.Options.Add(Options.Soak);
+        play.Options.Add(Options.Check);
+        play.Options.Add(Options.Failures);
+        play.Options.Add(Options.Jobs);
         play.Options.Add(WindowOptions.DataDir);
         play.Options.Add(WindowOptions.Windowed);
         play.Options.Add(WindowOptions.Fullscreen);
@@ -43,6 +52,20 @@ public static class PlayCommand
             BadInput.Report(parseResult, "play") ? HeadlessPlay.BadInput : Run(parseResult, startTimestamp);
     }
 
+    private static int Refuse(TextWriter error, string message)
+    {
+        error.WriteLine(message);
+        return HeadlessPlay.BadInput;
+    }
+
+    /// <summary>The bot named by --bot.</summary>
+    public static RunBotKind BotKind(string? name) => name switch
+    {
+        "random" => RunBotKind.Random,
+        "solver" => RunBotKind.Solver,
+        _ => RunBotKind.None,
+    };
+
     private static int Run(ParseResult parse, long startTimestamp)
     {
         var output = parse.InvocationConfiguration.Output;
@@ -56,9 +79,9 @@ public static class PlayCommand
             return HeadlessPlay.BadInput;
         }
 
-        if (!headless && (scriptPath is not null || parse.GetValue(Options.Bot) is not null || parse.GetValue(Options.Report) is not null))
+        if (!headless && (scriptPath is not null || parse.GetValue(Options.Bot) is not null || parse.GetValue(Options.Report) is not null || parse.GetValue(Options.Trace) is not null))
         {
-            error.WriteLine("--script, --bot and --report belong to headless runs: add --headless.");
+            error.WriteLine("--script, --bot, --report and --trace belong to headless runs: add --headless.");
             return HeadlessPlay.BadInput;
         }
 
@@ -68,7 +91,7 @@ public static class PlayCommand
             return HeadlessPlay.BadInput;
         }
 
-        foreach (var (value, name) in (ReadOnlySpan<(string?, string)>)[(scriptPath, "--script"), (replayPath, "--replay"), (parse.GetValue(Options.Report), "--report"),
+        foreach (var (value, name) in (ReadOnlySpan<(string?, string)>)[(scriptPath, "--script"), (replayPath, "--replay"), (parse.GetValue(Options.Report), "--report"), (parse.GetValue(Options.Trace), "--trace"),
                      (parse.GetValue(Options.Record), "--record"), (parse.GetValue(WindowOptions.DataDir), "--data-dir")])
         {
             if (IoFault.Empty(value, name) is { } empty)
@@ -83,6 +106,12 @@ public static class PlayCommand
         {
             error.WriteLine("--max-seconds takes a number of seconds above 0.");
             return HeadlessPlay.BadInput;
+        }
+
+        if (BatchPlay.Asked(parse))
+        {
+            return headless ? BatchPlay.Run(parse, output, error)
+                : Refuse(error, "--levels, --seeds, --characters and --soak play a batch of headless runs: add --headless.");
         }
 
         var choice = PlayOptions.Read(parse, scriptPath ?? replayPath, out var problem);
@@ -101,8 +130,9 @@ public static class PlayCommand
 
         if (headless)
         {
-            return HeadlessPlay.Run(choice, maxSeconds, parse.GetValue(Options.Bot) == "random",
-                parse.GetValue(WindowOptions.DataDir), parse.GetValue(Options.Report), parse.GetValue(Options.Record), output, error, services);
+            return HeadlessPlay.Run(choice, maxSeconds, BotKind(parse.GetValue(Options.Bot)),
+                parse.GetValue(WindowOptions.DataDir), parse.GetValue(Options.Report), parse.GetValue(Options.Record), output, error, services,
+                parse.GetValue(Options.Trace), parse.GetValue(Options.Check));
         }
 
         var settings = WindowOptions.ToSettings(parse, startTimestamp, out problem);

@@ -15,20 +15,30 @@ public static class HeadlessPlay
     public const int WentAnotherWay = 1;
     public const int BadInput = 2;
 
-    public static int Run(PlayChoice choice, double maxSeconds, bool randomBot, string? dataDir, string? reportPath, string? recordPath, TextWriter output, TextWriter error,
-        Cli.ServiceChoice? services = null)
+    public static int Run(PlayChoice choice, double maxSeconds, RunBotKind bot, string? dataDir, string? reportPath, string? recordPath, TextWriter output, TextWriter error,
+        Cli.ServiceChoice? services = null, string? tracePath = null, bool checkGraph = false)
     {
         services ??= new Cli.ServiceChoice();
-        if (recordPath is null)
+        StreamWriter? record = null;
+        StreamWriter? trace = null;
+        try
         {
-            return Run(choice, maxSeconds, randomBot, dataDir, reportPath, (StreamWriter?)null, output, error, services);
-        }
+            if ((recordPath is not null && (record = OpenWriter(recordPath, "recording", error)) is null)
+                || (tracePath is not null && (trace = OpenWriter(tracePath, "trace", error)) is null))
+            {
+                return BadInput;
+            }
 
-        using var record = OpenRecording(recordPath, error);
-        return record is null ? BadInput : Run(choice, maxSeconds, randomBot, dataDir, reportPath, record, output, error, services);
+            return Run(choice, maxSeconds, bot, dataDir, reportPath, record, trace, checkGraph, output, error, services);
+        }
+        finally
+        {
+            record?.Dispose();
+            trace?.Dispose();
+        }
     }
 
-    private static StreamWriter? OpenRecording(string path, TextWriter error)
+    private static StreamWriter? OpenWriter(string path, string what, TextWriter error)
     {
         try
         {
@@ -36,13 +46,13 @@ public static class HeadlessPlay
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine("Cannot write the recording " + path + ": " + Cli.IoFault.Describe(ex) + ".");
+            error.WriteLine("Cannot write the " + what + " " + path + ": " + Cli.IoFault.Describe(ex) + ".");
             return null;
         }
     }
 
-    private static int Run(PlayChoice choice, double maxSeconds, bool randomBot, string? dataDir, string? reportPath, StreamWriter? record, TextWriter output, TextWriter error,
-        Cli.ServiceChoice services)
+    private static int Run(PlayChoice choice, double maxSeconds, RunBotKind bot, string? dataDir, string? reportPath, StreamWriter? record, StreamWriter? trace,
+        bool checkGraph, TextWriter output, TextWriter error, Cli.ServiceChoice services)
     {
         ISaveStore? store = null;
         if (dataDir is not null)
@@ -67,9 +77,11 @@ public static class HeadlessPlay
             Seed = choice.Seed,
             Script = choice.Script,
             MaxSeconds = maxSeconds,
-            RandomBot = randomBot,
+            Bot = bot,
             SaveStore = store,
             RecordTo = record,
+            BotTrace = trace is null ? null : trace.WriteLine,
+            CheckGraph = checkGraph,
             Ads = services.Ads,
             StartAt = services.Now,
             Offline = services.Offline,

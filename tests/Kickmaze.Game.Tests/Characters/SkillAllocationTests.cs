@@ -4,6 +4,7 @@ using Kickmaze.Game.Tests.Support;
 namespace Kickmaze.Game.Tests.Characters;
 
 /// <summary>A skill used over and over allocates nothing once its pieces are in the pool.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class SkillAllocationTests
 {
     private static readonly string[] Field =

@@ -387,5 +387,36 @@ public sealed class CorePlayTests
         Assert.Equal(70, h.Game.coinFromPairs[CoinFrom.KillEnemy].coins);
     }
 
+    [Fact]
+    public void An_enemy_boxed_in_facing_no_way_looks_down_no_line()
+    {
+        // Stone boxes on all four sides: the enemy turns to no direction at all. Its own cell reads
+        // free whenever something passing clears it before the enemy marks it again.
+        string[] rows =
+        [
+            "#####",
+            "#P..#",
+            "#.S.#",
+            "#SeS#",
+            "#.S.#",
+            "#####",
+        ];
+        using var h = new GameHarness(AsciiLevel.Build("boxed", rows)).UntilPlaying();
+        h.Seconds(1.6);
+        var enemy = Assert.Single(h.Map.enemies);
+        enemy.aiPoint = 200f; // every look down the line is taken
+        var cell = new Vector3Int(2, 2);
+        var facedNoWay = false;
+        for (var frame = 0; frame < 240; frame++)
+        {
+            h.Graph.UpdateLocation(cell, null);
+            h.Host.Step();
+            facedNoWay |= enemy.direction == DynamicEntityDirection.None;
+        }
+
+        Assert.True(facedNoWay);
+        Assert.Equal(0, h.World.Log.ErrorCount); // no "huuuuuu" from a thousand looks at its own cell
+    }
+
     private static long MyGraphSearches() => Kickmaze.Game.Map.MyGraph.searchCount;
 }

@@ -51,6 +51,31 @@ public sealed class EntityDeathTests
         Assert.True(h.Map.totalBoxCanBorn >= boxesBefore - 1, "the box was counted off more than once");
     }
 
+    [Theory]
+    [InlineData(3)] // wood box: it slides
+    [InlineData(5)] // tree: it breaks where it stands
+    public void A_box_broken_while_a_kick_winds_up_stays_broken_when_the_kick_lands(int x)
+    {
+        using var h = new GameHarness(AsciiLevel.Build("kicked", Field)).UntilPlaying();
+        var broken = 0;
+        h.On(GameEvents.BoxBroken, _ => broken++);
+        var box = BoxAt(h, x);
+        h.Player!.transform.position = new System.Numerics.Vector3(x - 0.5f, 1.5f, 0);
+        h.Player.movePointTf.position = h.Player.transform.position;
+        h.Face(DynamicEntityDirection.Right);
+        var boxesBefore = h.Map.totalBoxCanBorn;
+
+        h.Tap(Engine.Input.Key.Space);
+        h.Seconds(0.05); // the kick has begun; its "shoot" comes at 0.16 s
+        Assert.Equal(DynamicEntityState.Shoot, h.Player.state);
+        box.Die(); // another kick (an enemy's) got there first
+        h.Seconds(0.5);
+
+        Assert.True(box.isDie);
+        Assert.Equal(1, broken);
+        Assert.Equal(boxesBefore - 1, h.Map.totalBoxCanBorn);
+    }
+
     [Fact]
     public void An_enemy_with_two_lives_blinks_after_a_hit_ignores_hits_while_blinking_and_dies_from_the_next()
     {

@@ -4,6 +4,7 @@ using Kickmaze.Game.Tests.Support;
 namespace Kickmaze.Game.Tests.Play;
 
 /// <summary>Every enemy kind walks, flies, turns, hunts and marks its cells without allocating.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class KindsAllocationTests
 {
     /// <summary>Two of every kind round the player, in a room of pillars and stone boxes.</summary>

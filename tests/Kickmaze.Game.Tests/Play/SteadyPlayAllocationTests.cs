@@ -3,6 +3,7 @@ using Kickmaze.Game.Tests.Support;
 namespace Kickmaze.Game.Tests.Play;
 
 /// <summary>Once a level runs, its frames allocate nothing: enemies walk, turn and mark their cells for free.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class SteadyPlayAllocationTests
 {
     [Fact]

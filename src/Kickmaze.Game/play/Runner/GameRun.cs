@@ -65,11 +65,14 @@ public static class GameRun
     /// <summary>The profile's coins and gems at one moment.</summary>
     private readonly record struct Balances(int Coins, int Gems);
 
+    private const string GraphCheckError = "Graph check";
+
     private static RunReport Play(World world, RunSettings settings, int level, Stopwatch wall, Balances before)
     {
         var host = new HeadlessHost(world);
         var clock = new SceneClock();
         var errors = new List<string>();
+        var sceneFrame = host.FrameCount;
         world.Log.AddSink((logLevel, message) =>
         {
             if (logLevel != LogLevel.Error)
@@ -81,7 +84,10 @@ public static class GameRun
             if (errors.Count < RunReport.MaxErrorLines)
             {
                 var newline = message.IndexOf('\n', StringComparison.Ordinal);
-                errors.Add((newline < 0 ? message : message[..newline]).TrimEnd());
+                // The report's line says on which frame of the level it came (a graph check's says so itself).
+                var frame = message.StartsWith(GraphCheckError, StringComparison.Ordinal) ? ""
+                    : "frame " + (host.FrameCount - sceneFrame).ToString(System.Globalization.CultureInfo.InvariantCulture) + ": ";
+                errors.Add(frame + (newline < 0 ? message : message[..newline]).TrimEnd());
             }
         });
 
@@ -111,7 +117,13 @@ public static class GameRun
         }
         else
         {
-            script = new ScriptInputSource(settings.Script.Commands, clock) { Bot = settings.RandomBot ? new RandomBot(settings.Seed) : null };
+            var bot = CreateBot(settings.Bot, settings.Seed);
+            if (bot is Solver.SolverBot solver && settings.BotTrace is { } trace)
+            {
+                solver.Trace = trace;
+            }
+
+            script = new ScriptInputSource(settings.Script.Commands, clock) { Bot = bot };
             input = script;
         }
 
@@ -129,14 +141,23 @@ public static class GameRun
             WriteRecording(record, script, clock, world, settings, level, character);
         }
 
-        var sceneFrame = host.FrameCount;
+        sceneFrame = host.FrameCount;
         var maxFrames = MaxFrames(settings.MaxSeconds);
         var measure = new Measure();
+        var check = settings.CheckGraph ? new GraphCheck() : null;
         string? stoppedBy = null;
         host.Run(until: () =>
         {
             log.AfterFrame();
             var now = clock.Now(world);
+            if (check?.Check(world) is { } fault)
+            {
+                world.Log.Error(GraphCheckError + ", frame " + (host.FrameCount - sceneFrame).ToString(System.Globalization.CultureInfo.InvariantCulture)
+                    + " (" + now.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " s): " + fault);
+                stoppedBy = RunReport.StoppedByCheck;
+                return true;
+            }
+
             if (settings.MeasurePerf)
             {
                 measure.AfterFrame(host, log.State, now);
@@ -173,6 +194,38 @@ public static class GameRun
 
         return BuildReport(settings, level, template, character, host.FrameCount - sceneFrame, gameTime, stoppedBy, log, errors, world, perf, before);
     }
+
+    /// <summary>The characters that can be played (those the game has a template for), in the roster's order.</summary>
+    public static List<PlayerType> PlayableCharacters()
+    {
+        var world = PlaySetup.CreateWorld(new PlaySession { Levels = _ => [], Level = 1, Profile = new MemorySaveStore() });
+        try
+        {
+            var host = new HeadlessHost(world);
+            PlaySetup.LoadPlayScene(world);
+            host.Step();
+            var playable = new List<PlayerType>();
+            var cache = PrefabCache.instance;
+            for (var i = 0; cache is not null && i < cache.playerTypePrefabs.Count; i++)
+            {
+                playable.Add(cache.playerTypePrefabs[i].enemyType);
+            }
+
+            return playable;
+        }
+        finally
+        {
+            world.Shutdown();
+        }
+    }
+
+    /// <summary>The bot of a kind, for a run of this seed; null for none.</summary>
+    public static IRunBot? CreateBot(RunBotKind kind, int seed) => kind switch
+    {
+        RunBotKind.Random => new RandomBot(seed),
+        RunBotKind.Solver => new Solver.SolverBot(),
+        _ => null,
+    };
 
     /// <summary>
     /// The most frames a run of <paramref name="maxSeconds"/> lasts, paused or not: as many frames as

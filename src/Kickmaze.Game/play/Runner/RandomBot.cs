@@ -10,7 +10,7 @@ namespace Kickmaze.Game.Play.Runner;
 /// kicks, or (one time in ten) fires the skill. It draws from a generator of its own, seeded from the run's
 /// seed, so the same seed gives the same bot and the game's own random stream is left alone.
 /// </summary>
-public sealed class RandomBot
+public sealed class RandomBot : IRunBot
 {
     private static readonly DynamicEntityDirection[] Directions =
         [DynamicEntityDirection.Up, DynamicEntityDirection.Down, DynamicEntityDirection.Left, DynamicEntityDirection.Right];

@@ -41,7 +41,7 @@ public sealed class RunEventLog
         {
             PlayerDeaths++;
             _deathsWithoutLives.Add(_events.Count);
-            Add(RunEventTypes.PlayerDeath, "");
+            Add(RunEventTypes.PlayerDeath, Characters.PlayerController.instance?.LastHitBy ?? "");
         };
         _onEndPart = () => Add(RunEventTypes.PartCleared, "");
         _onBoxBroken = box =>
@@ -119,7 +119,7 @@ public sealed class RunEventLog
             for (var i = 0; i < _deathsWithoutLives.Count; i++)
             {
                 var at = _deathsWithoutLives[i];
-                _events[at] = _events[at] with { Detail = LivesText(lives) };
+                _events[at] = _events[at] with { Detail = string.IsNullOrEmpty(_events[at].Detail) ? LivesText(lives) : LivesText(lives) + ", hit by " + _events[at].Detail };
             }
 
             _deathsWithoutLives.Clear();

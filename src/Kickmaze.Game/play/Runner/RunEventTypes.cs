@@ -12,7 +12,7 @@ public static class RunEventTypes
     /// <summary>An enemy died; detail: its kind.</summary>
     public const string EnemyDeath = "enemyDeath";
 
-    /// <summary>The player lost a life; detail: the lives left.</summary>
+    /// <summary>The player lost a life; detail: the lives left and what hit it, e.g. "2 lives left, hit by Goomba".</summary>
     public const string PlayerDeath = "playerDeath";
 
     /// <summary>A box broke; detail: its box type.</summary>

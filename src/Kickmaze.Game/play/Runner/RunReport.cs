@@ -29,6 +29,9 @@ public sealed record RunReport
     /// <summary>The end screen's Quit was pressed.</summary>
     public const string StoppedByQuit = "quit";
 
+    /// <summary>The cell graph check found a broken rule (the error says which, and on which frame).</summary>
+    public const string StoppedByCheck = "check";
+
     public int Level { get; init; }
 
     /// <summary>The level file played in the level's place, or null.</summary>

@@ -8,18 +8,22 @@ namespace Kickmaze.Game.Play.Runner;
 public static class RunReportJson
 {
     private static readonly JsonWriterOptions Indented = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonWriterOptions OneLine = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    /// <summary>The report as indented JSON; without perf when <paramref name="includePerf"/> is false (for comparisons).</summary>
-    public static string Write(RunReport report, bool includePerf = true)
+    /// <summary>
+    /// The report as JSON, indented or on one line (<paramref name="indented"/>); without perf when
+    /// <paramref name="includePerf"/> is false (for comparisons).
+    /// </summary>
+    public static string Write(RunReport report, bool includePerf = true, bool indented = true)
     {
         using var stream = new MemoryStream();
-        Write(stream, report, includePerf);
+        Write(stream, report, includePerf, indented);
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    public static void Write(Stream stream, RunReport report, bool includePerf = true)
+    public static void Write(Stream stream, RunReport report, bool includePerf = true, bool indented = true)
     {
-        using var w = new Utf8JsonWriter(stream, Indented);
+        using var w = new Utf8JsonWriter(stream, indented ? Indented : OneLine);
         w.WriteStartObject();
         w.WriteNumber("level", report.Level);
         if (report.LevelFile is null)

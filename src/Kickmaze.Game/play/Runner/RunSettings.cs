@@ -29,8 +29,15 @@ public sealed class RunSettings
     /// <summary>The run stops after this many seconds of game time since the scene started.</summary>
     public double MaxSeconds { get; init; } = 600;
 
-    /// <summary>A random player plays on top of the script.</summary>
-    public bool RandomBot { get; init; }
+    /// <summary>The bot that plays on top of the script; None for the script alone.</summary>
+    public RunBotKind Bot { get; init; }
+
+    /// <summary>The random bot plays on top of the script (<see cref="Bot"/> is <see cref="RunBotKind.Random"/>).</summary>
+    public bool RandomBot
+    {
+        get => Bot == RunBotKind.Random;
+        init => Bot = value ? RunBotKind.Random : RunBotKind.None;
+    }
 
     /// <summary>The profile; null for a fresh one in memory.</summary>
     public ISaveStore? SaveStore { get; init; }
@@ -63,6 +70,15 @@ public sealed class RunSettings
 
     /// <summary>Hears every error the game logs, in full (the report keeps the first lines).</summary>
     public Action<string>? ErrorOutput { get; init; }
+
+    /// <summary>Hears the solver's decisions, one line each time it changes its mind (to follow what it thinks); null for none.</summary>
+    public Action<string>? BotTrace { get; init; }
+
+    /// <summary>
+    /// Checks the cell graph against every entity's position after every frame (<see cref="GraphCheck"/>);
+    /// the first broken rule is logged as an error naming the frame, and stops the run.
+    /// </summary>
+    public bool CheckGraph { get; init; }
 
     /// <summary>Whether the local ad network has a video ready (<c>--ads</c>).</summary>
     public AdAvailability Ads { get; init; } = AdAvailability.Ready;

@@ -8,7 +8,7 @@ namespace Kickmaze.Game.Play.Runner;
 /// <summary>
 /// Plays a run script into the frame's actions: every command falls due on the first frame whose
 /// scene time has reached its time, and runs through a <see cref="CommandApplier"/>. An optional
-/// <see cref="RandomBot"/> plays on top of the script. Nothing is applied before the play scene has
+/// bot (<see cref="IRunBot"/>) plays on top of the script. Nothing is applied before the play scene has
 /// started. There are no devices: a headless run is the script alone.
 /// </summary>
 public sealed class ScriptInputSource : PlayInputSource
@@ -26,7 +26,7 @@ public sealed class ScriptInputSource : PlayInputSource
     public CommandApplier Applier { get; } = new();
 
     /// <summary>A bot that plays after the script's commands of each frame; null for none.</summary>
-    public RandomBot? Bot { get; set; }
+    public IRunBot? Bot { get; set; }
 
     /// <summary>Commands not yet applied.</summary>
     public int Remaining => _commands.Count - _next;

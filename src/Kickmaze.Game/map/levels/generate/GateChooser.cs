@@ -160,7 +160,7 @@ internal static class GateChooser
         into.AddRange(lanesOnly.Count > 0 ? lanesOnly : all);
     }
 
-    /// <summary>True when the cell lies in the halo of another part, which would make what stands there too.</summary>
+    /// <summary>True when the cell lies just past another part's right or top wall (see <see cref="PartBox.InHalo"/>).</summary>
     public static bool InOtherHalo(IReadOnlyList<PartBox> boxes, int k, (int X, int Y) cell)
     {
         for (var j = 0; j < boxes.Count; j++)
@@ -174,7 +174,7 @@ internal static class GateChooser
         return false;
     }
 
-    /// <summary>True when a part played before part <paramref name="k"/> covers or reaches over the cell.</summary>
+    /// <summary>True when a part played before part <paramref name="k"/> covers the cell or lies just before it (see <see cref="PartBox.InHalo"/>).</summary>
     private static bool InEarlierReach(IReadOnlyList<PartBox> boxes, int k, (int X, int Y) cell)
     {
         for (var j = 0; j < k; j++)

@@ -46,7 +46,7 @@ public sealed class LevelCanvas
     /// <summary>Cells kept free of layout and boxes: the ways in and out, the start, key solutions.</summary>
     public bool[] Reserved { get; }
 
-    /// <summary>Cells another part reaches over: no box, key or gate may stand there (see <see cref="PartBox.InHalo"/>).</summary>
+    /// <summary>Cells just past another part's right or top wall: no box, key or gate stands there (see <see cref="PartBox.InHalo"/>).</summary>
     public bool[] Halo { get; }
 
     public bool IsHalo(int x, int y) => InMap(x, y) && Halo[Index(x, y)];

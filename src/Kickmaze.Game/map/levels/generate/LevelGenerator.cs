@@ -92,7 +92,7 @@ public static class LevelGenerator
         return canvas;
     }
 
-    /// <summary>Nothing is made on cells that another part reaches over (see <see cref="PartBox.InHalo"/>).</summary>
+    /// <summary>Nothing is made on the cells just past another part's right or top wall (see <see cref="PartBox.InHalo"/>).</summary>
     private static void ReserveHalos(LevelCanvas canvas, List<PartBox> boxes)
     {
         for (var y = 0; y < canvas.Height; y++)

@@ -15,9 +15,10 @@ public readonly record struct PartBox(int MinX, int MinY, int MaxX, int MaxY)
     public bool IsWall(int x, int y) => Contains(x, y) && !IsInside(x, y);
 
     /// <summary>
-    /// True on the column just right of the part and the row just above it (the corner included).
-    /// The game reads a part's rectangle one cell larger on those sides, so whatever stands there in
-    /// a neighbouring part is made and counted with this part too.
+    /// True on the column just right of the part and the row just above it (the corner included):
+    /// the first column or row of a part that lies beside it there. The tool keeps boxes, keys and
+    /// gates off those cells, as every shipped map was made, so that a recipe goes on making the map
+    /// committed for it.
     /// </summary>
     public bool InHalo(int x, int y) =>
         (x == MaxX + 1 && MinY <= y && y <= MaxY + 1) || (y == MaxY + 1 && MinX <= x && x <= MaxX + 1);

@@ -106,7 +106,7 @@ internal sealed partial class PartFiller
                 var i = canvas.Index(x, y);
                 if (canvas.IsHalo(x, y) && role is RecipeWords.GlyphRole.Box or RecipeWords.GlyphRole.KeyBox or RecipeWords.GlyphRole.GroundKey)
                 {
-                    throw new RecipeFormatException(level.File, part.SketchLine, $"part {index + 1}'s sketch puts '{c}' on {Where.Cell(x, y, canvas.Height)}, next to the right or top wall of another part: the game reads parts one cell larger on those sides and would make it with that part too; keep that row and column clear of boxes and keys");
+                    throw new RecipeFormatException(level.File, part.SketchLine, $"part {index + 1}'s sketch puts '{c}' on {Where.Cell(x, y, canvas.Height)}, next to the right or top wall of another part: the tool keeps that row and column clear of boxes and keys, as in every level it made");
                 }
 
                 switch (role)
