@@ -782,8 +782,27 @@ public sealed class GameUIManager : Screen
         }
 
         target.Follow();
-        StartRoutine(GeneralHelper.MoveFollowTarget(source, target.transform, action, itemSpeed));
+        var flight = FreeFlight().Begin(source, target.transform, action, itemSpeed);
+        flight.Handle = StartRoutine(flight, flight.Handle);
         return true;
+    }
+
+    // The flights to the counters, flown again once they are over: a coin's flight costs nothing.
+    private readonly List<FollowFlight> _flights = [];
+
+    private FollowFlight FreeFlight()
+    {
+        foreach (var f in _flights)
+        {
+            if (f.Handle is not { IsRunning: true })
+            {
+                return f;
+            }
+        }
+
+        var made = new FollowFlight();
+        _flights.Add(made);
+        return made;
     }
 
     /// <summary>A short message, shown after the ones already waiting.</summary>
