@@ -4,8 +4,8 @@ namespace Kickmaze.Game.Play;
 
 /// <summary>
 /// The texts of the HUD's counters, made once for the whole program: coin totals 0 to 9,999, the
-/// "x" counts (lives, the multiplier, item uses) to 99 and the kill counts "kills/enemies" as they
-/// first show. A counter that changes hands the text component a text made before, so coins, kills
+/// "x" counts (lives, the multiplier, item uses) to 99, and every kill count "kills/enemies" of a
+/// number of enemies the first time that number shows (as a level starts). A counter that changes hands the text component a text made before, so coins, kills
 /// and lives cost nothing while a level plays (and the window keeps the drawn text of each).
 /// </summary>
 public sealed class HudNumbers
@@ -21,7 +21,7 @@ public sealed class HudNumbers
 
     private readonly string[] _plain = new string[Plain];
     private readonly string[] _times = new string[Times];
-    private readonly string?[]?[] _kills = new string?[Enemies][];
+    private readonly string[]?[] _kills = new string[Enemies][];
 
     public HudNumbers()
     {
@@ -42,7 +42,7 @@ public sealed class HudNumbers
     /// <summary>The number after an "x" ("x3").</summary>
     public string TimesOf(int n) => (uint)n < Times ? _times[n] : "x" + n.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>"kills/enemies"; each pair is made the first time it shows and kept.</summary>
+    /// <summary>"kills/enemies"; all the counts of a number of enemies are made when it first shows, and kept.</summary>
     public string KillsOf(int killed, int total)
     {
         if ((uint)total >= Enemies || (uint)killed > (uint)total)
@@ -50,7 +50,19 @@ public sealed class HudNumbers
             return Of(killed) + "/" + Of(total);
         }
 
-        var row = _kills[total] ??= new string?[total + 1];
-        return row[killed] ??= Of(killed) + "/" + Of(total);
+        var row = _kills[total] ??= KillRow(total);
+        return row[killed];
+    }
+
+    private string[] KillRow(int total)
+    {
+        var row = new string[total + 1];
+        var over = "/" + Of(total);
+        for (var k = 0; k <= total; k++)
+        {
+            row[k] = Of(k) + over;
+        }
+
+        return row;
     }
 }
