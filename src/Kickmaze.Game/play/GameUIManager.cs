@@ -811,7 +811,11 @@ public sealed class GameUIManager : Screen
         queue.Enqueue(msg);
         if (gameNoticeCor is null)
         {
-            world.Log.Info("queee:" + queue.Count + " " + (gameNoticeCor is not null));
+            if (world.Log.Listening)
+            {
+                world.Log.Info("queee:" + queue.Count + " " + (gameNoticeCor is not null));
+            }
+
             gameNoticeCor = StartRoutine(GameNoticeIE());
         }
     }
