@@ -45,26 +45,15 @@ public sealed class SkillAllocationTests
             Cycle(i); // twice each way: the pool, the contacts and the code all warm
         }
 
-        // Three spans of the same eight uses. What a use allocates shows in every span. A one-off that
-        // is not the skill's shows in one only: in full runs on a loaded machine the thread's count
-        // has been seen to jump once by about one 8 KB allocation block. The message names every span.
-        var spans = new double[3];
-        var collections = new int[spans.Length];
-        for (var s = 0; s < spans.Length; s++)
+        // Three spans of the same eight uses (what a use allocates shows in every span).
+        var median = AllocationSpans.Median(h.Host, () =>
         {
-            var before = GC.CollectionCount(0);
-            h.Host.MarkAllocations();
             for (var i = 0; i < 8; i++)
             {
                 Cycle(i);
             }
+        }, out var seen);
 
-            spans[s] = h.Host.BytesAllocatedPerFrame;
-            collections[s] = GC.CollectionCount(0) - before;
-        }
-
-        var seen = string.Join(", ", spans.Select((b, s) => $"{b:F2} B/frame with {collections[s]} collections"));
-        var median = spans.Order().ElementAt(spans.Length / 2);
         Assert.False(player.isDie);
         Assert.True(median == 0, "uses allocate per frame: " + seen);
     }
