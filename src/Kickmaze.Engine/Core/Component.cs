@@ -190,6 +190,14 @@ public abstract class Component
     /// <summary>Starts a routine: it runs at once up to its first yield and then resumes as it asks.</summary>
     public Routine StartRoutine(IEnumerator routine) => world.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine on a handle of this component's that has ended (or a new handle when it is
+    /// null, another's, running or still in its last step), and returns the handle used. Together
+    /// with a steps object that can begin again, a routine run again and again allocates nothing; it
+    /// runs exactly as a routine started anew. Whoever still holds the ended handle sees it run again.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine, Routine? reuse) => world.Routines.Start(this, routine, reuse);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null)

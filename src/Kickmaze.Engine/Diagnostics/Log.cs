@@ -11,6 +11,12 @@ public sealed class Log
     /// <summary>When false, Info and Warning lines are dropped. Errors always reach the sinks.</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>
+    /// Whether an Info or Warning line would reach anyone: lines are on and some sink listens. Code
+    /// that builds a line in play asks this first, so a run nobody logs builds no text.
+    /// </summary>
+    public bool Listening => Enabled && _sinks.Count > 0;
+
     public int ErrorCount { get; private set; }
 
     public void AddSink(Action<LogLevel, string> sink) => _sinks.Add(sink);

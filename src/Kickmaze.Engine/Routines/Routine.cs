@@ -22,6 +22,9 @@ public sealed class Routine
     internal int yieldFrame;
     internal int slot = -1;
 
+    // How deep the runner is inside this routine's steps now.
+    internal int advancing;
+
     internal Routine(Component owner) => Owner = owner;
 
     public Component Owner { get; }
@@ -36,6 +39,17 @@ public sealed class Routine
         }
 
         stack[depth++] = e;
+    }
+
+    /// <summary>An ended handle made ready to run again, as a new one would be.</summary>
+    internal void Restart()
+    {
+        Clear();
+        wait = WaitKind.NextFrame;
+        waitEnd = 0;
+        firstWaiter = null;
+        nextWaiter = null;
+        yieldFrame = 0;
     }
 
     internal void Clear()

@@ -14,9 +14,21 @@ public sealed class RoutineRunner
     /// <summary>Routines running now.</summary>
     public int Count => _running.Live;
 
-    internal Routine Start(Component owner, IEnumerator body)
+    internal Routine Start(Component owner, IEnumerator body, Routine? reuse = null)
     {
-        var routine = new Routine(owner);
+        // A handle stopped while it waited for another routine is still in that one's list of waiters.
+        Routine routine;
+        if (reuse is not null && ReferenceEquals(reuse.Owner, owner) && !reuse.IsRunning && reuse.slot < 0 && reuse.advancing == 0
+            && reuse.wait != WaitKind.Routine)
+        {
+            routine = reuse;
+            routine.Restart();
+        }
+        else
+        {
+            routine = new Routine(owner);
+        }
+
         if (!owner.sceneObject.activeInHierarchy || owner.IsDestroyed)
         {
             _world.Log.Warning("A routine cannot start on an inactive object: " + owner);
@@ -139,6 +151,20 @@ public sealed class RoutineRunner
 
     /// <summary>Runs the routine until it yields something to wait for, or ends.</summary>
     private void Advance(Routine r)
+    {
+        // A handle in its own steps is never started again from inside them.
+        r.advancing++;
+        try
+        {
+            AdvanceSteps(r);
+        }
+        finally
+        {
+            r.advancing--;
+        }
+    }
+
+    private void AdvanceSteps(Routine r)
     {
         while (r.IsRunning)
         {

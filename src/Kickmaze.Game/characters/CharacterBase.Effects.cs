@@ -86,7 +86,9 @@ public abstract partial class CharacterBase
     public void Blink()
     {
         StopBlink();
-        blinkRoutine = StartRoutine(BlinkIE());
+        _blink ??= new BlinkSteps(this);
+        _blink.Begin();
+        blinkRoutine = _blinkHandle = StartRoutine(_blink, _blinkHandle);
     }
 
     public void StopBlink()
@@ -104,32 +106,5 @@ public abstract partial class CharacterBase
         }
 
         _softBlinkAlpha = -1f;
-    }
-
-    private IEnumerator BlinkIE()
-    {
-        yield return BlinkWait;
-        if (Progress.LookSettings.Reduced && skeletonAnimation is not null)
-        {
-            // Less motion: no flashing; the character stays faded until the blink is over.
-            _softBlinkAlpha = skeletonAnimation.color.a;
-            skeletonAnimation.color = skeletonAnimation.color.WithAlpha(_softBlinkAlpha * 0.45f);
-            while (IsLive())
-            {
-                yield return BlinkWait;
-            }
-
-            blinkRoutine = null;
-            yield break;
-        }
-
-        while (IsLive())
-        {
-            var anim = skeletonAnimation?.sceneObject;
-            anim?.SetActive(!anim.activeSelf);
-            yield return BlinkWait;
-        }
-
-        blinkRoutine = null;
     }
 }

@@ -92,14 +92,17 @@ public partial class EnemyController : CharacterBase
             _path.EnsureCapacity(Math.Min(graph.Grid.CellCount, Config.LimitWhile + 1));
         }
 
-        bornRoutine = StartRoutine(Born(boxBase));
+        _birth ??= new BirthSteps(this);
+        _birth.Begin(boxBase);
+        bornRoutine = _birthHandle = StartRoutine(_birth, _birthHandle);
     }
 
     public bool CanTakeDamage() => !isDie;
 
     protected override void AnnounceDeath() => this.PostEvent(GameEvents.EnemyDie, this);
 
-    private IEnumerator Born(BoxBase? box)
+    /// <summary>The start of a birth: held on its box (or placed), blinking, for 2 s from a box and 1 s placed.</summary>
+    private WaitForSeconds BeginBirth(BoxBase? box)
     {
         if (skeletonAnimation is not null)
         {
@@ -122,7 +125,12 @@ public partial class EnemyController : CharacterBase
         Idle(0f);
         Blink();
         _birthBox = box;
-        yield return new WaitForSeconds(pause);
+        return box is not null ? BirthFromBox : BirthPlaced;
+    }
+
+    /// <summary>The pause is over: the birth ends.</summary>
+    private void BirthOver()
+    {
         bornRoutine = null;
         EndBirth();
     }

@@ -17,7 +17,7 @@ public sealed class HaunterGastly : EnemyController
 
     public override void EnemyInit(EnemyType enemyType, Objects.BoxBase? boxBase)
     {
-        if (world.Log.Enabled)
+        if (world.Log.Listening)
         {
             world.Log.Info("wtf:" + (skin1?.Name ?? "(none)"));
         }
@@ -38,14 +38,14 @@ public sealed class HaunterGastly : EnemyController
         ClearInvisibleEffects();
         subStates.Clear();
         life--;
-        if (world.Log.Enabled)
+        if (world.Log.Listening)
         {
             world.Log.Info("life:" + life);
         }
 
         if (life <= 0)
         {
-            if (world.Log.Enabled)
+            if (world.Log.Listening)
             {
                 world.Log.Info("curSkin:" + curSkin);
             }

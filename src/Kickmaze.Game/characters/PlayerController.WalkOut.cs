@@ -42,7 +42,11 @@ public partial class PlayerController
             autoMoveState = DynamicEntityState.AutoMove;
             directionByButton = ChooseExitDirection(graph, cell);
             autoMoveDirection = directionByButton;
-            world.Log.Info("AutoMove:" + directionByButton);
+            if (world.Log.Listening)
+            {
+                world.Log.Info("AutoMove:" + directionByButton);
+            }
+
         }
 
         countAutoMove++;

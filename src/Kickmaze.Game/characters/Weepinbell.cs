@@ -46,7 +46,7 @@ public sealed class Weepinbell : EnemyController
             return false;
         }
 
-        if (world.Log.Enabled)
+        if (world.Log.Listening)
         {
             world.Log.Info("k  = " + distance);
         }

@@ -93,36 +93,8 @@ public static class GeneralHelper
     /// <summary>
     /// Flies source toward target at speed per second, one step per frame; on arrival (within 0.02)
     /// the source goes back to the pool. If the target goes away first, the source stays where it is.
-    /// The callback runs once either way.
+    /// The callback runs once either way (<see cref="FollowFlight"/>, which can fly again).
     /// </summary>
-    public static IEnumerator MoveFollowTarget(Transform source, Transform? target, Action? callback, float speed)
-    {
-        var flights = source.sceneObject.world.Scene.GetOrAdd<SceneCounters>();
-        flights.flightsInAir++;
-        while (true)
-        {
-            if (target is null || target.sceneObject.IsDestroyed || !target.sceneObject.activeInHierarchy)
-            {
-                flights.flightsInAir--;
-                callback?.Invoke();
-                yield break;
-            }
-
-            yield return null;
-            if (target.sceneObject.IsDestroyed || !target.sceneObject.activeInHierarchy)
-            {
-                continue;
-            }
-
-            var time = source.sceneObject.world.Time;
-            source.position = Engine.Mathematics.MathUtil.MoveTowards(source.position, target.position, speed * time.deltaTime);
-            if (DistanceXY(source.position, target.position) <= 0.02f)
-            {
-                ObjectPool.instance?.Disable(source.sceneObject);
-                flights.flightsInAir--;
-                callback?.Invoke();
-                yield break;
-            }
-        }
-    }
+    public static IEnumerator MoveFollowTarget(Transform source, Transform? target, Action? callback, float speed) =>
+        new FollowFlight().Begin(source, target, callback, speed);
 }

@@ -236,7 +236,7 @@ public sealed partial class MapManager
 
         box.HasEnemyAbove = true;
         enemy.EnemyInit(kind, box);
-        allEntities.Add(enemy);
+        AddEntity(enemy);
         genedEnemiesInPart++;
         currentEnemiesAmount++;
     }
@@ -298,7 +298,7 @@ public sealed partial class MapManager
                     }
 
                     enemy.EnemyInit(kind, box);
-                    allEntities.Add(enemy);
+                    AddEntity(enemy);
                 }
             }
         }

@@ -40,7 +40,7 @@ public sealed partial class MapManager
         }
 
         player.Init(_playedSpeed, firstInit);
-        allEntities.Add(player);
+        AddEntity(player);
         return player;
     }
 

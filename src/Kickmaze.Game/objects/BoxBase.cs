@@ -386,7 +386,11 @@ public class BoxBase : EntityBase
         var map = MapManager.instance;
         if (CanBorn)
         {
-            world.Log.Info("Dieeeeeee 1:" + boxType);
+            if (world.Log.Listening)
+            {
+                world.Log.Info("Dieeeeeee 1:" + boxType);
+            }
+
             map?.DecreaseBoxAmount();
         }
 

@@ -29,7 +29,11 @@ public sealed class ItemOnMap : Component, IItemOnMap, IPickup
     {
         this.entityType = entityType;
         _claim.Reset();
-        world.Log.Info("entityttttt:" + entityType);
+        if (world.Log.Listening)
+        {
+            world.Log.Info("entityttttt:" + entityType);
+        }
+
         ShowLook();
         ShowPictureAndNumber();
     }
@@ -121,7 +125,11 @@ public sealed class ItemOnMap : Component, IItemOnMap, IPickup
 
         var moving = box.IsMoving();
         var launcher = box.itemParam.characterBase;
-        world.Log.Info("item under a box: moving " + moving + ", launcher " + (launcher is not null));
+        if (world.Log.Listening)
+        {
+            world.Log.Info("item under a box: moving " + moving + ", launcher " + (launcher is not null));
+        }
+
         if (moving && launcher is not null && launcher.sceneObject.activeInHierarchy && launcher.EntityId > 0 && launcher.EntityId == box.itemParam.characterId)
         {
             launcher.ProcessEatItem(sceneObject, 2);

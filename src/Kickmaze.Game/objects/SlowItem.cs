@@ -1,4 +1,3 @@
-using System.Collections;
 using Kickmaze.Engine.Core;
 using Kickmaze.Engine.Routines;
 using Kickmaze.Engine.Skeletons;
@@ -33,7 +32,9 @@ public sealed class SlowItem : Component
             StopRoutine(_life);
         }
 
-        _life = StartRoutine(LifeIE());
+        _lifeSteps ??= new WaitThen();
+        _lifeOver ??= LifeOver;
+        _life = _lifeHandle = StartRoutine(_lifeSteps.Begin(LifeTime, _lifeOver), _lifeHandle);
         var anim = skeletonAnimation;
         if (anim is { valid: true } && anim.skeletonDataAsset?.FindAnimation("start") is { } start)
         {
@@ -43,9 +44,13 @@ public sealed class SlowItem : Component
         }
     }
 
-    private IEnumerator LifeIE()
+    // The five seconds as a routine whose steps and handle are kept for the next puddle.
+    private WaitThen? _lifeSteps;
+    private Routine? _lifeHandle;
+    private Action? _lifeOver;
+
+    private void LifeOver()
     {
-        yield return LifeTime;
         _life = null;
         ObjectPool.instance?.Disable(sceneObject);
     }

@@ -109,32 +109,57 @@ public sealed class TrapItem : Component, ITrap
             box2D.enabled = true;
         }
 
-        _fuse = StartRoutine(TimeLifeIE());
+        _fuse = _fuseHandle = StartRoutine(TimeLifeIE(), _fuseHandle);
     }
 
-    private IEnumerator TimeLifeIE()
+    // The fuse's steps and handle, kept for the trap's next laying: a laid trap costs no routine.
+    private FuseSteps? _fuseSteps;
+    private Routine? _fuseHandle;
+
+    private IEnumerator TimeLifeIE() => (_fuseSteps ??= new FuseSteps(this)).Begin();
+
+    /// <summary>The fuse: a beep at the fourth second, the blast at the fifth, unless the trap went off before.</summary>
+    private sealed class FuseSteps(TrapItem trap) : IEnumerator
     {
-        world.Log.Info("TimeLifeIE");
-        var count = 0;
-        while (!isDie)
+        private int _count = -1;
+
+        public object Current => Tick;
+
+        public FuseSteps Begin()
         {
-            yield return Tick;
-            count++;
-            if (count >= 4 && count < 5)
+            _count = -1;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_count < 0)
+            {
+                trap.world.Log.Info("TimeLifeIE");
+                _count = 0;
+                return !trap.isDie;
+            }
+
+            _count++;
+            if (_count == 4)
             {
                 AudioManager.instance?.PlaySound(SoundName.bomb_bip, 0f);
             }
 
-            if (count >= 5)
+            if (_count >= 5)
             {
-                world.Log.Info("TimeLifeIE 2");
+                trap.world.Log.Info("TimeLifeIE 2");
                 AudioManager.instance?.StopSound(SoundName.bomb_bip);
                 AudioManager.instance?.PlaySound(SoundName.bomb_explode, 0f);
-                _fuse = null;
-                Explode();
-                yield break;
+                trap._fuse = null;
+                trap.Explode();
+                return false;
             }
+
+            return !trap.isDie;
         }
+
+        public void Reset() => Begin();
     }
 
     protected override void OnTriggerEnter(Collider other)

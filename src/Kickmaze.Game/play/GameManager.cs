@@ -299,7 +299,7 @@ public sealed class GameManager : Component
             var sprite = picture.GetComponent<ItemSprite>();
             sprite?.InitCoin(coinAdd);
             _updateCoin ??= UpdateCoin;
-            flown = hud.MoveToCoin(picture.transform, sprite?.CoinLanding(coinAdd, coinFrom, _updateCoin) ?? (() => UpdateCoin(coinAdd, coinFrom)));
+            flown = hud.MoveToCoin(picture.transform, sprite?.CoinLanding(coinAdd, coinFrom, _updateCoin) ?? CountOnLanding(coinAdd, coinFrom));
         }
 
         if (!flown)
@@ -314,6 +314,9 @@ public sealed class GameManager : Component
     }
 
     private Action<int, CoinFrom>? _updateCoin;
+
+    // Only a picture without its sprite needs a landing of its own (made apart, so no other reward pays for it).
+    private Action CountOnLanding(int coinAdd, CoinFrom coinFrom) => () => UpdateCoin(coinAdd, coinFrom);
 
     public void UpdateCoin(int coinAdd, CoinFrom coinFrom)
     {

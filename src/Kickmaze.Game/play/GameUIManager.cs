@@ -122,9 +122,9 @@ public sealed class GameUIManager : Screen
     public ScreenAnchor? x2Anchor;
 
     // Texts are rebuilt only when their number changes.
-    private readonly NumberText _life = new("x");
-    private readonly NumberText _coin = new("");
-    private readonly NumberText _x2 = new("x");
+    private readonly NumberText _life = new(times: true);
+    private readonly NumberText _coin = new(times: false);
+    private readonly NumberText _x2 = new(times: true);
     private int _shownKilled = -1;
     private int _shownTotal = -1;
     private int _shownSecond = -1;
@@ -148,9 +148,13 @@ public sealed class GameUIManager : Screen
     /// <summary>The movement control the controller setting chose.</summary>
     public MoveControl Control => _control;
 
+    // The counters' texts, made once for the program.
+    private HudNumbers Numbers => world.Services.GetOrAdd<HudNumbers>();
+
     protected override void Awake()
     {
         world.Scene.Register(this);
+        _ = Numbers; // made now, while the level loads, not at the first coin
         gameboy?.sceneObject.SetActive(false);
         joystick?.sceneObject.SetActive(false);
         moveHints?.sceneObject.SetActive(false);
@@ -178,7 +182,7 @@ public sealed class GameUIManager : Screen
         ReadController();
     }
 
-    public void UpdateLife(int life) => SetText(lifeAmountTxt, _life.Of(life));
+    public void UpdateLife(int life) => SetText(lifeAmountTxt, _life.Of(Numbers, life));
 
     public void UpdateTime(int second)
     {
@@ -193,28 +197,28 @@ public sealed class GameUIManager : Screen
         SetText(secondTxt, s);
     }
 
-    public void UpdateCoin(int coin) => SetText(coinTxt, _coin.Of(coin));
+    public void UpdateCoin(int coin) => SetText(coinTxt, _coin.Of(Numbers, coin));
 
-    public void UpdateX2(int n) => SetText(x2Txt, _x2.Of(n));
+    public void UpdateX2(int n) => SetText(x2Txt, _x2.Of(Numbers, n));
 
-    public void UpdateAngry(int n) => ShowUses(angryAmountTxt, angryBadge, _angry, n);
+    public void UpdateAngry(int n) => ShowUses(Numbers, angryAmountTxt, angryBadge, _angry, n);
 
-    public void UpdateFreeze(int n) => ShowUses(freezeAmountTxt, freezeBadge, _freeze, n);
+    public void UpdateFreeze(int n) => ShowUses(Numbers, freezeAmountTxt, freezeBadge, _freeze, n);
 
-    public void UpdateInvisible(int n) => ShowUses(invisibleAmountTxt, invisibleBadge, _invisible, n);
+    public void UpdateInvisible(int n) => ShowUses(Numbers, invisibleAmountTxt, invisibleBadge, _invisible, n);
 
-    private readonly NumberText _angry = new("x");
-    private readonly NumberText _freeze = new("x");
-    private readonly NumberText _invisible = new("x");
+    private readonly NumberText _angry = new(times: true);
+    private readonly NumberText _freeze = new(times: true);
+    private readonly NumberText _invisible = new(times: true);
 
     /// <summary>No use left: the count hides and the badge shows.</summary>
-    private static void ShowUses(Text? text, SceneObject? badge, NumberText number, int n)
+    private static void ShowUses(HudNumbers numbers, Text? text, SceneObject? badge, NumberText number, int n)
     {
         if (text is not null)
         {
             var tag = text.transform.parent?.sceneObject;
             (tag ?? text.sceneObject).SetActive(n > 0);
-            SetText(text, number.Of(n));
+            SetText(text, number.Of(numbers, n));
         }
 
         badge?.SetActive(n <= 0);
@@ -242,7 +246,7 @@ public sealed class GameUIManager : Screen
 
         _shownKilled = numKilled;
         _shownTotal = total;
-        SetText(diedMonsterTxt, numKilled.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + total.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetText(diedMonsterTxt, Numbers.KillsOf(numKilled, total));
     }
 
     private static void SetText(Text? text, string value)
@@ -778,8 +782,27 @@ public sealed class GameUIManager : Screen
         }
 
         target.Follow();
-        StartRoutine(GeneralHelper.MoveFollowTarget(source, target.transform, action, itemSpeed));
+        var flight = FreeFlight().Begin(source, target.transform, action, itemSpeed);
+        flight.Handle = StartRoutine(flight, flight.Handle);
         return true;
+    }
+
+    // The flights to the counters, flown again once they are over: a coin's flight costs nothing.
+    private readonly List<FollowFlight> _flights = [];
+
+    private FollowFlight FreeFlight()
+    {
+        foreach (var f in _flights)
+        {
+            if (f.Handle is not { IsRunning: true })
+            {
+                return f;
+            }
+        }
+
+        var made = new FollowFlight();
+        _flights.Add(made);
+        return made;
     }
 
     /// <summary>A short message, shown after the ones already waiting.</summary>
@@ -788,7 +811,11 @@ public sealed class GameUIManager : Screen
         queue.Enqueue(msg);
         if (gameNoticeCor is null)
         {
-            world.Log.Info("queee:" + queue.Count + " " + (gameNoticeCor is not null));
+            if (world.Log.Listening)
+            {
+                world.Log.Info("queee:" + queue.Count + " " + (gameNoticeCor is not null));
+            }
+
             gameNoticeCor = StartRoutine(GameNoticeIE());
         }
     }
@@ -848,18 +875,18 @@ public sealed class GameUIManager : Screen
         }
     }
 
-    /// <summary>A number shown with a prefix; the text is rebuilt only when the number changes.</summary>
-    private sealed class NumberText(string prefix)
+    /// <summary>A number shown plain or after an "x"; its text is looked up only when the number changes.</summary>
+    private sealed class NumberText(bool times)
     {
         private int _value = int.MinValue;
         private string _text = "";
 
-        public string Of(int value)
+        public string Of(HudNumbers numbers, int value)
         {
             if (value != _value)
             {
                 _value = value;
-                _text = prefix + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                _text = times ? numbers.TimesOf(value) : numbers.Of(value);
             }
 
             return _text;

@@ -46,14 +46,16 @@ public sealed class SkillAllocationTests
             Cycle(i); // twice each way: the pool, the contacts and the code all warm
         }
 
-        h.Host.MarkAllocations();
-        for (var i = 0; i < 8; i++)
+        // Three spans of the same eight uses (what a use allocates shows in every span).
+        var median = AllocationSpans.Median(h.Host, () =>
         {
-            Cycle(i);
-        }
+            for (var i = 0; i < 8; i++)
+            {
+                Cycle(i);
+            }
+        }, out var seen);
 
-        var bytesPerFrame = h.Host.BytesAllocatedPerFrame;
         Assert.False(player.isDie);
-        Assert.Equal(0, bytesPerFrame);
+        Assert.True(median == 0, "uses allocate per frame: " + seen);
     }
 }

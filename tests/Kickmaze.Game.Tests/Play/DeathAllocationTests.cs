@@ -6,9 +6,9 @@ namespace Kickmaze.Game.Tests.Play;
 
 /// <summary>
 /// What a death costs: an enemy killed and paid for, and the player dying and coming back, allocate
-/// nothing of their own (no profile write, no quest list, no routine or tween of the death). What is
-/// allowed for is the screen's: the HUD's new numbers (kills, coins, lives), the coin picture's flight
-/// to its counter, and the returning player's blink, which is a routine a character keeps a handle to.
+/// nothing (no profile write, no quest list, no routine or tween of the death; the HUD's numbers are
+/// texts made before, the coin picture's flight and the returning player's blink fly again on steps
+/// and handles kept for them).
 /// </summary>
 public sealed class DeathAllocationTests
 {
@@ -22,9 +22,8 @@ public sealed class DeathAllocationTests
         "##############",
     ];
 
-    // An enemy's death: the coin picture's flight to its counter and two new numbers. The player's:
-    // the blink on its return and the new number of lives. Before, a kill cost some 55 KB.
-    private const long AllowedBytesPerDeath = 320;
+    // Nothing. Once a kill cost some 55 KB, then 248 B for the coin's flight and 32 B for each new number.
+    private const long AllowedBytesPerDeath = 0;
 
     [Fact]
     public void Enemies_killed_and_paid_for_allocate_nothing_of_their_own()

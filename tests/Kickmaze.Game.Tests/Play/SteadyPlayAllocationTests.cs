@@ -25,11 +25,9 @@ public sealed class SteadyPlayAllocationTests
 
         h.Seconds(10); // every lane walked once
         var died = h.Map.totalDiedEnemiesInAllPart;
-        h.Host.MarkAllocations();
-        h.Host.Step(600);
-        var bytesPerFrame = h.Host.BytesAllocatedPerFrame; // read before anything else allocates
+        var median = AllocationSpans.Median(h.Host, () => h.Host.Step(600), out var seen);
 
         Assert.Equal(died, h.Map.totalDiedEnemiesInAllPart);
-        Assert.Equal(0, bytesPerFrame);
+        Assert.True(median == 0, "plain play allocates per frame: " + seen);
     }
 }

@@ -135,7 +135,7 @@ public sealed class Mario2Bomb : BoxBase, ILaidBomb
         {
             _fuseBurning = false;
             var anim = skeletonAnimation;
-            if (world.Log.Enabled)
+            if (world.Log.Listening)
             {
                 world.Log.Info(anim is not null && anim.loop ? "end boom:True" : "end boom:False");
             }

@@ -86,7 +86,7 @@ public class MarioBullet : Component
             return;
         }
 
-        if (world.Log.Enabled)
+        if (world.Log.Listening)
         {
             world.Log.Info("target:" + other.sceneObject.name + " collision:" + other.tag);
         }
