@@ -12,11 +12,9 @@ levels="${SOLVER_LEVELS:-1-88}"
 seeds="${SOLVER_SEEDS:-1-3}"
 jobs="${SOLVER_JOBS:-$(nproc 2>/dev/null || echo 4)}"
 
-# Levels the solver does not win on all three seeds yet. It wins each of them on at least one seed; on
-# the others it loses its three lives, mostly to the quick or odd enemies of the later levels (Meowth
-# and Rattana running it down, Boos and HuanterGastlys coming through walls, Weepinbell and Bowser
-# fire) and, on 36, to a jelly ball's way back in the ambushed corridors.
-not_won_yet="${SOLVER_NOT_WON_YET-36,41,45,50,55,61,65,79,84}"
+# Levels the solver does not win on all three seeds yet (comma-separated; none today: every level is
+# won on every seed). A level that comes onto this list is named on every run of the step.
+not_won_yet="${SOLVER_NOT_WON_YET-}"
 
 rm -rf "$out"
 mkdir -p "$out"

@@ -124,6 +124,31 @@ public sealed class SolverBotTests
         Assert.Equal(0, report.Errors);
     }
 
+    [Fact]
+    public void Cornered_with_no_box_to_kick_it_saves_itself_with_the_items_of_the_hud_and_crushes_the_enemy_in_anger()
+    {
+        // A dead end with an enemy walking in and nothing to kick: no way is safe, so the HUD's items
+        // are all there is. Its presses are the HUD's buttons, which the recording writes down.
+        string[] rows =
+        [
+            "##########",
+            "#PC.....e#",
+            "##########",
+        ];
+        using var record = new StringWriter();
+        var report = GameRun.Execute(new RunSettings
+        {
+            Level = 1, Seed = 5, Levels = _ => [AsciiLevel.Build("dead end", rows, totalTime: 120)], Bot = RunBotKind.Solver, Character = PlayerType.Main2,
+            CheckGraph = true, MaxSeconds = 120, MeasurePerf = false, RecordTo = record,
+        });
+        var presses = ScriptParser.Parse(record.ToString()).Commands.Where(c => c.Kind == ScriptCommandKind.Press).Select(c => c.Button).ToList();
+
+        Assert.True(report.EndScreen == RunReport.EndScreenWin, $"{report.GameState} ({report.EndReason}) at {report.GameTime:0.0} s, kills {report.Kills}, lives {report.PlayerLife}, presses {string.Join(' ', presses)}");
+        Assert.Equal(report.MaxPlayerLife, report.PlayerLife);
+        Assert.Contains("Angry", presses);
+        Assert.Equal(0, report.Errors);
+    }
+
     private static RunReport Play(Kickmaze.Engine.Core.Template level, double maxSeconds = 60) =>
         GameRun.Execute(new RunSettings { Level = 1, Seed = 5, Levels = _ => [level], Bot = RunBotKind.Solver, CheckGraph = true, MaxSeconds = maxSeconds, MeasurePerf = false });
 

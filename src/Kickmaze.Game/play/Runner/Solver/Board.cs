@@ -74,6 +74,9 @@ internal sealed class Board
 
     public SeenPlayer Player;
 
+    /// <summary>The HUD's item buttons and what their last uses still do.</summary>
+    public ItemWatch Items { get; } = new();
+
     /// <summary>The part's enemies are done (or the level is won): the gates are open.</summary>
     public bool PartCleared { get; private set; }
 
@@ -144,7 +147,10 @@ internal sealed class Board
             GateMark = new bool[Count];
             OpenDoor = new bool[Count];
             memory.Clear();
+            Items.Clear();
         }
+
+        Items.Read(GameUIManager.instance, now);
 
         Enemies.Clear();
         MovingBoxes.Clear();
@@ -202,13 +208,13 @@ internal sealed class Board
                 continue;
             }
 
-            Enemies.Add(SeenEnemy.Of(e, this, memory.Note(e, now), now));
+            Enemies.Add(SeenEnemy.Of(e, this, memory.Note(e, now), now, Items.FrozenUntil));
         }
 
         ReadBlasts();
 
         memory.Forget(map.enemies);
-        Player = SeenPlayer.Of(player, this);
+        Player = SeenPlayer.Of(player, this, Items, now);
         LevelWon = game.IsGameWin;
         PartCleared = LevelWon || (player is not null && player.endPartOfMap);
         LastPart = map.GateCheckpoints.Count <= graph.autoMoveLocations.Count;
@@ -376,9 +382,14 @@ internal struct SeenPlayer
     public bool Busy;
     public bool Alive;
     public bool WalkingOut;
+
+    /// <summary>Seconds in which nothing kills it: the guard time after it comes back, or its invisibility.</summary>
     public float GuardLeft;
 
-    public static SeenPlayer Of(PlayerController? p, Board board)
+    /// <summary>Angry: enemies it walks into fall, and none of them harms it (boxes and blasts still do).</summary>
+    public float AngryLeft;
+
+    public static SeenPlayer Of(PlayerController? p, Board board, ItemWatch items, double now)
     {
         if (p is null || !p.IsLive())
         {
@@ -389,7 +400,13 @@ internal struct SeenPlayer
         var target = p.movePointTf.position;
         var speed = Math.Max(0.1f, p.currentMoveSpeed);
         var gap = Vector2.Distance(new Vector2(pos.X, pos.Y), new Vector2(target.X, target.Y));
-        var now = p.world.Time.time;
+        var time = p.world.Time.time;
+        var guard = Math.Max(0f, p.guardTimer - time);
+        if (p.IsInvisible)
+        {
+            guard = Math.Max(guard, (float)(items.InvisibleUntil - now));
+        }
+
         return new SeenPlayer
         {
             Entity = p,
@@ -403,7 +420,8 @@ internal struct SeenPlayer
             Busy = p.state is DynamicEntityState.Shoot or DynamicEntityState.Ice or DynamicEntityState.Action,
             Alive = true,
             WalkingOut = p.autoMoveState == DynamicEntityState.AutoMove,
-            GuardLeft = Math.Max(0f, p.guardTimer - now),
+            GuardLeft = guard,
+            AngryLeft = p.IsAngry ? Math.Max(0f, (float)(items.AngryUntil - now)) : 0f,
         };
     }
 }

@@ -17,9 +17,12 @@ internal enum Act
 
     /// <summary>Use the character's skill.</summary>
     Skill,
+
+    /// <summary>Press an item's button on the HUD.</summary>
+    Item,
 }
 
-internal readonly record struct Decision(Act Act, int Dir = -1, string Why = "");
+internal readonly record struct Decision(Act Act, int Dir = -1, string Why = "", Core.EntityType Item = Core.EntityType.None);
 
 /// <summary>What the solver is working toward: a cell to stand on, facing a box, to kick it (now or when an enemy comes down its lane).</summary>
 internal enum GoalKind
@@ -53,7 +56,7 @@ internal readonly record struct Goal(GoalKind Kind, int Cell, int Box, int Dir, 
 /// go and stand behind the box whose lane enemies are likeliest to walk into, or break a box enemies
 /// would hatch from.
 /// </summary>
-internal sealed class Planner
+internal sealed partial class Planner
 {
     /// <summary>Seconds a kick keeps the player in place (the kick animation).</summary>
     private const float KickStay = 0.42f;
@@ -146,6 +149,17 @@ internal sealed class Planner
         {
             _goal = default;
             return GetOut(p, now);
+        }
+
+        if (p.AngryLeft > 0.2f && Chase(p) is { } chase)
+        {
+            _goal = default;
+            return chase;
+        }
+
+        if (Anger(p, now, (_idleSince >= 0 && now - _idleSince > IdleBeforeAnger) | Stale(now)) is { } anger)
+        {
+            return anger;
         }
 
         _fields.Build(_board);
@@ -530,6 +544,9 @@ internal sealed class Planner
     /// <summary>What one box that stops an enemy hatching is worth, against about one for each enemy likely in a lane.</summary>
     private const float BreakValue = 0.7f;
 
+    /// <summary>Breaking a box that shuts an enemy in: no lane will ever bring that enemy otherwise.</summary>
+    private const float FreeValue = 1.5f;
+
     /// <summary>A sure crush of an enemy still hatching on a box that breaks.</summary>
     private const float HatchCrushValue = 1.3f;
 
@@ -590,11 +607,12 @@ internal sealed class Planner
         }
 
         var breaksNow = lane.Length == 0 || (box.CanBreak && !box.CanKickFly);
-        var helps = box.CanBreak && BreakHelps(box);
+        var frees = box.CanBreak && ShutsIn(b);
+        var helps = frees || (box.CanBreak && BreakHelps(box));
         if (breaksNow)
         {
             kind = GoalKind.Break;
-            return helps ? BreakValue - cost + safety : float.NegativeInfinity;
+            return frees ? FreeValue - cost + safety : helps ? BreakValue - cost + safety : float.NegativeInfinity;
         }
 
         if (LandsOnGate(box, lane))
@@ -727,6 +745,56 @@ internal sealed class Planner
         }
 
         return _board.BirthBoxes > 1 || _board.Enemies.Count > 0;
+    }
+
+    /// <summary>
+    /// Does the box on <paramref name="b"/> shut an enemy in on a cell it can never walk out of, or
+    /// stand where the player would kick the box that shuts it in, toward it? That enemy never comes
+    /// down a lane: the box is broken to let it out, or to make room for the kick that crushes it.
+    /// </summary>
+    private bool ShutsIn(int b)
+    {
+        for (var d = 0; d < 4; d++)
+        {
+            var n = _board.Step(b, d);
+            if (n >= 0 && (ShutIn(n) || (_board.Spots[n] == Spot.Box && _board.Boxes[n] is { CanKickFly: true } && ShutIn(_board.Step(n, d)))))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>An enemy that walks stands on the cell, with nowhere it could step to.</summary>
+    private bool ShutIn(int cell)
+    {
+        if (cell < 0 || _board.Spots[cell] != Spot.Enemy)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < _board.Enemies.Count; i++)
+        {
+            var e = _board.Enemies[i];
+            if (e.Cell != cell || e.Abilities.Flies || e.Moving)
+            {
+                continue;
+            }
+
+            for (var d = 0; d < 4; d++)
+            {
+                var n = _board.Step(cell, d);
+                if (n >= 0 && ThreatMap.EnemyCanEnter(_board, n, false))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        return false;
     }
 
     private bool IsTabu(int b, int d)
@@ -919,6 +987,7 @@ internal sealed class Planner
         _escape.Build(_board, _threats, p, -0.6f);
         var best = _escape.Origin;
         var bestScore = float.NegativeInfinity;
+        var bestMargin = float.NegativeInfinity;
         for (var c = 0; c < _board.Count; c++)
         {
             if (!_escape.Reaches(c) || _escape.Steps(c) > 8)
@@ -937,10 +1006,16 @@ internal sealed class Planner
             {
                 bestScore = s;
                 best = c;
+                bestMargin = margin;
             }
         }
 
         _goal = new Goal(GoalKind.Flee, best, -1, -1, bestScore);
+        if (bestMargin < 0f && Rescue(p, now) is { } rescue)
+        {
+            return rescue;
+        }
+
         if (best < 0 || best == _escape.Origin)
         {
             return new Decision(Act.Wait, Why: "cornered");

@@ -44,7 +44,7 @@ internal readonly struct SeenEnemy
     /// <summary>Seconds it is sure to keep its way at cell centres, unless something is in its way (0: it may turn at the next).</summary>
     public float StraightFor { get; init; }
 
-    public static SeenEnemy Of(EnemyController e, Board board, (double FirstSeen, double SetOff) memory, double now)
+    public static SeenEnemy Of(EnemyController e, Board board, (double FirstSeen, double SetOff) memory, double now, double frozenUntil)
     {
         var firstSeen = memory.FirstSeen;
         var p = e.transform.position;
@@ -75,7 +75,8 @@ internal readonly struct SeenEnemy
 
         if (e.state == DynamicEntityState.Ice)
         {
-            still = Math.Max(still, 0.5f);
+            // Frozen by the player's freeze, it stands till the freeze is over; else (a hook) briefly.
+            still = Math.Max(still, Math.Max(0.5f, (float)(frozenUntil - now)));
         }
 
         var hittable = !e.tmpDie && !e.subStates.Contains(DynamicEntityState.PrepareReborn) && !e.subStates.Contains(DynamicEntityState.Invisible);

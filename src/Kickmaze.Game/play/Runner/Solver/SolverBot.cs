@@ -120,6 +120,14 @@ public sealed class SolverBot : IRunBot
                 }
 
                 break;
+            case Act.Item:
+                // Through the HUD's own button, as a player's tap: its count goes down and the recording writes the press.
+                if (applier.TryApply(ScriptCommand.Press(now, ItemWatch.ButtonOf(decision.Item)), world, actions))
+                {
+                    Moves++;
+                }
+
+                break;
             default:
                 Let(applier, world, actions, now);
                 break;
@@ -165,7 +173,7 @@ public sealed class SolverBot : IRunBot
         for (var i = 0; i < _board.Enemies.Count; i++)
         {
             var e = _board.Enemies[i];
-            sb.Append("; enemy at ").Append(e.Position.X.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append(',')
+            sb.Append("; ").Append(e.Entity.enemyType.ToString()).Append(" at ").Append(e.Position.X.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append(',')
                 .Append(e.Position.Y.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append(' ').Append(Dirs.Direction(e.Dir))
                 .Append(e.Moving ? " walking" : " standing").Append(" margin here ")
                 .Append(_threats.EnemyAt(Math.Max(0, p.Cell)).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));

@@ -36,6 +36,9 @@ internal sealed class ThreatMap
     private int[] _queue = [];
     private int[] _dist = [];
 
+    /// <summary>The soonest an enemy's body (not its fire) could reach each cell.</summary>
+    private float[] _bodies = [];
+
     /// <summary>The soonest an enemy's body centre could reach the cell's centre.</summary>
     public float EnemyAt(int cell) => _enemy[cell];
 
@@ -53,6 +56,7 @@ internal sealed class ThreatMap
             _blastTo = new float[n];
             _queue = new int[n];
             _dist = new int[n];
+            _bodies = new float[n];
         }
 
         Array.Fill(_enemy, float.PositiveInfinity);
@@ -61,10 +65,15 @@ internal sealed class ThreatMap
         Array.Fill(_sweepTo, float.NegativeInfinity);
         Array.Fill(_blastFrom, float.PositiveInfinity);
         Array.Fill(_blastTo, float.NegativeInfinity);
+        // An angry player crushes the enemies it walks into: their bodies are no danger to it then.
+        _notBefore = board.Player.AngryLeft;
         for (var i = 0; i < board.Enemies.Count; i++)
         {
             Walk(board, board.Enemies[i]);
         }
+
+        _notBefore = 0f;
+        Array.Copy(_enemy, _bodies, n);
 
         for (var i = 0; i < board.MovingBoxes.Count; i++)
         {
@@ -109,6 +118,19 @@ internal sealed class ThreatMap
         }
 
         return margin;
+    }
+
+    /// <summary>
+    /// Is the danger of the stay only enemies' bodies and their kicks (what a freeze stops), with no
+    /// box on the move, blast or fire ball among it?
+    /// </summary>
+    public bool OnlyEnemies(int cell, float from, float to, float speed)
+    {
+        var reach = Reach / speed;
+        var end = to + reach + Slack;
+        var fire = _enemy[cell] < _bodies[cell] ? _enemy[cell] : float.PositiveInfinity;
+        return fire - end >= 0f && !(_sweepTo[cell] >= from - reach - Slack && _sweepFrom[cell] <= end)
+            && !(_blastTo[cell] >= from - reach - Slack && _blastFrom[cell] <= end);
     }
 
     /// <summary>The margin of a stay in a blast: worse than any risk the solver ever takes.</summary>
@@ -329,14 +351,14 @@ internal sealed class ThreatMap
             var cell = board.Step(e.Cell, e.Dir);
             for (var k = 1; k < 64 && cell >= 0 && board.Spots[cell] is Spot.Free or Spot.Player; k++)
             {
-                Mark(cell, SpitDelay + (k / FireBallSpeed));
+                Mark(cell, e.StillFor + SpitDelay + (k / FireBallSpeed));
                 var next = board.Step(cell, e.Dir);
                 if (next < 0 || board.Spots[next] is not (Spot.Free or Spot.Player))
                 {
                     // It bursts here, and the burst reaches round it.
                     for (var d = 0; d < 4; d++)
                     {
-                        MarkIf(board.Step(cell, d), SpitDelay + ((k + 1) / FireBallSpeed));
+                        MarkIf(board.Step(cell, d), e.StillFor + SpitDelay + ((k + 1) / FireBallSpeed));
                     }
 
                     break;
@@ -355,8 +377,12 @@ internal sealed class ThreatMap
         }
     }
 
+    /// <summary>Marks come no sooner than this (the anger's end, for enemies' bodies).</summary>
+    private float _notBefore;
+
     private void Mark(int cell, float t)
     {
+        t = Math.Max(t, _notBefore);
         if (t < _enemy[cell])
         {
             _enemy[cell] = t;
