@@ -124,6 +124,46 @@ public sealed class SolverBotTests
         Assert.Equal(0, report.Errors);
     }
 
+    public static TheoryData<string, string[]> KeyPuzzles => new()
+    {
+        {
+            // The one enemy is shut away out of reach: only the key wins. The sliding key box needs
+            // two kicks (right, then down, or down, then right) to come to rest on the ground key.
+            "a sliding key box two kicks from its ground key",
+            [
+                "#########",
+                "#P....#e#",
+                "#.W...###",
+                "#C....#.#",
+                "#....L#.#",
+                "#########",
+            ]
+        },
+        {
+            // A stepping key box moves one cell a kick: right, right and down, from three sides.
+            "a stepping key box three kicks from its ground key",
+            [
+                "########",
+                "#P...#e#",
+                "#.K..###",
+                "#C..L#.#",
+                "########",
+            ]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyPuzzles))]
+    public void It_kicks_the_key_box_onto_its_ground_key_and_wins_by_the_key(string what, string[] rows)
+    {
+        var report = Play(AsciiLevel.Build(what, rows, totalTime: 120), maxSeconds: 120);
+
+        Assert.True(report.EndScreen == RunReport.EndScreenWin, $"{what}: {report.GameState} ({report.EndReason}) at {report.GameTime:0.0} s, kills {report.Kills}/{report.EnemiesBorn}");
+        Assert.Equal(nameof(GameEndReason.WinPuzzle), report.EndReason);
+        Assert.Equal(0, report.Kills);
+        Assert.Equal(0, report.Errors);
+    }
+
     [Fact]
     public void Cornered_with_no_box_to_kick_it_saves_itself_with_the_items_of_the_hud_and_crushes_the_enemy_in_anger()
     {

@@ -63,6 +63,12 @@ internal sealed class Board
 
     public List<int> GateMarks { get; } = [];
 
+    /// <summary>The part's key boxes, each with whether it steps one cell a kick and whether it shows lit on its ground key.</summary>
+    public List<(int Cell, bool Stepping, bool Matched)> KeyBoxes { get; } = [];
+
+    /// <summary>The part's ground keys: the hollows its key boxes must be kicked onto.</summary>
+    public List<int> GroundKeys { get; } = [];
+
     /// <summary>Cells where a blast's flames burn now (a bomb's, a bomb box's, a fire ball's), and traps lie.</summary>
     public List<int> Flames { get; } = [];
 
@@ -212,6 +218,7 @@ internal sealed class Board
         }
 
         ReadBlasts();
+        ReadKeys(map);
 
         memory.Forget(map.enemies);
         Player = SeenPlayer.Of(player, this, Items, now);
@@ -223,6 +230,29 @@ internal sealed class Board
         SkillReady = GameUIManager.instance is { SkillCoolingDown: false };
         EnemiesToCome = BirthLevel ? Math.Max(0, (Level.instance?.totalEnemy ?? 0) - map.totalDiedEnemiesInAllPart - Enemies.Count) : 0;
         return player is not null;
+    }
+
+    /// <summary>The key puzzle of the part: where its key boxes and ground keys lie.</summary>
+    private void ReadKeys(MapManager map)
+    {
+        KeyBoxes.Clear();
+        GroundKeys.Clear();
+        for (var i = 0; i < map.AllGroundKey.Count; i++)
+        {
+            if (map.AllGroundKey[i].activeInHierarchy && Index(Vector3Int.FloorToCell(map.AllGroundKey[i].transform.position)) is var k and >= 0 && InPart[k])
+            {
+                GroundKeys.Add(k);
+            }
+        }
+
+        for (var i = 0; i < map.AllKeyBox.Count; i++)
+        {
+            if (map.AllKeyBox[i].activeInHierarchy && map.AllKeyBox[i].GetComponent<KeyBox>() is { isDie: false } key
+                && Index(Vector3Int.FloorToCell(key.transform.position)) is var k and >= 0 && InPart[k])
+            {
+                KeyBoxes.Add((k, key is BoxKey1, key.overlapGroundKey));
+            }
+        }
     }
 
     /// <summary>The laid bombs, the fire balls and the flames of blasts on the screen.</summary>
@@ -320,7 +350,7 @@ internal sealed class Board
         return Spot.Thing;
     }
 
-    /// <summary>The current part as rows of letters, top row first (for traces): # wall, b box, B box on the move, P player, e enemy, G gate mark.</summary>
+    /// <summary>The current part as rows of letters, top row first (for traces): # wall, b box, B box on the move, P player, e enemy, G gate mark, k key box (K on its ground key), o ground key.</summary>
     public string Picture()
     {
         var sb = new System.Text.StringBuilder();
@@ -336,12 +366,13 @@ internal sealed class Board
                 {
                     Spot.Off => ' ',
                     Spot.Wall => '#',
+                    Spot.Box when Boxes[i] is KeyBox key => key.overlapGroundKey ? 'K' : 'k',
                     Spot.Box => Boxes[i] is { CanKickFly: true } ? (Boxes[i]!.IsBreakable ? 'b' : 'h') : (Boxes[i]!.IsBreakable ? 't' : 'x'),
                     Spot.MovingBox => 'B',
                     Spot.Player => 'P',
                     Spot.Enemy => 'e',
                     Spot.Thing => '?',
-                    _ => GateMark[i] ? 'G' : '.',
+                    _ => GateMark[i] ? 'G' : GroundKeys.Contains(i) ? 'o' : '.',
                 });
             }
 

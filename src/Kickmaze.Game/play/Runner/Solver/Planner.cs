@@ -46,6 +46,9 @@ internal enum GoalKind
 
     /// <summary>Get away to safer cells.</summary>
     Flee,
+
+    /// <summary>Kick a key box on its way to a ground key.</summary>
+    Key,
 }
 
 internal readonly record struct Goal(GoalKind Kind, int Cell, int Box, int Dir, float Score);
@@ -92,6 +95,7 @@ internal sealed partial class Planner
     private readonly Branches _branches = new();
     private readonly EnemyFields _fields = new();
     private readonly Passage _passage = new();
+    private readonly KeyPlan _keys = new();
     private readonly List<(int Box, int Dir, double Until)> _tabu = [];
     private Goal _goal;
     private float _lastExpected;
@@ -128,8 +132,20 @@ internal sealed partial class Planner
         _spendFreely = now < _spendUntil || _board.TimeLeft <= HurryTime;
         if (_board.PartCleared)
         {
-            return WalkOut(p);
+            // A key puzzle wins with enemies still about: on the walk out they are as deadly as ever.
+            if (_board.Enemies.Count > 0 && _threats.Margin(p.Next, p.ToNext, p.ToNext + 0.3f, p.Speed, p.GuardLeft) < 0f)
+            {
+                _goal = default;
+                return Flee(p, now);
+            }
+
+            if (WalkOut(p) is { } walk)
+            {
+                return walk;
+            }
         }
+
+        var keyKick = _keys.Plan(_board, p.Next);
 
         if (p.AtCentre && KickHere(p, out var kickDir, out var kills) && kills > 0)
         {
@@ -162,13 +178,19 @@ internal sealed partial class Planner
             return anger;
         }
 
+        if (KeyGoal(p, keyKick) is { } key)
+        {
+            return key;
+        }
+
         _fields.Build(_board);
         _passage.BuildPlayerArea(_board, p.Next);
         PickGoal(p, now);
         return Pursue(p, now);
     }
 
-    private Decision WalkOut(in SeenPlayer p)
+    /// <summary>The way out of a cleared part; null when enemies still about shut it, to be fought as before.</summary>
+    private Decision? WalkOut(in SeenPlayer p)
     {
         var best = -1;
         var bestTime = float.PositiveInfinity;
@@ -215,7 +237,7 @@ internal sealed partial class Planner
         {
             if (_passage.Reaches(_board, p.Next, _board.GateMarks[i]))
             {
-                return new Decision(Act.Wait, Why: "the way to the gate is not safe yet");
+                return _board.Enemies.Count > 0 ? null : Loiter(p, "the way to the gate is not safe yet");
             }
         }
 
@@ -265,6 +287,26 @@ internal sealed partial class Planner
         return best;
     }
 
+    /// <summary>
+    /// The next kick of the part's key puzzle, when its kicking cell can be walked to safely and the
+    /// kick made there in safety: solving the puzzle opens the way out (or wins the level on its last
+    /// part) at once. Null leaves the player to its other goals until then.
+    /// </summary>
+    private Decision? KeyGoal(in SeenPlayer p, KeyKick? kick)
+    {
+        if (kick is not { } k || !_routes.Reaches(k.From) || _threats.Margin(k.From, _routes.ArriveAt(k.From), _routes.ArriveAt(k.From) + KickStay + 0.3f, p.Speed, p.GuardLeft, k.Box) < 0f)
+        {
+            return null;
+        }
+
+        _goal = new Goal(GoalKind.Key, k.From, k.Box, k.Dir, 2f);
+        _arrivedAt = -1;
+        return AtGoalOrToward(p, "key box " + k.Kicks + " kicks from its ground key");
+    }
+
+    /// <summary>Key boxes are kept for their ground keys while the part's key puzzle can still be solved.</summary>
+    private bool Spared(Objects.BoxBase box) => box is Objects.KeyBox && _keys.Solvable;
+
     /// <summary>Is a kick from where the player stands sure to crush an enemy? The best direction and the count.</summary>
     private bool KickHere(in SeenPlayer p, out int dir, out int kills)
     {
@@ -273,7 +315,7 @@ internal sealed partial class Planner
         for (var d = 0; d < 4; d++)
         {
             var b = _board.Step(p.Cell, d);
-            if (b < 0 || _board.Spots[b] != Spot.Box || _board.Boxes[b] is not { } box || !box.CanShoot() || !(box.CanKickFly || box.CanBreak)
+            if (b < 0 || _board.Spots[b] != Spot.Box || _board.Boxes[b] is not { } box || !box.CanShoot() || !(box.CanKickFly || box.CanBreak) || Spared(box)
                 || _threats.Margin(p.Cell, 0f, KickStay, p.Speed, p.GuardLeft, b) < 0f)
             {
                 continue;
@@ -371,7 +413,7 @@ internal sealed partial class Planner
         var n = 0;
         for (var c = 0; c < _board.Count; c++)
         {
-            if (c != except && _board.InPart[c] && _board.Spots[c] == Spot.Box && _board.Boxes[c] is { CanKickFly: true } box && !box.isDie
+            if (c != except && _board.InPart[c] && _board.Spots[c] == Spot.Box && _board.Boxes[c] is { CanKickFly: true } box && !box.isDie && !Spared(box)
                 && !(box.CanBreak && box.CanBorn && _board.BirthLevel) && _passage.UsefulAfter(_board, _board.Player.Next, c, c))
             {
                 n++;
@@ -483,8 +525,9 @@ internal sealed partial class Planner
     /// <summary>A jelly ball's shortest lane: it is back at the kicker's cell after twice this many cells.</summary>
     private const int BallLaneLength = 4;
 
-    /// <summary>A box that never breaks must not come to rest on a gate mark: it would shut the way out.</summary>
-    private bool LandsOnGate(Objects.BoxBase box, in Lane lane) => !box.IsBreakable && lane.Length > 0 && _board.GateMark[lane.Stop];
+    /// <summary>A box that never breaks must not come to rest on a gate mark, nor on a ground key a key box needs: it would shut the way out.</summary>
+    private bool LandsOnGate(Objects.BoxBase box, in Lane lane) =>
+        !box.IsBreakable && lane.Length > 0 && (_board.GateMark[lane.Stop] || (_keys.Solvable && box is not Objects.KeyBox && _board.GroundKeys.Contains(lane.Stop)));
 
     private void PickGoal(in SeenPlayer p, double now)
     {
@@ -559,7 +602,7 @@ internal sealed partial class Planner
         kind = GoalKind.Ambush;
         var box = _board.Boxes[b]!;
         var lane = Lane.Of(_board, b, d);
-        if (!_routes.Reaches(lane.From))
+        if (!_routes.Reaches(lane.From) || Spared(box))
         {
             return float.NegativeInfinity;
         }
@@ -893,7 +936,7 @@ internal sealed partial class Planner
             return new Decision(Act.Face, _goal.Dir, why + ": face");
         }
 
-        if (_goal.Kind is GoalKind.Break or GoalKind.Unblock or GoalKind.Setup)
+        if (_goal.Kind is GoalKind.Break or GoalKind.Unblock or GoalKind.Setup or GoalKind.Key)
         {
             return new Decision(Act.Kick, _goal.Dir, why + ": kick");
         }
