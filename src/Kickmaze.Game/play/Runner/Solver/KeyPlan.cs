@@ -27,7 +27,7 @@ internal sealed class KeyPlan
     public bool Solvable { get; private set; }
 
     /// <summary>The first kick of the shortest plan over the part's key boxes; null when none has one.</summary>
-    public KeyKick? Plan(Board board, int player)
+    public KeyKick? Plan(Board board, int player, double now)
     {
         Solvable = false;
         if (board.GroundKeys.Count == 0 || board.KeyBoxes.Count == 0 || player < 0)
@@ -48,24 +48,81 @@ internal sealed class KeyPlan
             _flood = new int[n];
         }
 
-        KeyKick? best = null;
-        for (var i = 0; i < board.KeyBoxes.Count; i++)
+        var best = Best(board, player, out _solvedBoxes, out _kicksToGo);
+
+        best ??= ClearGroundKey(board, player);
+        best ??= MoveAside(board, player, now);
+        Solvable = best is not null;
+        return best;
+    }
+
+    /// <summary>Seconds between searches for a box to move out of the key boxes' way: they are costly, and the board changes little in between.</summary>
+    private const double AsideEvery = 0.5;
+
+    private double _asideAt = double.NegativeInfinity;
+    private KeyKick? _aside;
+    private readonly List<Lane> _asides = [];
+
+    /// <summary>
+    /// No key box can be brought to a ground key as the boxes stand: the kick of another box (one
+    /// the player can kick now, that comes to rest off the ground keys) after which one can, and
+    /// with the fewest kicks in all. Searched anew every <see cref="AsideEvery"/> seconds.
+    /// </summary>
+    private KeyKick? MoveAside(Board board, int player, double now)
+    {
+        if (now < _asideAt + AsideEvery)
         {
-            var (cell, stepping, matched) = board.KeyBoxes[i];
-            if (matched || board.Spots[cell] != Spot.Box)
+            return _aside is { } k && board.Spots[k.Box] == Spot.Box && board.Boxes[k.Box] is { } b && b is not Objects.KeyBox ? k : null;
+        }
+
+        _asideAt = now;
+        _aside = null;
+        Flood(board, -1, -1, player);
+        var reach = _stamp;
+        _asides.Clear();
+        for (var c = 0; c < board.Count; c++)
+        {
+            if (!board.InPart[c] || board.Spots[c] != Spot.Box || board.Boxes[c] is not { CanKickFly: true } box || box is Objects.KeyBox || !box.CanShoot())
             {
                 continue;
             }
 
-            if (Search(board, cell, stepping, player) is { } kick && (best is null || kick.Kicks < best.Value.Kicks))
+            for (var d = 0; d < 4; d++)
             {
-                best = kick;
+                var lane = Lane.Of(board, c, d);
+                if (lane.From >= 0 && _reach[lane.From] == reach && lane.Length > 0 && !board.GroundKeys.Contains(lane.Stop))
+                {
+                    _asides.Add(lane);
+                }
             }
         }
 
-        best ??= ClearGroundKey(board, player);
-        Solvable = best is not null;
-        return best;
+        foreach (var lane in _asides)
+        {
+            var moved = board.Boxes[lane.Box];
+            board.Spots[lane.Box] = Spot.Free;
+            board.Boxes[lane.Box] = null;
+            var under = board.Spots[lane.Stop];
+            var underBox = board.Boxes[lane.Stop];
+            board.Spots[lane.Stop] = Spot.Box;
+            board.Boxes[lane.Stop] = moved;
+            for (var i = 0; i < board.KeyBoxes.Count; i++)
+            {
+                var (cell, stepping, matched) = board.KeyBoxes[i];
+                if (!matched && board.Spots[cell] == Spot.Box && Search(board, cell, stepping, lane.From) is { } then
+                    && (_aside is null || then.Kicks + 1 < _aside.Value.Kicks))
+                {
+                    _aside = new KeyKick(lane.Box, lane.Dir, lane.From, then.Kicks + 1);
+                }
+            }
+
+            board.Spots[lane.Stop] = under;
+            board.Boxes[lane.Stop] = underBox;
+            board.Spots[lane.Box] = Spot.Box;
+            board.Boxes[lane.Box] = moved;
+        }
+
+        return _aside;
     }
 
     /// <summary>
@@ -106,6 +163,60 @@ internal sealed class KeyPlan
         }
 
         return null;
+    }
+
+    private int _solvedBoxes;
+    private int _kicksToGo;
+
+    /// <summary>The key box with the fewest kicks to its ground key; how many have a plan, and their kicks in all.</summary>
+    private KeyKick? Best(Board board, int player, out int boxes, out int kicks)
+    {
+        KeyKick? best = null;
+        boxes = 0;
+        kicks = 0;
+        for (var i = 0; i < board.KeyBoxes.Count; i++)
+        {
+            var (cell, stepping, matched) = board.KeyBoxes[i];
+            if (matched || board.Spots[cell] != Spot.Box || Search(board, cell, stepping, player) is not { } kick)
+            {
+                continue;
+            }
+
+            boxes++;
+            kicks += kick.Kicks;
+            if (best is null || kick.Kicks < best.Value.Kicks)
+            {
+                best = kick;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
+    /// Would kicking another box down <paramref name="lane"/> set the key puzzle back: leave fewer
+    /// key boxes with a way to a ground key, or more kicks to go? A box that breaks where it stands
+    /// only makes room.
+    /// </summary>
+    public bool Hurts(Board board, in Lane lane, int player)
+    {
+        if (!Solvable || lane.Length == 0 || board.Boxes[lane.Box] is not { } moved || moved is Objects.KeyBox or Objects.Projectiles.Mario2Bomb)
+        {
+            return false;
+        }
+
+        board.Spots[lane.Box] = Spot.Free;
+        board.Boxes[lane.Box] = null;
+        var under = board.Spots[lane.Stop];
+        var underBox = board.Boxes[lane.Stop];
+        board.Spots[lane.Stop] = Spot.Box;
+        board.Boxes[lane.Stop] = moved;
+        Best(board, player, out var boxes, out var kicks);
+        board.Spots[lane.Stop] = under;
+        board.Boxes[lane.Stop] = underBox;
+        board.Spots[lane.Box] = Spot.Box;
+        board.Boxes[lane.Box] = moved;
+        return boxes < _solvedBoxes || (boxes == _solvedBoxes && kicks > _kicksToGo);
     }
 
     /// <summary>A ground key no key box stands on yet.</summary>

@@ -103,6 +103,7 @@ internal sealed partial class Planner
     private double _idleSince = -1;
     private double _spendUntil = -1;
     private int _bombSpot = -1;
+    private double _now;
 
     /// <summary>
     /// Boxes are kicked whenever a kick is worth it, none kept back for later: saving them left nothing
@@ -121,6 +122,7 @@ internal sealed partial class Planner
 
     public Decision Decide(double now)
     {
+        _now = now;
         var p = _board.Player;
         if (p.Busy)
         {
@@ -145,7 +147,7 @@ internal sealed partial class Planner
             }
         }
 
-        var keyKick = _keys.Plan(_board, p.Next);
+        var keyKick = _keys.Plan(_board, p.Next, now);
 
         if (p.AtCentre && KickHere(p, out var kickDir, out var kills) && kills > 0)
         {
@@ -321,7 +323,7 @@ internal sealed partial class Planner
                 continue;
             }
 
-            if (BurstsOnKicker(box, Lane.Of(_board, b, d)))
+            if (BurstsOnKicker(box, Lane.Of(_board, b, d)) || _keys.Hurts(_board, Lane.Of(_board, b, d), p.Next))
             {
                 continue;
             }
@@ -934,6 +936,13 @@ internal sealed partial class Planner
         if (p.Facing != _goal.Dir)
         {
             return new Decision(Act.Face, _goal.Dir, why + ": face");
+        }
+
+        if (_goal.Kind is GoalKind.Break or GoalKind.Unblock or GoalKind.Setup && _keys.Hurts(_board, Lane.Of(_board, _goal.Box, _goal.Dir), p.Next))
+        {
+            _tabu.Add((_goal.Box, _goal.Dir, _now + TabuSeconds));
+            _goal = default;
+            return new Decision(Act.Wait, Why: why + ": it would shut a key box's way");
         }
 
         if (_goal.Kind is GoalKind.Break or GoalKind.Unblock or GoalKind.Setup or GoalKind.Key)
