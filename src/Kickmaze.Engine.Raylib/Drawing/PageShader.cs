@@ -6,16 +6,21 @@ namespace Kickmaze.Engine.Raylib.Drawing;
 
 /// <summary>
 /// The shader the quad batch draws with: each vertex names which of <see cref="Units"/> bound
-/// textures it samples (atlas pages, the glyph page, the white texture), so pictures and letters
-/// share a draw call. A texel is the vertex colour times the texture's colour, exactly as the
+/// textures it samples (an atlas page and the glyph page), so pictures and letters share a draw
+/// call. A texel is the vertex colour times the texture's colour, exactly as the
 /// back end's own shader gives it, so what is on screen does not change. Where the GL in use
 /// cannot build it (an older GL, a failed compile), it stands in the back end's own shader with
 /// one texture a call.
 /// </summary>
 internal sealed unsafe class PageShader : IDisposable
 {
-    /// <summary>Textures bound side by side: every GL 3.3 offers at least 16 to a fragment shader.</summary>
-    private const int PageUnits = 8;
+    /// <summary>
+    /// Textures bound side by side: the picture page in use and the glyph page, which is what a menu
+    /// goes back and forth between. Kept at two because a GL that draws in software reads every
+    /// branch's texture for every pixel: each more unit would cost a texture read a pixel, where a
+    /// draw call more costs a few microseconds.
+    /// </summary>
+    private const int PageUnits = 2;
 
     private const string Vertex = """
         #version 330
@@ -43,27 +48,10 @@ internal sealed unsafe class PageShader : IDisposable
         flat in int fragPage;
         uniform sampler2D page0;
         uniform sampler2D page1;
-        uniform sampler2D page2;
-        uniform sampler2D page3;
-        uniform sampler2D page4;
-        uniform sampler2D page5;
-        uniform sampler2D page6;
-        uniform sampler2D page7;
         out vec4 finalColor;
         void main()
         {
-            vec4 texel;
-            if (fragPage < 4)
-            {
-                if (fragPage < 2) { if (fragPage == 0) texel = texture(page0, fragTexCoord); else texel = texture(page1, fragTexCoord); }
-                else { if (fragPage == 2) texel = texture(page2, fragTexCoord); else texel = texture(page3, fragTexCoord); }
-            }
-            else
-            {
-                if (fragPage < 6) { if (fragPage == 4) texel = texture(page4, fragTexCoord); else texel = texture(page5, fragTexCoord); }
-                else { if (fragPage == 6) texel = texture(page6, fragTexCoord); else texel = texture(page7, fragTexCoord); }
-            }
-
+            vec4 texel = fragPage == 0 ? texture(page0, fragTexCoord) : texture(page1, fragTexCoord);
             finalColor = texel * fragColor;
         }
         """;

@@ -6,10 +6,10 @@ namespace Kickmaze.Engine.Raylib.Drawing;
 
 /// <summary>
 /// Gathers a frame's textured quads in one vertex array and draws them with one GPU call per run of
-/// quads whose textures fit the units of one call: the atlas pages, the glyph page and the white
-/// texture are bound side by side (<see cref="PageShader.Units"/> of them) and each vertex says which
-/// of them it samples, so a menu that goes from a panel's picture to its letters and back costs
-/// nothing more than the vertices; a run ends only when a texture comes that does not fit. Where
+/// quads whose textures fit the units of one call: an atlas page and the glyph page are bound side
+/// by side (<see cref="PageShader.Units"/> of them) and each vertex says which of them it samples,
+/// so a menu that goes from a panel's picture to its letters and back costs nothing more than the
+/// vertices; a run ends only when a texture comes that does not fit. Where
 /// the shader cannot be built, each texture is a run of its own as before. Coordinates are
 /// framebuffer pixels, y down. Untextured shapes use a white texel of the texture in use, so they
 /// never break a run (see <see cref="UseWhite"/>). Quads past the buffer's room are drawn and the
