@@ -11,12 +11,13 @@ public sealed class TextureRunsTests
     /// result, each as "first quad:quads:its textures".
     /// </summary>
     [Theory]
-    // A menu going back and forth between the picture page (1), the glyph page (2) and the white texture (3): one call.
-    [InlineData("1 1 2 2 1 2 3 1 2", 8, "0:9:1,2,3")]
+    // A menu's background from the picture page (1) alone, then its panels going back and forth between
+    // that page, the glyph page (2) and a third texture (3): the background's call and one more.
+    [InlineData("1 1 2 2 1 2 3 1 2", 8, "0:2:1|2:7:1,2,3")]
     // With one texture a call (no page shader) every change of texture is a call of its own.
     [InlineData("1 1 2 2 1 2", 1, "0:2:1|2:2:2|4:1:1|5:1:2")]
     // More textures than units: a new call begins with the first that does not fit.
-    [InlineData("1 2 3 1 2", 2, "0:2:1,2|2:2:3,1|4:1:2")]
+    [InlineData("1 1 2 1 2 3 3 1 3 2", 2, "0:2:1|2:3:1,2|5:2:3|7:2:3,1|9:1:2")]
     [InlineData("5 5 5", 8, "0:3:5")]
     public void QuadsShareACallWhileTheirTexturesFitItsUnits(string quads, int units, string calls)
     {

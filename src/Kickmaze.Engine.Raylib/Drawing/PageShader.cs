@@ -58,11 +58,19 @@ internal sealed unsafe class PageShader : IDisposable
 
     private readonly Shader? _own;
     private readonly int _mvp;
-    private readonly int _colDiffuse = -1;
-    private readonly int _sampler = -1;
+    private readonly int _defaultMvp;
+    private readonly int _colDiffuse;
+    private readonly int _sampler;
+
+    /// <summary>Whether a call of one texture may use the back end's shader (its vertex inputs sit where ours do).</summary>
+    private readonly bool _singleByDefault;
 
     public PageShader()
     {
+        var locs = Rlgl.GetShaderLocsDefault();
+        _defaultMvp = locs[(int)ShaderLocationIndex.MatrixMvp];
+        _colDiffuse = locs[(int)ShaderLocationIndex.ColorDiffuse];
+        _sampler = locs[(int)ShaderLocationIndex.MapAlbedo];
         var version = Rlgl.GetVersion();
         if (version is GlVersion.OpenGl33 or GlVersion.OpenGl43)
         {
@@ -77,6 +85,9 @@ internal sealed unsafe class PageShader : IDisposable
                 ColorLocation = Rl.GetShaderLocationAttrib(shader, "vertexColor");
                 SlotLocation = page;
                 _mvp = Rl.GetShaderLocation(shader, "mvp");
+                _singleByDefault = PositionLocation == locs[(int)ShaderLocationIndex.VertexPosition]
+                    && TexcoordLocation == locs[(int)ShaderLocationIndex.VertexTexcoord01]
+                    && ColorLocation == locs[(int)ShaderLocationIndex.VertexColor];
                 Rlgl.EnableShader(shader.Id);
                 for (var k = 0; k < PageUnits; k++)
                 {
@@ -94,15 +105,13 @@ internal sealed unsafe class PageShader : IDisposable
             }
         }
 
-        var locs = Rlgl.GetShaderLocsDefault();
         Units = 1;
         PositionLocation = locs[(int)ShaderLocationIndex.VertexPosition];
         TexcoordLocation = locs[(int)ShaderLocationIndex.VertexTexcoord01];
         ColorLocation = locs[(int)ShaderLocationIndex.VertexColor];
         SlotLocation = -1;
-        _mvp = locs[(int)ShaderLocationIndex.MatrixMvp];
-        _colDiffuse = locs[(int)ShaderLocationIndex.ColorDiffuse];
-        _sampler = locs[(int)ShaderLocationIndex.MapAlbedo];
+        _mvp = _defaultMvp;
+        _singleByDefault = true;
     }
 
     /// <summary>Textures one draw call can sample.</summary>
@@ -117,18 +126,36 @@ internal sealed unsafe class PageShader : IDisposable
     /// <summary>The vertex's texture number; -1 with the back end's shader, which has none.</summary>
     public int SlotLocation { get; }
 
-    /// <summary>Makes the shader current for a frame's quads, in framebuffer pixels through this projection.</summary>
-    public void Begin(Matrix4x4 projection)
+    /// <summary>
+    /// Makes current the shader for a call of this many textures, in framebuffer pixels through this
+    /// projection: a call of one texture reads it once through the back end's shader, so only calls
+    /// that mix pages pay for the choice between them. Returns the program now in use.
+    /// </summary>
+    public uint Use(int textures, Matrix4x4 projection, uint current)
     {
-        Rlgl.EnableShader(_own?.Id ?? Rlgl.GetShaderIdDefault());
-        Rlgl.SetUniformMatrix(_mvp, projection);
-        if (_own is null)
+        if (_own is { } own && (textures > 1 || !_singleByDefault))
         {
+            if (current != own.Id)
+            {
+                Rlgl.EnableShader(own.Id);
+                Rlgl.SetUniformMatrix(_mvp, projection);
+            }
+
+            return own.Id;
+        }
+
+        var id = Rlgl.GetShaderIdDefault();
+        if (current != id)
+        {
+            Rlgl.EnableShader(id);
+            Rlgl.SetUniformMatrix(_defaultMvp, projection);
             var white = new Vector4(1f, 1f, 1f, 1f);
             Rlgl.SetUniform(_colDiffuse, &white, (int)ShaderUniformDataType.Vec4, 1);
             var slot = 0;
             Rlgl.SetUniform(_sampler, &slot, (int)ShaderUniformDataType.Int, 1);
         }
+
+        return id;
     }
 
     public void Dispose()

@@ -170,7 +170,6 @@ internal sealed unsafe class QuadBatch : IDisposable
 
         // Whatever the native side had batched goes first, so the order on screen holds.
         Rlgl.DrawRenderBatchActive();
-        _shader.Begin(_projection);
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableVertexArray(_vao);
         fixed (Vertex* p = _vertices)
@@ -181,9 +180,11 @@ internal sealed unsafe class QuadBatch : IDisposable
         var runs = _runs.Runs;
         var textures = _runs.Textures;
         var bound = 0;
+        var program = 0u;
         for (var i = 0; i < runs.Length; i++)
         {
             ref readonly var run = ref runs[i];
+            program = _shader.Use(run.Textures, _projection, program);
             for (var k = 0; k < run.Textures; k++)
             {
                 Rlgl.ActiveTextureSlot(k);

@@ -5,8 +5,9 @@ namespace Kickmaze.Engine.Raylib.Drawing;
 /// <summary>
 /// A frame's quads cut into draw calls: each call binds up to <see cref="Units"/> textures side by
 /// side and each quad names the one it samples, so quads that go back and forth between a few
-/// textures (a panel's pictures and its letters) stay one call; a call ends only when a texture comes
-/// that is not bound and no unit is free. Allocates nothing once its lists have grown.
+/// textures (a panel's pictures and its letters) stay one call; a call ends when a texture comes
+/// that is not bound and no unit is free, and a call of one texture ends when a second comes (it
+/// reads one texture a pixel, the next call binds the two). Allocates nothing once its lists have grown.
 /// </summary>
 public sealed class TextureRuns(int units)
 {
@@ -41,6 +42,17 @@ public sealed class TextureRuns(int units)
             if (at >= 0)
             {
                 return at;
+            }
+
+            if (open.Textures == 1 && Units > 1)
+            {
+                // A call of one texture reads it once a pixel; the call that goes on with both starts here.
+                var first = _textures[open.FirstTexture];
+                Close(quad);
+                _runs.Add(new TextureRun(_textures.Count, 2, quad, -1));
+                _textures.Add(first);
+                _textures.Add(texture);
+                return 1;
             }
 
             if (open.Textures < Units)
