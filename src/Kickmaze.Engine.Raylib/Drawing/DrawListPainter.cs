@@ -12,8 +12,9 @@ namespace Kickmaze.Engine.Raylib.Drawing;
 /// orthographic size is half the visible height; world y up becomes screen y down), then screen
 /// items in canvas units scaled by <see cref="UI.CanvasScaler"/>. Everything becomes quads in one
 /// <see cref="QuadBatch"/>: pictures from the atlas pages, letters from the font's glyph page, and
-/// rects, lines and meshes from a white texel of the texture in use, so a run of items on one page
-/// is one draw call. The frame starts with the camera's colour over the whole framebuffer, drawn as
+/// rects, lines and meshes from a white texel of the texture in use. The batch binds a picture page
+/// and the glyph page side by side, so a menu in the list's own order takes two draw calls (its
+/// background, then everything over it) however often it goes from pictures to letters and back. The frame starts with the camera's colour over the whole framebuffer, drawn as
 /// the first quad rather than cleared: a clear would also wipe the depth buffer, which 2D drawing
 /// never reads, and costs a software renderer 0.7 ms of the window's thread at 1280 × 720.
 /// Allocates nothing.

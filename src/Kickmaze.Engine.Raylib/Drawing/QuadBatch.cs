@@ -6,10 +6,14 @@ namespace Kickmaze.Engine.Raylib.Drawing;
 
 /// <summary>
 /// Gathers a frame's textured quads in one vertex array and draws them with one GPU call per run of
-/// quads that share a texture: consecutive quads on the same atlas page (or font texture) cost
-/// nothing more than their vertices. Coordinates are framebuffer pixels, y down. Untextured shapes
-/// use a white texel of the texture in use, so they never break a run (see <see cref="UseWhite"/>).
-/// Quads past the buffer's room are drawn and the buffer refilled. Allocates nothing per frame.
+/// quads whose textures fit the units of one call: an atlas page and the glyph page are bound side
+/// by side (<see cref="PageShader.Units"/> of them) and each vertex says which of them it samples,
+/// so a menu that goes from a panel's picture to its letters and back costs nothing more than the
+/// vertices; a run ends only when a texture comes that does not fit. Where
+/// the shader cannot be built, each texture is a run of its own as before. Coordinates are
+/// framebuffer pixels, y down. Untextured shapes use a white texel of the texture in use, so they
+/// never break a run (see <see cref="UseWhite"/>). Quads past the buffer's room are drawn and the
+/// buffer refilled. Allocates nothing per frame.
 /// </summary>
 internal sealed unsafe class QuadBatch : IDisposable
 {
@@ -21,7 +25,8 @@ internal sealed unsafe class QuadBatch : IDisposable
 
     private readonly Vertex[] _vertices;
     private readonly int _capacity;
-    private readonly List<Run> _runs = new(256);
+    private readonly PageShader _shader;
+    private readonly TextureRuns _runs;
     private readonly uint _vao;
     private readonly uint _vbo;
     private readonly uint _ebo;
@@ -31,6 +36,8 @@ internal sealed unsafe class QuadBatch : IDisposable
     private Vector2 _textureSize = Vector2.One;
     private Vector2 _whiteUv = new(0.5f, 0.5f);
     private Matrix4x4 _projection;
+    private uint _slotTexture;
+    private float _slot;
 
     public QuadBatch(int capacity = MaxQuads)
     {
@@ -50,14 +57,16 @@ internal sealed unsafe class QuadBatch : IDisposable
             indices[i + 5] = (ushort)(v + 3);
         }
 
-        var locs = Rlgl.GetShaderLocsDefault();
+        _shader = new PageShader();
+        _runs = new TextureRuns(_shader.Units);
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         _vbo = Rlgl.LoadVertexBuffer(null, _vertices.Length * sizeof(Vertex), true);
         var stride = sizeof(Vertex);
-        Attribute(locs[(int)ShaderLocationIndex.VertexPosition], 2, GlFloat, false, stride, 0);
-        Attribute(locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, GlFloat, false, stride, 8);
-        Attribute(locs[(int)ShaderLocationIndex.VertexColor], 4, GlUnsignedByte, true, stride, 16);
+        Attribute(_shader.PositionLocation, 2, GlFloat, false, stride, 0);
+        Attribute(_shader.TexcoordLocation, 2, GlFloat, false, stride, 8);
+        Attribute(_shader.ColorLocation, 4, GlUnsignedByte, true, stride, 16);
+        Attribute(_shader.SlotLocation, 1, GlFloat, false, stride, 20);
         fixed (ushort* p = indices)
         {
             _ebo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
@@ -66,7 +75,6 @@ internal sealed unsafe class QuadBatch : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    /// <summary>GPU draw calls since <see cref="Begin"/>.</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Quads since <see cref="Begin"/>.</summary>
@@ -81,6 +89,7 @@ internal sealed unsafe class QuadBatch : IDisposable
         _quads = 0;
         _runs.Clear();
         _texture = 0;
+        _slotTexture = 0;
         _projection = Raymath.MatrixOrtho(0, width, height, 0, -1, 1);
     }
 
@@ -119,10 +128,11 @@ internal sealed unsafe class QuadBatch : IDisposable
     {
         ref var v = ref Reserve();
         var inv = new Vector2(1f / _textureSize.X, 1f / _textureSize.Y);
-        Unsafe(ref v, 0) = new Vertex(a, uvA * inv, color);
-        Unsafe(ref v, 1) = new Vertex(b, uvB * inv, color);
-        Unsafe(ref v, 2) = new Vertex(c, uvC * inv, color);
-        Unsafe(ref v, 3) = new Vertex(d, uvD * inv, color);
+        var slot = _slot;
+        Unsafe(ref v, 0) = new Vertex(a, uvA * inv, color, slot);
+        Unsafe(ref v, 1) = new Vertex(b, uvB * inv, color, slot);
+        Unsafe(ref v, 2) = new Vertex(c, uvC * inv, color, slot);
+        Unsafe(ref v, 3) = new Vertex(d, uvD * inv, color, slot);
     }
 
     /// <summary>An untextured quad (corners in order around it).</summary>
@@ -130,10 +140,11 @@ internal sealed unsafe class QuadBatch : IDisposable
     {
         var uv = UseWhite();
         ref var v = ref Reserve();
-        Unsafe(ref v, 0) = new Vertex(a, uv, color);
-        Unsafe(ref v, 1) = new Vertex(b, uv, color);
-        Unsafe(ref v, 2) = new Vertex(c, uv, color);
-        Unsafe(ref v, 3) = new Vertex(d, uv, color);
+        var slot = _slot;
+        Unsafe(ref v, 0) = new Vertex(a, uv, color, slot);
+        Unsafe(ref v, 1) = new Vertex(b, uv, color, slot);
+        Unsafe(ref v, 2) = new Vertex(c, uv, color, slot);
+        Unsafe(ref v, 3) = new Vertex(d, uv, color, slot);
     }
 
     /// <summary>Draws what is gathered. Call before anything else draws, and at the end of the frame.</summary>
@@ -149,23 +160,16 @@ internal sealed unsafe class QuadBatch : IDisposable
 
     private void FlushNow()
     {
-        CloseRun();
+        _runs.Close(_quads);
         if (_quads == 0)
         {
             _runs.Clear();
+            _slotTexture = 0;
             return;
         }
 
         // Whatever the native side had batched goes first, so the order on screen holds.
         Rlgl.DrawRenderBatchActive();
-        var shader = Rlgl.GetShaderIdDefault();
-        var locs = Rlgl.GetShaderLocsDefault();
-        Rlgl.EnableShader(shader);
-        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], _projection);
-        var white = new Vector4(1f, 1f, 1f, 1f);
-        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
-        var slot = 0;
-        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableVertexArray(_vao);
         fixed (Vertex* p = _vertices)
@@ -173,22 +177,38 @@ internal sealed unsafe class QuadBatch : IDisposable
             Rlgl.UpdateVertexBuffer(_vbo, p, _quads * 4 * sizeof(Vertex), 0);
         }
 
-        Rlgl.ActiveTextureSlot(0);
-        var runs = CollectionsMarshal.AsSpan(_runs);
+        var runs = _runs.Runs;
+        var textures = _runs.Textures;
+        var bound = 0;
+        var program = 0u;
         for (var i = 0; i < runs.Length; i++)
         {
-            Rlgl.EnableTexture(runs[i].Texture);
-            Rlgl.DrawVertexArrayElements(runs[i].FirstQuad * 6, runs[i].Quads * 6, null);
+            ref readonly var run = ref runs[i];
+            program = _shader.Use(run.Textures, _projection, program);
+            for (var k = 0; k < run.Textures; k++)
+            {
+                Rlgl.ActiveTextureSlot(k);
+                Rlgl.EnableTexture(textures[run.FirstTexture + k]);
+            }
+
+            bound = Math.Max(bound, run.Textures);
+            Rlgl.DrawVertexArrayElements(run.FirstQuad * 6, run.Quads * 6, null);
             DrawCalls++;
         }
 
         Rlgl.DisableVertexArray();
-        Rlgl.DisableTexture();
+        for (var k = bound - 1; k >= 0; k--)
+        {
+            Rlgl.ActiveTextureSlot(k);
+            Rlgl.DisableTexture();
+        }
+
         Rlgl.DisableShader();
         Rlgl.EnableBackfaceCulling();
         QuadsDrawn += _quads;
         _quads = 0;
         _runs.Clear();
+        _slotTexture = 0;
     }
 
     private ref Vertex Reserve()
@@ -198,22 +218,13 @@ internal sealed unsafe class QuadBatch : IDisposable
             Flush();
         }
 
-        if (_runs.Count == 0 || _runs[^1].Texture != _texture || _runs[^1].Quads >= 0)
+        if (_slotTexture != _texture || _runs.Runs.IsEmpty)
         {
-            CloseRun();
-            _runs.Add(new Run(_texture, _quads, -1));
+            _slot = _runs.UnitFor(_texture, _quads);
+            _slotTexture = _texture;
         }
 
         return ref _vertices[_quads++ * 4];
-    }
-
-    private void CloseRun()
-    {
-        if (_runs.Count > 0 && _runs[^1].Quads < 0)
-        {
-            var open = _runs[^1];
-            _runs[^1] = open with { Quads = _quads - open.FirstQuad };
-        }
     }
 
     private static ref Vertex Unsafe(ref Vertex first, int offset) => ref System.Runtime.CompilerServices.Unsafe.Add(ref first, offset);
@@ -231,19 +242,21 @@ internal sealed unsafe class QuadBatch : IDisposable
 
     public void Dispose()
     {
+        _shader.Dispose();
         Rlgl.UnloadVertexArray(_vao);
         Rlgl.UnloadVertexBuffer(_vbo);
         Rlgl.UnloadVertexBuffer(_ebo);
     }
 
     [StructLayout(LayoutKind.Sequential, Pack = 1)]
-    private readonly struct Vertex(Vector2 position, Vector2 uv, uint color)
+    private readonly struct Vertex(Vector2 position, Vector2 uv, uint color, float slot)
     {
         public readonly Vector2 Position = position;
         public readonly Vector2 Uv = uv;
         public readonly uint Color = color;
+
+        /// <summary>Which of the run's textures the quad samples.</summary>
+        public readonly float Slot = slot;
     }
 
-    /// <summary>Quads [FirstQuad, FirstQuad + Quads) on one texture; Quads is -1 while the run is open.</summary>
-    private readonly record struct Run(uint Texture, int FirstQuad, int Quads);
 }
