@@ -71,11 +71,13 @@ public static class MenuSettingsBuilder
     private static void Choices(PanelSetting panel, Transform column, int row, string name, string caption, IReadOnlyList<int> values, Func<int> current, Action<int> choose)
     {
         var well = MenuLook.Well(column, name + "Row", UIPlace.At(Anchor.TopLeft, 0f, 56f + (row * RowHeight), 504f, RowHeight - 6f));
-        MenuLook.Label(well.transform, "Caption", UIPlace.Fill(16f, 4f, 330f, 4f), caption, 22f, TextAlign.Left);
+        // The caption takes what the buttons leave, so a larger text size shrinks it instead of running under them.
+        var width = 86f;
+        var buttons = 8f + (values.Count * (width + 6f));
+        MenuLook.Label(well.transform, "Caption", UIPlace.Fill(16f, 4f, buttons, 4f), caption, 22f, TextAlign.Left);
         var view = well.sceneObject.AddComponent<ChoiceRow>();
         view.current = current;
         view.choose = choose;
-        var width = 86f;
         for (var i = 0; i < values.Count; i++)
         {
             var value = values[i];

@@ -5,6 +5,7 @@ using Kickmaze.Game.Core;
 using Kickmaze.Game.Map;
 using Kickmaze.Game.Platform;
 using Kickmaze.Game.Play;
+using Kickmaze.Game.Progress;
 using Kickmaze.Game.Tests.Support;
 
 namespace Kickmaze.Game.Tests.Play;
@@ -26,14 +27,14 @@ public sealed class PlayAreaTests
         DragJoystick,
     }
 
-    public static TheoryData<string, int, int, Control> Cases()
+    public static TheoryData<string, int, int, Control, int> Cases()
     {
-        var data = new TheoryData<string, int, int, Control>();
+        var data = new TheoryData<string, int, int, Control, int>();
         foreach (var file in (string[])["t001.tmj", "t079.tmj", "t080.tmj"])
         {
             foreach (var (w, h) in ((int, int)[])[(960, 540), (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160), (2560, 1080), (1024, 768), (1280, 1024), (1920, 1200)])
             {
-                data.Add(file, w, h, Control.Pad);
+                data.Add(file, w, h, Control.Pad, 100);
             }
         }
 
@@ -41,7 +42,18 @@ public sealed class PlayAreaTests
         {
             foreach (var (w, h) in ((int, int)[])[(960, 540), (1280, 720), (1920, 1080), (2560, 1080), (1024, 768)])
             {
-                data.Add("t001.tmj", w, h, control);
+                data.Add("t001.tmj", w, h, control, 100);
+            }
+        }
+
+        // The settings' smallest and largest UI sizes at the smallest and a common window.
+        foreach (var ui in (int[])[80, 110])
+        {
+            foreach (var (w, h) in ((int, int)[])[(960, 540), (1920, 1080), (1024, 768)])
+            {
+                data.Add("t001.tmj", w, h, Control.Pad, ui);
+                data.Add("t079.tmj", w, h, Control.Pad, ui);
+                data.Add("t001.tmj", w, h, Control.DragJoystick, ui);
             }
         }
 
@@ -50,18 +62,21 @@ public sealed class PlayAreaTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void No_reachable_cell_is_ever_under_a_HUD_element(string file, int width, int height, Control control)
+    public void No_reachable_cell_is_ever_under_a_HUD_element(string file, int width, int height, Control control, int uiScale)
     {
         var levels = Path.Combine(AppContext.BaseDirectory, "assets", "levels");
         var level = Kickmaze.Game.Scenes.LevelTemplates.ForFile(Path.Combine(levels, file), levels)!;
         var profile = new MemorySaveStore();
         profile.Save(StringDefine.IsJoystick, control == Control.Pad ? 0 : 1);
         profile.Save(StringDefine.JoystickKind, control == Control.DragJoystick ? 1 : 0);
+        profile.Save(SettingKeys.UiScale, uiScale);
         using var h = new GameHarness(level, profile: profile, beforeScene: w => w.Rendering.Screen = new ScreenInfo(width, height)).UntilPlaying();
         h.Seconds(0.1);
         var screen = h.World.Rendering.Screen;
-        var area = PlayArea.CanvasRect(screen);
-        var mapping = CanvasScaler.For(screen);
+        var scale = h.World.Rendering.UiScale;
+        Assert.Equal(uiScale / 100f, scale, 3);
+        var area = PlayArea.CanvasRect(screen, scale);
+        var mapping = CanvasScaler.For(screen, scale);
 
         // Every HUD element stays out of the play area (the level title and notices come over it only for a moment).
         var hud = h.Hud;

@@ -178,6 +178,22 @@ public sealed class ControlsAndSettingsTests
         Assert.Equal(sprites.Get("ballbox_03").Id, sprites.ShownAs(sprites.Get("ballbox_03").Id));
     }
 
+    [Fact]
+    public void A_row_of_sizes_leaves_its_caption_the_room_left_of_its_buttons()
+    {
+        using var h = new MenuHarness(Played(), MenuScenes.MenuName);
+        h.Press("Settings");
+        var settings = Assert.IsType<PanelSetting>(h.Top);
+        Assert.Equal(2, settings.choices.Count);
+        foreach (var row in settings.choices)
+        {
+            var caption = row.transform.Find("Caption")!.sceneObject.GetComponent<Engine.UI.RectTransform>()!.canvasRect;
+            var first = row.options.Min(b => b.GetComponent<Engine.UI.RectTransform>()!.canvasRect.xMin);
+            Assert.True(caption.width > 60f, row.sceneObject.name + " has no room for its caption");
+            Assert.True(caption.xMax <= first, row.sceneObject.name + ": the caption runs under its buttons");
+        }
+    }
+
     /// <summary>Taps one pad button once.</summary>
     private sealed class PadTap(GamepadButton button) : PlayInputSource
     {
