@@ -232,7 +232,7 @@ public static class BatchPlay
     /// <summary>One run's line: what was played, how it ended, and for a failed run why (and where its script went).</summary>
     public static string Line(BatchResult r, BatchSettings settings, string? failures, TextWriter error)
     {
-        var s = r.Spec;
+        var s = r.Plan;
         var line = new StringBuilder();
         line.Append(CultureInfo.InvariantCulture, $"level {s.Level,2}");
         if (r.Report is { } report)

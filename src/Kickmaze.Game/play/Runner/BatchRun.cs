@@ -5,7 +5,7 @@ using Kickmaze.Game.Core;
 namespace Kickmaze.Game.Play.Runner;
 
 /// <summary>One run of a batch: a level, a seed, a character.</summary>
-public readonly record struct BatchRunSpec(int Level, int Seed, PlayerType Character);
+public readonly record struct BatchRunPlan(int Level, int Seed, PlayerType Character);
 
 /// <summary>What a batch plays: every level with every character and seed, or (a soak) round after round with new seeds until enough game time has been played.</summary>
 public sealed class BatchSettings
@@ -42,7 +42,7 @@ public sealed class BatchSettings
     public bool RequireWin => SoakSeconds is null;
 
     /// <summary>The run of a place in the batch's order; null past the end (a soak has no end).</summary>
-    public BatchRunSpec? SpecAt(long index)
+    public BatchRunPlan? PlanAt(long index)
     {
         var perRound = (long)Levels.Count * Characters.Count;
         if (perRound == 0 || Seeds.Count == 0)
@@ -60,7 +60,7 @@ public sealed class BatchSettings
         var level = Levels[(int)(inRound / Characters.Count)];
         var character = Characters[(int)(inRound % Characters.Count)];
         var seed = round < Seeds.Count ? Seeds[(int)round] : unchecked(MaxSeed() + (int)(round - Seeds.Count + 1));
-        return new BatchRunSpec(level, seed, character);
+        return new BatchRunPlan(level, seed, character);
     }
 
     private int MaxSeed()
@@ -76,7 +76,7 @@ public sealed class BatchSettings
 }
 
 /// <summary>How one run of a batch went.</summary>
-public sealed record BatchResult(long Index, BatchRunSpec Spec, RunReport? Report, string? SetupFault, string? Recording, double WallSeconds)
+public sealed record BatchResult(long Index, BatchRunPlan Plan, RunReport? Report, string? SetupFault, string? Recording, double WallSeconds)
 {
     public bool Won => Report is { EndScreen: RunReport.EndScreenWin };
 
@@ -129,19 +129,19 @@ public static class BatchRun
             while (true)
             {
                 long index;
-                BatchRunSpec spec;
+                BatchRunPlan plan;
                 lock (gate)
                 {
-                    if (stop || settings.SpecAt(nextToStart) is not { } s)
+                    if (stop || settings.PlanAt(nextToStart) is not { } s)
                     {
                         return;
                     }
 
                     index = nextToStart++;
-                    spec = s;
+                    plan = s;
                 }
 
-                var result = RunOne(settings, index, spec);
+                var result = RunOne(settings, index, plan);
                 lock (gate)
                 {
                     done[index] = result;
@@ -177,7 +177,7 @@ public static class BatchRun
         return new BatchSummary(runs, won, failed, gameSeconds, wall.Elapsed.TotalSeconds);
     }
 
-    private static BatchResult RunOne(BatchSettings settings, long index, BatchRunSpec spec)
+    private static BatchResult RunOne(BatchSettings settings, long index, BatchRunPlan plan)
     {
         var wall = Stopwatch.StartNew();
         using var recording = settings.KeepFailedRecordings ? new StringWriter(CultureInfo.InvariantCulture) : null;
@@ -185,21 +185,21 @@ public static class BatchRun
         {
             var report = GameRun.Execute(new RunSettings
             {
-                Level = spec.Level,
-                Seed = spec.Seed,
-                Character = spec.Character,
+                Level = plan.Level,
+                Seed = plan.Seed,
+                Character = plan.Character,
                 Bot = settings.Bot,
                 MaxSeconds = settings.MaxSeconds,
                 CheckGraph = settings.CheckGraph,
                 RecordTo = recording,
                 MeasurePerf = false,
             });
-            var result = new BatchResult(index, spec, report, null, null, wall.Elapsed.TotalSeconds);
+            var result = new BatchResult(index, plan, report, null, null, wall.Elapsed.TotalSeconds);
             return result.Fault(settings.RequireWin) is null ? result : result with { Recording = recording?.ToString() };
         }
         catch (Exception ex) when (ex is RunSetupException or ScriptFormatException)
         {
-            return new BatchResult(index, spec, null, ex.Message, null, wall.Elapsed.TotalSeconds);
+            return new BatchResult(index, plan, null, ex.Message, null, wall.Elapsed.TotalSeconds);
         }
     }
 }

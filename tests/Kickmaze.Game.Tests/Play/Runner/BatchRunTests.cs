@@ -14,17 +14,17 @@ public sealed class BatchRunTests
     public void Runs_go_level_by_level_in_each_round_of_seeds_and_a_soak_goes_on_with_new_seeds()
     {
         var batch = new BatchSettings { Levels = [4, 9], Seeds = [7, 3], Characters = [PlayerType.Main1, PlayerType.Main2] };
-        var order = Enumerable.Range(0, 9).Select(i => batch.SpecAt(i)).ToList();
+        var order = Enumerable.Range(0, 9).Select(i => batch.PlanAt(i)).ToList();
 
-        Assert.Equal(new BatchRunSpec(4, 7, PlayerType.Main1), order[0]);
-        Assert.Equal(new BatchRunSpec(4, 7, PlayerType.Main2), order[1]);
-        Assert.Equal(new BatchRunSpec(9, 7, PlayerType.Main1), order[2]);
-        Assert.Equal(new BatchRunSpec(4, 3, PlayerType.Main1), order[4]);
+        Assert.Equal(new BatchRunPlan(4, 7, PlayerType.Main1), order[0]);
+        Assert.Equal(new BatchRunPlan(4, 7, PlayerType.Main2), order[1]);
+        Assert.Equal(new BatchRunPlan(9, 7, PlayerType.Main1), order[2]);
+        Assert.Equal(new BatchRunPlan(4, 3, PlayerType.Main1), order[4]);
         Assert.Null(order[8]); // two rounds of four runs
 
         var soak = new BatchSettings { Levels = [4, 9], Seeds = [7, 3], SoakSeconds = 3600 };
-        Assert.Equal(new BatchRunSpec(4, 8, PlayerType.None), soak.SpecAt(4)); // after the seeds given: the next past the largest
-        Assert.Equal(new BatchRunSpec(9, 9, PlayerType.None), soak.SpecAt(7));
+        Assert.Equal(new BatchRunPlan(4, 8, PlayerType.None), soak.PlanAt(4)); // after the seeds given: the next past the largest
+        Assert.Equal(new BatchRunPlan(9, 9, PlayerType.None), soak.PlanAt(7));
     }
 
     [Fact]
@@ -34,7 +34,7 @@ public sealed class BatchRunTests
         {
             var lines = new List<string>();
             BatchRun.Execute(new BatchSettings { Levels = [1, 2], Seeds = [1, 2], Bot = RunBotKind.Random, MaxSeconds = 8, SoakSeconds = 30, Jobs = jobs },
-                r => lines.Add(r.Spec + " " + r.Report!.StateHash));
+                r => lines.Add(r.Plan + " " + r.Report!.StateHash));
             return lines;
         }
 
