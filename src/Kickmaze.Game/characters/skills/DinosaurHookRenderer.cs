@@ -57,32 +57,7 @@ public sealed class DinosaurHookRenderer : Component
     /// <summary>Draws the tongue from its start to <paramref name="endPosition"/> and lays its trigger along it.</summary>
     public void Render(Vector3 endPosition, bool enable)
     {
-        var z = (PlayerController.instance?.transform.position.Z ?? startPos.Z) + 0.01f;
-        var from = new Vector2(startPos.X, startPos.Y);
-        var to = new Vector2(endPosition.X, endPosition.Y);
-        if (lineRenderer is not null)
-        {
-            lineRenderer.positionCount = 2;
-            lineRenderer.SetPosition(0, from);
-            lineRenderer.SetPosition(1, to);
-            lineRenderer.sortingOrder = direct.Y < -0.5f ? 1 : -1;
-            lineRenderer.enabled = enable;
-        }
-
-        var mid = (from + to) * 0.5f;
-        transform.position = new Vector3(mid.X, mid.Y, z);
-        if (box2D is not null)
-        {
-            var length = Vector2.Distance(from, to);
-            box2D.size = MathF.Abs(direct.X) > MathF.Abs(direct.Y) ? new Vector2(length, Thickness) : new Vector2(Thickness, length);
-            box2D.offset = colliderOffsetByDirects.TryGetValue(direct, out var o) ? o : Vector2.Zero;
-            box2D.enabled = true;
-        }
-
-        if (!sceneObject.activeSelf)
-        {
-            sceneObject.SetActive(true);
-        }
+        SkillLine.Lay(this, lineRenderer, box2D, startPos, endPosition, direct, Thickness, 0f, colliderOffsetByDirects.TryGetValue(direct, out var o) ? o : Vector2.Zero, enable);
     }
 
     public void Hide()

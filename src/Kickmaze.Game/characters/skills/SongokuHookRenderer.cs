@@ -73,37 +73,11 @@ public sealed class SongokuHookRenderer : Component
     /// <summary>Draws the beam from its start to <paramref name="endPosition"/> and lays its trigger along it.</summary>
     public void Render(Vector3 endPosition, bool enable)
     {
-        var line = LineRenderer;
-        var z = (PlayerController.instance?.transform.position.Z ?? startPos.Z) + 0.01f;
-        var from = new Vector2(startPos.X, startPos.Y);
-        var to = new Vector2(endPosition.X, endPosition.Y);
-        if (line is not null)
-        {
-            line.positionCount = 2;
-            line.SetPosition(0, from);
-            line.SetPosition(1, to);
-            line.sortingOrder = direct.Y < -0.5f ? 1 : -1;
-            line.enabled = enable;
-        }
-
-        var mid = (from + to) * 0.5f;
-        transform.position = new Vector3(mid.X, mid.Y, z);
+        var z = SkillLine.Lay(this, LineRenderer, box2D, startPos, endPosition, direct, Thickness, Overreach, Vector2.Zero, enable);
         if (flare is not null)
         {
-            flare.transform.position = new Vector3(from.X, from.Y, z - 0.001f);
+            flare.transform.position = new Vector3(startPos.X, startPos.Y, z - 0.001f);
             flare.sortingOrder = direct.Y < -0.5f ? 2 : 0;
-        }
-
-        if (box2D is not null)
-        {
-            var length = Vector2.Distance(from, to) + Overreach;
-            box2D.size = MathF.Abs(direct.X) > MathF.Abs(direct.Y) ? new Vector2(length, Thickness) : new Vector2(Thickness, length);
-            box2D.enabled = true;
-        }
-
-        if (!sceneObject.activeSelf)
-        {
-            sceneObject.SetActive(true);
         }
     }
 
