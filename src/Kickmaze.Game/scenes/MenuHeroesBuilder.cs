@@ -26,8 +26,7 @@ public static class MenuHeroesBuilder
     {
         var (panel, card) = MenuPanelsBuilder.Frame<PanelCharacter>(w, "Heroes", MenuPanelsBuilder.PanelOrder, MenuPanelsBuilder.PanelPlace, "Heroes");
         var c = card.transform;
-        panel.coinTxt = MenuLook.Balance(panel, c, "Coins", UIPlace.At(Anchor.TopLeft, 44f, 30f, 170f, 46f), false);
-        panel.gemTxt = MenuLook.Balance(panel, c, "Gems", UIPlace.At(Anchor.TopLeft, 238f, 30f, 150f, 46f), true);
+        (panel.coinTxt, panel.gemTxt) = MenuLook.PanelBalances(panel, c);
 
         for (var i = 0; i < Tabs.Length; i++)
         {

@@ -174,6 +174,11 @@ public static class MenuLook
         return button;
     }
 
+    /// <summary>A panel's coin and gem balances, side by side at its top left.</summary>
+    public static (Text Coins, Text Gems) PanelBalances(Screen screen, Transform card) =>
+        (Balance(screen, card, "Coins", UIPlace.At(Anchor.TopLeft, 44f, 30f, 170f, 46f), false),
+         Balance(screen, card, "Gems", UIPlace.At(Anchor.TopLeft, 238f, 30f, 150f, 46f), true));
+
     /// <summary>A balance: the coin or gem icon and its figure on a dark strip, with a "+" button when given.</summary>
     public static Text Balance(Screen screen, Transform parent, string name, in UIPlace place, bool gems, Action? more = null, string moreName = "")
     {

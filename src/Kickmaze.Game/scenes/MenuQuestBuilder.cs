@@ -21,8 +21,7 @@ public static class MenuQuestBuilder
     {
         var (panel, card) = MenuPanelsBuilder.Frame<PanelQuest>(w, "Quests", MenuPanelsBuilder.PanelOrder, MenuPanelsBuilder.PanelPlace, "Daily quests");
         var c = card.transform;
-        panel.coinTxt = MenuLook.Balance(panel, c, "Coins", UIPlace.At(Anchor.TopLeft, 44f, 30f, 170f, 46f), false);
-        panel.gemTxt = MenuLook.Balance(panel, c, "Gems", UIPlace.At(Anchor.TopLeft, 238f, 30f, 150f, 46f), true);
+        (panel.coinTxt, panel.gemTxt) = MenuLook.PanelBalances(panel, c);
         panel.tfCoinTarget = panel.coinTxt.transform.parent!.sceneObject.GetComponent<RectTransform>();
         panel.tfGemTarget = panel.gemTxt.transform.parent!.sceneObject.GetComponent<RectTransform>();
 

@@ -20,8 +20,7 @@ public static class MenuShopBuilder
     {
         var (panel, card) = MenuPanelsBuilder.Frame<PanelShop>(w, "Shop", MenuPanelsBuilder.PanelOrder, MenuPanelsBuilder.PanelPlace, "Shop");
         var c = card.transform;
-        panel.coinTxt = MenuLook.Balance(panel, c, "Coins", UIPlace.At(Anchor.TopLeft, 44f, 30f, 170f, 46f), false);
-        panel.gemTxt = MenuLook.Balance(panel, c, "Gems", UIPlace.At(Anchor.TopLeft, 238f, 30f, 150f, 46f), true);
+        (panel.coinTxt, panel.gemTxt) = MenuLook.PanelBalances(panel, c);
 
         panel.tabs.Add(MenuLook.Button(panel, c, "TabItems", UIPlace.At(Anchor.Top, -110f, 96f, 200f, 56f), "Items", () => panel.SelectTab(0), ButtonLook.Blue, "item_angry", 24f));
         var coinsTab = MenuLook.Button(panel, c, "TabCoins", UIPlace.At(Anchor.Top, 110f, 96f, 200f, 56f), "Coins", () => panel.SelectTab(1), ButtonLook.Blue, "icon_coin", 24f);
